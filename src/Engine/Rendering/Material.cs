@@ -1,3 +1,4 @@
+using SirenRun.Engine.Maths;
 namespace SirenRun.Engine.Rendering;
 
 /// <summary>
@@ -13,6 +14,7 @@ public sealed class Material
     public const string TintProperty = "_Tint";
     public const string MainTextureProperty = "_MainTex";
 
+    static int s_nextId;
     static readonly List<string> s_propertyNames = [];
     static readonly Dictionary<string, int> s_propertyIds = [];
 
@@ -65,7 +67,14 @@ public sealed class Material
     /// <summary>Within one pass, larger values draw later. Default 0.</summary>
     public int RenderQueueOffset { get; set; }
 
-    public bool IsBlended => Kind is ShaderKind.Transparent or ShaderKind.Additive;
+    /// <summary>True for the kinds drawn in the blended (far-to-near) pass.</summary>
+    public bool IsBlended => Kind is ShaderKind.Transparent or ShaderKind.UnlitTransparent or ShaderKind.Additive;
+
+    /// <summary>True for the kinds shaded without lights.</summary>
+    public bool IsUnlit => Kind is ShaderKind.Unlit or ShaderKind.UnlitTransparent or ShaderKind.Additive;
+
+    /// <summary>Identity for draw sorting and batching.</summary>
+    internal int RenderId { get; } = Interlocked.Increment(ref s_nextId);
 
     /// <summary>A stable small integer for a property name, for the id overloads.</summary>
     public static int PropertyToId(string name)

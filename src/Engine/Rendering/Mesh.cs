@@ -1,3 +1,4 @@
+using SirenRun.Engine.Maths;
 using System.Numerics;
 
 namespace SirenRun.Engine.Rendering;
@@ -18,7 +19,12 @@ public sealed class Mesh
     Vector2[] _uv = [];
     int[] _triangles = [];
 
+    static int s_nextId;
+
     public Mesh(string name = "Mesh") => Name = name;
+
+    /// <summary>Identity for draw sorting and GPU caching.</summary>
+    internal int RenderId { get; } = Interlocked.Increment(ref s_nextId);
 
     public string Name { get; set; }
 

@@ -1,3 +1,4 @@
+using SirenRun.Engine.Maths;
 using System.Numerics;
 
 namespace SirenRun.Engine.Rendering;

@@ -1,7 +1,7 @@
 namespace SirenRun.Engine.Rendering;
 
 /// <summary>
-/// Graphics quality switches, one set per thread. Six levels, 0 (fastest) to 5 (best); a level only names a
+/// Graphics quality switches, one set per engine runtime (a thread-wide set when none runs). Six levels, 0 (fastest) to 5 (best); a level only names a
 /// preset, the renderer reads <see cref="Shadows"/> and <see cref="ShadowDistance"/> directly.
 /// </summary>
 public static class QualitySettings
@@ -10,7 +10,7 @@ public static class QualitySettings
 
     [ThreadStatic] static State? t_state;
 
-    static State S => t_state ??= new State();
+    static State S => Core.EngineRuntime.Current?.GetOrAddService(static () => new State()) ?? (t_state ??= new State());
 
     /// <summary>Display names of the levels, index = level.</summary>
     public static IReadOnlyList<string> Names => s_names;
@@ -34,7 +34,11 @@ public static class QualitySettings
     /// <summary>Head-mounted display rendering; kept for settings screens, always false on the desktop.</summary>
     public static bool VrEnabled { get => false; set { } }
 
-    public static void Reset() => t_state = new State();
+    public static void Reset()
+    {
+        t_state = new State();
+        Core.EngineRuntime.Current?.SetService(new State());
+    }
 
     sealed class State
     {

@@ -1,14 +1,15 @@
+using SirenRun.Engine.Maths;
 namespace SirenRun.Engine.Rendering;
 
 /// <summary>
-/// Scene-wide lighting, fog and sky. One set per thread (each engine runtime lives on its own thread);
+/// Scene-wide lighting, fog and sky. One set per engine runtime (a thread-wide set when none runs);
 /// <see cref="Reset"/> restores the defaults.
 /// </summary>
 public static class RenderSettings
 {
     [ThreadStatic] static State? t_state;
 
-    static State S => t_state ??= new State();
+    static State S => Core.EngineRuntime.Current?.GetOrAddService(static () => new State()) ?? (t_state ??= new State());
 
     /// <summary>Ambient light added to every lit surface. Default (0.35, 0.38, 0.45).</summary>
     public static Color AmbientLight { get => S.Ambient; set => S.Ambient = value; }
@@ -43,7 +44,11 @@ public static class RenderSettings
     /// <summary>Colour below the horizon, before the tint.</summary>
     public static Color SkyGroundColor { get => S.Ground; set => S.Ground = value; }
 
-    public static void Reset() => t_state = new State();
+    public static void Reset()
+    {
+        t_state = new State();
+        Core.EngineRuntime.Current?.SetService(new State());
+    }
 
     sealed class State
     {

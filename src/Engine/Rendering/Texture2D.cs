@@ -1,7 +1,9 @@
+using SirenRun.Engine.Maths;
 namespace SirenRun.Engine.Rendering;
 
 /// <summary>
 /// CPU-side RGBA8 image. Rows are stored top row first; (0, 0) in <see cref="SetPixel"/> is the top-left pixel.
+/// Mesh uvs address it with v up: v = 0 is the bottom row, v = 1 the top row.
 /// Call <see cref="Apply"/> after edits so the backend uploads the change.
 /// </summary>
 public sealed class Texture2D
@@ -35,16 +37,13 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color c)
     {
         int i = (y * Width + x) * 4;
-        Pixels[i] = Color.ToByte(c.R);
-        Pixels[i + 1] = Color.ToByte(c.G);
-        Pixels[i + 2] = Color.ToByte(c.B);
-        Pixels[i + 3] = Color.ToByte(c.A);
+        (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]) = c.ToRgba32();
     }
 
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromRgba32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
     /// <summary>Fills every pixel with one colour.</summary>
