@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Mesh = SirenRun.Engine.Rendering.Mesh;
 using SirenRun.Engine.Rendering;
-using EngineColor = SirenRun.Engine.Rendering.Color;
+using EngineColor = SirenRun.Engine.Maths.Color;
 
 namespace SirenRun.Engine.Desktop.Rendering;
 
@@ -107,8 +108,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    static uint Pack(EngineColor c) =>
-        EngineColor.ToByte(c.R) | (uint)EngineColor.ToByte(c.G) << 8 | (uint)EngineColor.ToByte(c.B) << 16 | (uint)EngineColor.ToByte(c.A) << 24;
+    static uint Pack(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToRgba32();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
 
     static void Grow<T>(ref T[] a, int n)
     {

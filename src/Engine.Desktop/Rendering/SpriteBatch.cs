@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Color = SirenRun.Engine.Maths.Color;
 
 namespace SirenRun.Engine.Desktop.Rendering;
 

@@ -79,10 +79,12 @@ public sealed class Mesh
     public ReadOnlySpan<Vector2> UvSpan => _uv;
     public ReadOnlySpan<int> TriangleSpan => _triangles;
 
-    /// <summary>Sets positions from a span without an intermediate copy for the caller.</summary>
+    /// <summary>Sets positions from a span; with an unchanged vertex count nothing is allocated.</summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        _vertices = vertices.ToArray();
+        // Same count: overwrite in place, so per-frame rewrites do not allocate.
+        if (_vertices.Length == vertices.Length) vertices.CopyTo(_vertices);
+        else _vertices = vertices.ToArray();
         RecalculateBounds();
         Touch();
     }
@@ -103,7 +105,8 @@ public sealed class Mesh
     /// <summary>Smooth normals from the area-weighted faces sharing each vertex (split vertices stay split).</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[_vertices.Length];
+        Vector3[] n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(n);
         for (int t = 0; t + 2 < _triangles.Length; t += 3)
         {
             int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];

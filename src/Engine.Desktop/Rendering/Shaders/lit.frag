@@ -13,6 +13,11 @@ uniform vec3 u_emission;
 uniform int u_useTexture;
 uniform sampler2D u_texture;
 
+// Double-sided surfaces turn their normal toward the viewer. Our front faces wind clockwise on screen,
+// which GL reports as back faces, unless the draw is mirrored.
+uniform int u_twoSided;
+uniform int u_glFrontIsBack;
+
 uniform vec3 u_cameraPos;
 uniform vec3 u_ambient;
 uniform vec3 u_sunDir;        // direction the sunlight travels
@@ -82,7 +87,7 @@ void main()
     else
     {
         vec3 n = normalize(v_normal);
-        if (!gl_FrontFacing) n = -n;
+        if (u_twoSided != 0 && gl_FrontFacing == (u_glFrontIsBack != 0)) n = -n;
         vec3 viewDir = normalize(u_cameraPos - v_worldPos);
         // Hemisphere ambient: open sky above, darker bounce below.
         vec3 light = u_ambient * (0.7 + 0.3 * n.y);
