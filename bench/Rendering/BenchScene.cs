@@ -28,14 +28,16 @@ public static class BenchScene
         ground.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Plane(new Vector2(400f, 400f), new Color(0.45f, 0.5f, 0.42f), 8);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Lit, "Ground");
 
-        Mesh[] shapes =
-        [
-            MeshBuilder.Box(Vector3.One, Color.White),
-            MeshBuilder.Cylinder(0.5f, 1f, Color.White, 16),
-            MeshBuilder.Sphere(0.5f, Color.White, 16, 12),
-            new MeshBuilder().AddBox(new Vector3(0, 0.35f, 0), new Vector3(1f, 0.7f, 1f), Color.White)
-                .AddBox(new Vector3(0, 0.85f, 0), new Vector3(0.6f, 0.3f, 0.6f), new Color(0.7f, 0.8f, 0.9f)).ToMesh("Stepped"),
-        ];
+        // City-like mix: mostly blocks, some stepped towers, posts and the odd dome.
+        Mesh box = MeshBuilder.Box(Vector3.One, Color.White);
+        Mesh stepped = new MeshBuilder().AddBox(new Vector3(0, 0.35f, 0), new Vector3(1f, 0.7f, 1f), Color.White)
+            .AddBox(new Vector3(0, 0.85f, 0), new Vector3(0.6f, 0.3f, 0.6f), new Color(0.7f, 0.8f, 0.9f)).ToMesh("Stepped");
+        Mesh post = MeshBuilder.Cylinder(0.5f, 1f, Color.White, 8);
+        Mesh dome = MeshBuilder.Sphere(0.5f, Color.White, 10, 6);
+        bool heavy = Environment.GetEnvironmentVariable("BENCH_HEAVY") is not null;
+        Mesh[] shapes = heavy
+            ? [box, MeshBuilder.Cylinder(0.5f, 1f, Color.White, 16), MeshBuilder.Sphere(0.5f, Color.White, 16, 12), stepped]
+            : [box, box, stepped, box, post, box, stepped, box, box, post, box, stepped, box, box, post, box, stepped, box, dome, box];
         Material[] mats =
         [
             new(ShaderKind.Lit, "A") { Color = new Color(0.85f, 0.8f, 0.7f) },
@@ -50,10 +52,12 @@ public static class BenchScene
             int gx = i % side, gz = i / side;
             var o = new SceneObject("Block " + i);
             float h = 1f + rng.NextFloat() * 6f;
-            o.Transform.Position = new Vector3((gx - side / 2) * 4f, h * 0.5f * (i % 4 == 2 ? 0f : 1f) + (i % 4 == 2 ? 1f : 0f), (gz - side / 2) * 4f);
-            o.Transform.LocalScale = i % 4 == 2 ? new Vector3(2f) : new Vector3(2f + rng.NextFloat(), h, 2f + rng.NextFloat());
+            Mesh shape = shapes[i % shapes.Length];
+            bool round = shape == dome || shape.Name == "Sphere";
+            o.Transform.Position = new Vector3((gx - side / 2) * 4f, round ? 1f : h * 0.5f, (gz - side / 2) * 4f);
+            o.Transform.LocalScale = round ? new Vector3(2f) : new Vector3(2f + rng.NextFloat(), h, 2f + rng.NextFloat());
             o.Transform.Rotation = Quat.Euler(0f, rng.NextFloat() * 90f, 0f);
-            o.AddComponent<MeshFilter>().SharedMesh = shapes[Environment.GetEnvironmentVariable("BENCH_BOXES") is null ? i % shapes.Length : 0];
+            o.AddComponent<MeshFilter>().SharedMesh = shape;
             o.AddComponent<MeshRenderer>().SharedMaterial = mats[(i / 7) % mats.Length];
         }
         for (int i = 0; i < lights; i++)

@@ -27,7 +27,7 @@ public static class Program
         using var window = new DesktopWindow(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Siren Run — render bench" });
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         using var renderer = new SceneRenderer(window);
-        host.Runtime.AddSystem(renderer);
+        if (Environment.GetEnvironmentVariable("BENCH_NO_RENDER") is null) host.Runtime.AddSystem(renderer);
         if (mode == "gallery")
         {
             host.Scenes.Register("Gallery", GalleryScene.Build);
@@ -43,10 +43,12 @@ public static class Program
             return 0;
         }
         int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
+        if (args.Contains("--no-batch")) renderer.StaticBatching = false;
         host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights));
         host.LoadFirst("Bench");
         if (Str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
         for (int i = 0; i < 120; i++) Frame(window, host); // warm-up: JIT, uploads, pools
+        Prof.A.Reset(); Prof.B.Reset(); Prof.C.Reset(); Prof.D.Reset();
         s_step.Reset();
         s_end.Reset();
         var times = new double[count];
@@ -62,7 +64,11 @@ public static class Program
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         Console.WriteLine(FormattableString.Invariant($"  engine frame incl. draw submission {s_step.Elapsed.TotalMilliseconds / count:0.00} ms, present {s_end.Elapsed.TotalMilliseconds / count:0.00} ms"));
+        Console.WriteLine(FormattableString.Invariant($"  batcher {Prof.A.Elapsed.TotalMilliseconds / count:0.00} shadow {Prof.B.Elapsed.TotalMilliseconds / count:0.00} gather {Prof.C.Elapsed.TotalMilliseconds / count:0.00} opaque {Prof.D.Elapsed.TotalMilliseconds / count:0.00}"));
         if (args.Contains("--shot")) { Screenshot.Save(Str(args, "--shot", "bench.png")); Frame(window, host); }
+        int allocating = bytes.Count(b => b > 0);
+        if (allocating > 0)
+            Console.WriteLine(FormattableString.Invariant($"  frames that allocated: {allocating} (first at {Array.FindIndex(bytes, b => b > 0)})"));
         Array.Sort(times);
         double median = times[count / 2], p99 = times[Math.Min(count - 1, (int)(count * 0.99))];
         RenderStats st = renderer.Stats;
@@ -70,9 +76,9 @@ public static class Program
             "render bench {0}x{1}: {2} meshes, {3} point lights, shadows {4}; {5} frames\n" +
             "  frame time median {6:0.00} ms ({7:0} fps), p99 {8:0.00} ms\n" +
             "  allocated per frame: median {9} B, max {10} B\n" +
-            "  last frame: {11} draw calls, {12} instances, {13} shadow casters, {14} culled",
+            "  last frame: {11} draw calls, {12} instances, {13} shadow casters, {14} culled, {15} triangles",
             width, height, meshes, lights, SirenRun.Engine.Rendering.QualitySettings.Shadows, count,
-            median, 1000.0 / median, p99, Median(bytes), bytes.Max(), st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled));
+            median, 1000.0 / median, p99, Median(bytes), bytes.Max(), st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles));
         return 0;
     }
 

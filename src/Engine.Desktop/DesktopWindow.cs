@@ -17,7 +17,9 @@ public sealed class DesktopWindow : IDisposable
 
     public DesktopWindow(WindowOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        UseAllCoresForSoftwareRendering();
+        // SIRENRUN_GL_LOG=1 shows the driver's start-up report (renderer, GL version, extensions).
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("SIRENRUN_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -107,6 +109,15 @@ public sealed class DesktopWindow : IDisposable
         Screenshot.TakePending(Width, Height);
         Raylib.EndDrawing();
         _inFrame = false;
+    }
+
+    // Mesa's software rasteriser starts fewer threads than there are cores on some machines; it reads
+    // this variable when the context is made. A value set by the user wins.
+    static void UseAllCoresForSoftwareRendering()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null) return;
+        string n = Math.Clamp(Environment.ProcessorCount, 1, 32).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        NativeEnvironment.Set("LP_NUM_THREADS", n);
     }
 
     void SyncScreen() => Screen.SetSize(Width, Height, IsFullscreen);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Mesh = SirenRun.Engine.Rendering.Mesh;
 using SirenRun.Engine.Rendering;
@@ -7,7 +8,7 @@ using EngineColor = SirenRun.Engine.Maths.Color;
 namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
-/// GPU copy of a <see cref="Mesh"/>: one buffer per stream (position, normal, colour, uv) in one vertex array.
+/// GPU copy of a <see cref="Mesh"/>: one interleaved buffer (position, normal, colour, uv) in one vertex array.
 /// Re-uploads only when the mesh version moved; same-size edits update the buffers in place. Meshes past
 /// 65,535 vertices are expanded to unindexed triangles, because the draw path uses 16-bit indices.
 /// </summary>
@@ -24,7 +25,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     Vector2[] _uv = [];
     ushort[] _idx = [];
 
-    uint _vao, _vboPos, _vboNrm, _vboCol, _vboUv, _ebo;
+    uint _vao, _vbo, _ebo;
     int _vertexCapacity, _indexCapacity;
     bool _createdIndexed;
 
@@ -119,22 +120,40 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public uint Color;
+        public Vector2 Uv;
+    }
+
+    Vertex[] _interleaved = [];
+
+    // One interleaved buffer: the software rasteriser fetches a single stream much faster than four.
+    void Interleave(int vertexCount)
+    {
+        Grow(ref _interleaved, vertexCount);
+        for (int i = 0; i < vertexCount; i++)
+            _interleaved[i] = new Vertex { Position = _pos[i], Normal = _nrm[i], Color = _col[i], Uv = _uv[i] };
+    }
+
     void Create(int vertexCount, int indexCount)
     {
         Release();
         _vertexCapacity = vertexCount;
         _indexCapacity = indexCount;
         _createdIndexed = Indexed;
+        Interleave(vertexCount);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vector3* p = _pos) _vboPos = Rlgl.LoadVertexBuffer(p, vertexCount * 12, true);
-        Attribute(PositionLocation, 3, Rlgl.FLOAT, false, 12);
-        fixed (Vector3* p = _nrm) _vboNrm = Rlgl.LoadVertexBuffer(p, vertexCount * 12, true);
-        Attribute(NormalLocation, 3, Rlgl.FLOAT, false, 12);
-        fixed (uint* p = _col) _vboCol = Rlgl.LoadVertexBuffer(p, vertexCount * 4, true);
-        Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, 4);
-        fixed (Vector2* p = _uv) _vboUv = Rlgl.LoadVertexBuffer(p, vertexCount * 8, true);
-        Attribute(UvLocation, 2, Rlgl.FLOAT, false, 8);
+        fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, vertexCount * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        Attribute(PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
+        Attribute(NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
+        Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
+        Attribute(UvLocation, 2, Rlgl.FLOAT, false, stride, 28);
         if (indexCount > 0)
             fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, indexCount * 2, true);
         Rlgl.DisableVertexArray();
@@ -142,10 +161,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     void Update(int vertexCount, int indexCount)
     {
-        fixed (Vector3* p = _pos) Rlgl.UpdateVertexBuffer(_vboPos, p, vertexCount * 12, 0);
-        fixed (Vector3* p = _nrm) Rlgl.UpdateVertexBuffer(_vboNrm, p, vertexCount * 12, 0);
-        fixed (uint* p = _col) Rlgl.UpdateVertexBuffer(_vboCol, p, vertexCount * 4, 0);
-        fixed (Vector2* p = _uv) Rlgl.UpdateVertexBuffer(_vboUv, p, vertexCount * 8, 0);
+        Interleave(vertexCount);
+        fixed (Vertex* p = _interleaved) Rlgl.UpdateVertexBuffer(_vbo, p, vertexCount * sizeof(Vertex), 0);
         if (indexCount > 0)
         {
             Rlgl.EnableVertexArray(_vao);
@@ -154,9 +171,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    static void Attribute(uint location, int size, int type, bool normalised, int stride)
+    static void Attribute(uint location, int size, int type, bool normalised, int stride, int offset)
     {
-        Rlgl.SetVertexAttribute(location, size, type, normalised, stride, 0);
+        Rlgl.SetVertexAttribute(location, size, type, normalised, stride, offset);
         Rlgl.EnableVertexAttribute(location);
     }
 
@@ -164,12 +181,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (_vao == 0) return;
         Rlgl.UnloadVertexArray(_vao);
-        Rlgl.UnloadVertexBuffer(_vboPos);
-        Rlgl.UnloadVertexBuffer(_vboNrm);
-        Rlgl.UnloadVertexBuffer(_vboCol);
-        Rlgl.UnloadVertexBuffer(_vboUv);
+        Rlgl.UnloadVertexBuffer(_vbo);
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
-        _vao = _vboPos = _vboNrm = _vboCol = _vboUv = _ebo = 0;
+        _vao = _vbo = _ebo = 0;
     }
 
     public void Dispose() => Release();

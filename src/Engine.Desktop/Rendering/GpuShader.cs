@@ -9,9 +9,10 @@ internal sealed unsafe class GpuShader : IDisposable
 {
     readonly Shader _shader;
 
-    public GpuShader(string vertexResource, string fragmentResource)
+    /// <param name="defines">Lines such as "#define X" placed right after the version line of both stages.</param>
+    public GpuShader(string vertexResource, string fragmentResource, string defines = "")
     {
-        _shader = Raylib.LoadShaderFromMemory(ReadSource(vertexResource), ReadSource(fragmentResource));
+        _shader = Raylib.LoadShaderFromMemory(WithDefines(ReadSource(vertexResource), defines), WithDefines(ReadSource(fragmentResource), defines));
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"Shader {vertexResource}/{fragmentResource} failed to compile; see the log above.");
     }
@@ -31,6 +32,13 @@ internal sealed unsafe class GpuShader : IDisposable
     public static void SetFloat(int loc, float value)
     {
         if (loc >= 0) Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public static void SetIVec4(int loc, Vector4 value)
+    {
+        if (loc < 0) return;
+        var v = stackalloc int[4] { (int)value.X, (int)value.Y, (int)value.Z, (int)value.W };
+        Rlgl.SetUniform(loc, v, (int)ShaderUniformDataType.IVec4, 1);
     }
 
     public static void SetVec3(int loc, Vector3 value)
@@ -61,6 +69,13 @@ internal sealed unsafe class GpuShader : IDisposable
         Rlgl.ActiveTextureSlot(unit);
         Rlgl.EnableTexture(textureId);
         SetInt(loc, unit);
+    }
+
+    static string WithDefines(string source, string defines)
+    {
+        if (defines.Length == 0) return source;
+        int eol = source.IndexOf('\n');
+        return source[..(eol + 1)] + defines + "\n" + source[(eol + 1)..];
     }
 
     static string ReadSource(string resource)

@@ -5,14 +5,14 @@ using Raylib_cs;
 namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Per-frame stream of per-instance data (world matrix columns, normal matrix columns, light indices),
+/// Per-frame stream of per-instance data (world matrix columns, normal matrix columns, eight light indices),
 /// shared by every pass. Batches point the instanced attributes at their slice; nothing is allocated
 /// once the buffer has grown to the scene's size.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
     public const uint FirstLocation = 4;
-    const int Vec4PerInstance = 7;
+    const int Vec4PerInstance = 8;
     const int Stride = Vec4PerInstance * 16;
 
     Vector4[] _data = new Vector4[Vec4PerInstance * 1024];
@@ -30,7 +30,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     }
 
     /// <summary>Appends one instance; returns its index in the stream.</summary>
-    public int Add(in Matrix4x4 world, in Matrix4x4 worldInverse, Vector4 lights)
+    public int Add(in Matrix4x4 world, in Matrix4x4 worldInverse, Vector4 lights, Vector4 lights2)
     {
         if ((Count + 1) * Vec4PerInstance > _data.Length)
             Array.Resize(ref _data, _data.Length * 2);
@@ -42,6 +42,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         _data[o + 4] = new Vector4(worldInverse.M21, worldInverse.M22, worldInverse.M23, 0f);
         _data[o + 5] = new Vector4(worldInverse.M31, worldInverse.M32, worldInverse.M33, 0f);
         _data[o + 6] = lights;
+        _data[o + 7] = lights2;
         return Count++;
     }
 
@@ -61,6 +62,20 @@ internal sealed unsafe class InstanceBuffer : IDisposable
                 Rlgl.UpdateVertexBuffer(_vbo, p, (Count - _uploaded) * Stride, _uploaded * Stride);
         }
         _uploaded = Count;
+    }
+
+    /// <summary>
+    /// Feeds one instance as constant attributes instead of arrays: the software rasteriser fetches far
+    /// faster that way, and a merged static batch is always a single instance.
+    /// </summary>
+    public void BindSingle(int index, bool lighting)
+    {
+        int count = lighting ? Vec4PerInstance : 3;
+        for (int k = 0; k < Vec4PerInstance; k++)
+            Rlgl.DisableVertexAttribute(FirstLocation + (uint)k);
+        fixed (Vector4* p = &_data[index * Vec4PerInstance])
+            for (int k = 0; k < count; k++)
+                Rlgl.SetVertexAttributeDefault((int)(FirstLocation + k), p + k, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
     /// <summary>Points the instanced attributes of the bound vertex array at instance <paramref name="first"/>.</summary>

@@ -6,6 +6,8 @@ internal sealed class LitShader : IDisposable
     public const int MaxLights = 32;
 
     public readonly GpuShader Program;
+    public readonly bool WorldSpace;
+    public readonly int Lights, Lights2;
     public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset;
     public readonly int Unlit, Color, Emission, UseTexture, Texture;
     public readonly int TwoSided, GlFrontIsBack;
@@ -14,9 +16,13 @@ internal sealed class LitShader : IDisposable
     public readonly int LightPos, LightColor, LightDir;
     public readonly int FogMode, FogParams, FogColor;
 
-    public LitShader()
+    /// <param name="worldSpace">The variant for merged static batches (no instance transform, lights by uniform).</param>
+    public LitShader(bool worldSpace)
     {
-        Program = new GpuShader("lit.vert", "lit.frag");
+        WorldSpace = worldSpace;
+        Program = new GpuShader("lit.vert", "lit.frag", worldSpace ? "#define WORLD_SPACE" : "");
+        Lights = Program.Location("u_lights");
+        Lights2 = Program.Location("u_lights2");
         ViewProj = Program.Location("u_viewProj");
         ShadowMatrix = Program.Location("u_shadowMatrix");
         ShadowNormalOffset = Program.Location("u_shadowNormalOffset");

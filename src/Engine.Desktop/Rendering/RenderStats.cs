@@ -13,6 +13,8 @@ public struct RenderStats
     public int ShadowCasters;
     /// <summary>Renderers skipped by frustum culling (all cameras).</summary>
     public int Culled;
+    /// <summary>Triangles submitted (all passes).</summary>
+    public int Triangles;
     /// <summary>Particles drawn.</summary>
     public int Particles;
 }

@@ -20,9 +20,19 @@ public sealed partial class SceneRenderer
     {
         _opaqueCount = _blendedCount = _particleCount = 0;
         int mask = cam.CullingMask;
-        foreach (Renderer r in RenderWorld.Current.EnabledRenderers)
+        foreach (StaticChunk chunk in _batcher.Chunks)
         {
-            if (!Layers.InMask(r.SceneObject.Layer, mask)) continue;
+            if (!Layers.InMask(chunk.Layer, mask)) continue;
+            if (!frustum.Intersects(chunk.Bounds))
+            {
+                _stats.Culled += chunk.Members.Count;
+                continue;
+            }
+            AddItem(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Matrix4x4.Identity, chunk.Bounds, chunk.Lights, chunk.Layer, camPos, true);
+        }
+        foreach (Renderer r in RenderWorld.Current.Renderers)
+        {
+            if (!Layers.InMask(r.SceneObject.Layer, mask) || StaticBatcher.IsBatched(r)) continue;
             Mesh? mesh;
             Material mat;
             Matrix4x4 world, inverse;
@@ -55,21 +65,29 @@ public sealed partial class SceneRenderer
                 _stats.Culled++;
                 continue;
             }
-            GpuMesh? gpu = Resources.Mesh(mesh);
-            if (gpu is null) continue;
-            var item = new DrawItem
-            {
-                Gpu = gpu,
-                Material = mat,
-                World = world,
-                Inverse = inverse,
-                Lights = mat.IsUnlit ? new Vector4(-1f) : LightsFor(r, box),
-                Distance = Vector3.DistanceSquared(box.Center, camPos),
-                Mirrored = world.GetDeterminant() < 0f,
-            };
-            if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
-            else Push(ref _opaque, ref _opaqueCount, item);
+            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false);
         }
+    }
+
+    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic)
+    {
+        GpuMesh? gpu = Resources.Mesh(mesh);
+        if (gpu is null) return;
+        var item = new DrawItem
+        {
+            Gpu = gpu,
+            Material = mat,
+            World = world,
+            Inverse = inverse,
+            Lights = new Vector4(-1f),
+            Lights2 = new Vector4(-1f),
+            Distance = Vector3.DistanceSquared(box.Center, camPos),
+            Mirrored = world.GetDeterminant() < 0f,
+            Static = isStatic,
+        };
+        if (!mat.IsUnlit) LightsFor(lights, box, layer, out item.Lights, out item.Lights2);
+        if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
+        else Push(ref _opaque, ref _opaqueCount, item);
     }
 
     static void Push<T>(ref T[] array, ref int count, T item)
@@ -78,7 +96,7 @@ public sealed partial class SceneRenderer
         array[count++] = item;
     }
 
-    /// <summary>Sorts items by material, mesh and winding (near first within a run) and cuts them into instanced batches.</summary>
+    /// <summary>Sorts items (queue, coarse distance, material, mesh, winding) and cuts them into instanced batches.</summary>
     void BuildBatches(DrawItem[] items, int count, bool lighting)
     {
         if (_keys.Length < count)
@@ -89,10 +107,13 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < count; i++)
         {
             ref DrawItem it = ref items[i];
+            // Queue, static batches before the rest (fewer program switches), near to far in 8 m steps
+            // (early depth rejection saves fragment work), then material and mesh so equal neighbours
+            // share one instanced draw.
             long queue = (it.Material.RenderQueueOffset + 1024) & 0x7FF;
-            long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * 16f), 0x7FFFF);
-            _keys[i] = queue << 52 | (long)(it.Material.RenderId & 0xFFFF) << 36 | (long)(it.Gpu.GetHashCode() & 0xFFFF) << 20
-                | (it.Mirrored ? 1L << 19 : 0) | depth;
+            long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * 0.125f), 0x3FF);
+            _keys[i] = queue << 52 | (it.Static ? 0L : 1L << 51) | depth << 41 | (long)(it.Material.RenderId & 0xFFFF) << 25 | (long)(it.Gpu.GetHashCode() & 0xFFFF) << 9
+                | (it.Mirrored ? 1L << 8 : 0);
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, count);
@@ -100,18 +121,19 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < count; k++)
         {
             ref DrawItem it = ref items[_order[k]];
-            int instance = _instances.Add(it.World, it.Inverse, lighting ? it.Lights : default);
+            int instance = _instances.Add(it.World, it.Inverse, lighting ? it.Lights : default, lighting ? it.Lights2 : default);
             if (_batchCount > 0)
             {
                 ref DrawBatch last = ref _batches[_batchCount - 1];
-                if (ReferenceEquals(last.Gpu, it.Gpu) && ReferenceEquals(last.Material, it.Material) && last.Mirrored == it.Mirrored
-                    && last.FirstInstance + last.Count == instance)
+                if (!it.Static && !last.Static && ReferenceEquals(last.Gpu, it.Gpu) && ReferenceEquals(last.Material, it.Material)
+                    && last.Mirrored == it.Mirrored && last.FirstInstance + last.Count == instance)
                 {
                     last.Count++;
                     continue;
                 }
             }
-            Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1, Mirrored = it.Mirrored });
+            Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1,
+                Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 });
         }
         _instances.Upload();
     }

@@ -22,7 +22,7 @@ public sealed partial class SceneRenderer
     {
         int n = 0;
         Vector3 eye = Camera.Main is { } main ? main.Transform.Position : Vector3.Zero;
-        foreach (Light l in RenderWorld.Current.EnabledLights)
+        foreach (Light l in RenderWorld.Current.Lights)
         {
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f || l.CullingMask == 0) continue;
             if (n == _lightCandidates.Length) break;
@@ -63,40 +63,42 @@ public sealed partial class SceneRenderer
             && QualitySettings.Shadows != ShadowQuality.Off && _shadowMap.Ensure(QualitySettings.ShadowMapSize);
     }
 
-    /// <summary>Indices of the (up to) four nearest lights reaching the box, nearest first, −1 padded.</summary>
-    Vector4 LightsFor(Renderer r, in Bounds box)
+    /// <summary>Indices of the (up to) eight nearest lights reaching the box, nearest first, −1 padded; once per frame per cache.</summary>
+    void LightsFor(LightChoice cache, in Bounds box, int layer, out Vector4 first, out Vector4 second)
     {
-        if (r.LightFrame == _frame) return r.LightIndices;
-        Span<float> dist = stackalloc float[4];
-        Span<int> idx = stackalloc int[4];
-        dist.Fill(float.MaxValue);
-        idx.Fill(-1);
-        int layer = r.SceneObject.Layer;
-        Vector3 min = box.Min, max = box.Max;
-        for (int i = 0; i < _lightCount; i++)
+        if (cache.Frame != _frame)
         {
-            Light l = _lights[i];
-            if (!Layers.InMask(layer, l.CullingMask)) continue;
-            Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
-            float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
-            float range = _lightPos[i].W;
-            if (d >= range * range) continue;
-            for (int k = 0; k < 4; k++)
+            Span<float> dist = stackalloc float[8];
+            Span<int> idx = stackalloc int[8];
+            dist.Fill(float.MaxValue);
+            idx.Fill(-1);
+            Vector3 min = box.Min, max = box.Max;
+            for (int i = 0; i < _lightCount; i++)
             {
-                if (d >= dist[k]) continue;
-                for (int m = 3; m > k; m--)
+                if (!Layers.InMask(layer, _lights[i].CullingMask)) continue;
+                Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
+                float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
+                float range = _lightPos[i].W;
+                if (d >= range * range) continue;
+                for (int k = 0; k < 8; k++)
                 {
-                    dist[m] = dist[m - 1];
-                    idx[m] = idx[m - 1];
+                    if (d >= dist[k]) continue;
+                    for (int m = 7; m > k; m--)
+                    {
+                        dist[m] = dist[m - 1];
+                        idx[m] = idx[m - 1];
+                    }
+                    dist[k] = d;
+                    idx[k] = i;
+                    break;
                 }
-                dist[k] = d;
-                idx[k] = i;
-                break;
             }
+            cache.First = new Vector4(idx[0], idx[1], idx[2], idx[3]);
+            cache.Second = new Vector4(idx[4], idx[5], idx[6], idx[7]);
+            cache.Frame = _frame;
         }
-        r.LightIndices = new Vector4(idx[0], idx[1], idx[2], idx[3]);
-        r.LightFrame = _frame;
-        return r.LightIndices;
+        first = cache.First;
+        second = cache.Second;
     }
 
     void SetFrameUniforms(Vector3 camPos, in Matrix4x4 viewProj)

@@ -9,6 +9,30 @@ namespace SirenRun.Engine.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     Material? _boundMaterial;
+    LitShader _lit;
+    bool _litBound;
+    Vector3 _passCamPos;
+    Matrix4x4 _passViewProj;
+
+    // Binds the instanced or the world-space program, giving it this pass's camera, lights and fog.
+    void UseLit(bool worldSpace)
+    {
+        LitShader want = worldSpace ? _litStatic : _litInstanced;
+        if (_litBound && ReferenceEquals(want, _lit)) return;
+        _lit = want;
+        _litBound = true;
+        _lit.Program.Use();
+        SetFrameUniforms(_passCamPos, _passViewProj);
+        _boundMaterial = null;
+    }
+
+    void BeginLitPass(Vector3 camPos, in Matrix4x4 viewProj)
+    {
+        _passCamPos = camPos;
+        _passViewProj = viewProj;
+        _litBound = false;
+        _boundMaterial = null;
+    }
 
     void DrawOpaque(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)
     {
@@ -16,9 +40,7 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        _lit.Program.Use();
-        SetFrameUniforms(camPos, viewProj);
-        _boundMaterial = null;
+        BeginLitPass(camPos, viewProj);
         for (int b = 0; b < _batchCount; b++)
             DrawBatchLit(_batches[b], cam.InvertCulling);
         _stats.Instances += _opaqueCount;
@@ -44,14 +66,12 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < _blendedCount; k++)
         {
             ref DrawItem it = ref _blended[_order[k]];
-            _instances.Add(it.World, it.Inverse, it.Lights);
+            _instances.Add(it.World, it.Inverse, it.Lights, it.Lights2);
         }
         _instances.Upload();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        _lit.Program.Use();
-        SetFrameUniforms(camPos, viewProj);
-        _boundMaterial = null;
+        BeginLitPass(camPos, viewProj);
         BlendMode mode = (BlendMode)(-1);
         for (int k = 0; k < _blendedCount; k++)
         {
@@ -60,10 +80,11 @@ public sealed partial class SceneRenderer
             if (want != mode)
             {
                 Rlgl.SetBlendMode(want);
-                _lit.Program.Use();
+                _litBound = false;
                 mode = want;
             }
-            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored }, cam.InvertCulling);
+            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored,
+                Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 }, cam.InvertCulling);
         }
         _stats.Instances += _blendedCount;
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -72,6 +93,12 @@ public sealed partial class SceneRenderer
 
     void DrawBatchLit(in DrawBatch batch, bool invertCulling)
     {
+        UseLit(batch.Static);
+        if (batch.Static)
+        {
+            GpuShader.SetIVec4(_lit.Lights, batch.Lights);
+            GpuShader.SetIVec4(_lit.Lights2, batch.Lights2);
+        }
         Material m = batch.Material;
         if (!ReferenceEquals(m, _boundMaterial))
         {
@@ -121,13 +148,26 @@ public sealed partial class SceneRenderer
     {
         GpuMesh g = batch.Gpu;
         Rlgl.EnableVertexArray(g.VertexArray);
-        _instances.Bind(batch.FirstInstance, lighting);
-        if (g.Indexed)
-            Rlgl.DrawVertexArrayElementsInstanced(0, g.ElementCount, null, batch.Count);
+        if (batch.Static)
+        {
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
+            else Rlgl.DrawVertexArray(0, g.ElementCount);
+        }
+        else if (batch.Count == 1)
+        {
+            _instances.BindSingle(batch.FirstInstance, lighting);
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
+            else Rlgl.DrawVertexArray(0, g.ElementCount);
+        }
         else
-            Rlgl.DrawVertexArrayInstanced(0, g.ElementCount, batch.Count);
+        {
+            _instances.Bind(batch.FirstInstance, lighting);
+            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.ElementCount, null, batch.Count);
+            else Rlgl.DrawVertexArrayInstanced(0, g.ElementCount, batch.Count);
+        }
         Rlgl.DisableVertexArray();
         _stats.DrawCalls++;
+        _stats.Triangles += g.ElementCount / 3 * batch.Count;
     }
 
     void DrawSky(in Matrix4x4 viewProj, Material sky)

@@ -14,45 +14,62 @@ public sealed partial class SceneRenderer
     float _shadowNormalOffset;
 
     /// <summary>
-    /// Renders the sun's depth from above the part of the view nearest the camera: a sphere around the first
-    /// <see cref="QualitySettings.ShadowDistance"/> metres, snapped to whole texels so shadows do not crawl.
+    /// Renders the sun's depth over the part of the view nearest the camera (its first
+    /// <see cref="QualitySettings.ShadowDistance"/> metres): the box around that slice in the sun's frame,
+    /// sized in 4 m steps and moved in whole texels so shadow edges do not crawl as the camera moves.
     /// </summary>
     void RenderShadowMap(Camera cam)
     {
         float dist = MathF.Min(QualitySettings.ShadowDistance, cam.FarClipPlane);
-        Vector3 camPos = cam.Transform.Position, fwd = cam.Transform.Forward;
-        float halfH = cam.Orthographic ? cam.OrthographicSize : dist * MathF.Tan(cam.FieldOfView * (MathF.PI / 360f));
-        float halfW = halfH * cam.Aspect;
-        float depth = cam.Orthographic ? dist : dist * 0.5f;
-        float radius = MathF.Sqrt(halfW * halfW + halfH * halfH + depth * depth * (cam.Orthographic ? 0.25f : 1f));
-        Vector3 centre = camPos + fwd * depth;
-
         Vector3 f = _sunDir;
         Vector3 upHint = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         Vector3 right = Vector3.Normalize(Vector3.Cross(upHint, f));
         Vector3 up = Vector3.Cross(f, right);
+
+        // Corners of the view slice, in the sun's frame.
+        Matrix4x4 camToWorld = cam.CameraToWorldMatrix;
+        float near = cam.NearClipPlane;
+        float tan = MathF.Tan(cam.FieldOfView * (MathF.PI / 360f)), aspect = cam.Aspect;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            float z = (i & 4) == 0 ? near : dist;
+            float hh = cam.Orthographic ? cam.OrthographicSize : z * tan, hw = hh * aspect;
+            var local = new Vector3((i & 1) == 0 ? -hw : hw, (i & 2) == 0 ? -hh : hh, z);
+            Vector3 w = Vector3.Transform(local, camToWorld);
+            var l = new Vector3(Vector3.Dot(w, right), Vector3.Dot(w, up), Vector3.Dot(w, f));
+            min = Vector3.Min(min, l);
+            max = Vector3.Max(max, l);
+        }
+        float halfW = MathF.Ceiling((max.X - min.X) * 0.125f) * 4f;
+        float halfH = MathF.Ceiling((max.Y - min.Y) * 0.125f) * 4f;
         int size = _shadowMap.Size;
-        float texel = 2f * radius / size;
-        float cx = MathF.Round(Vector3.Dot(centre, right) / texel) * texel;
-        float cy = MathF.Round(Vector3.Dot(centre, up) / texel) * texel;
-        float cz = Vector3.Dot(centre, f);
-        Vector3 snapped = right * cx + up * cy + f * cz;
-        Vector3 eye = snapped - f * (radius + ShadowCasterMargin);
+        float texelX = 2f * halfW / size, texelY = 2f * halfH / size;
+        float cx = MathF.Round((min.X + max.X) * 0.5f / texelX) * texelX;
+        float cy = MathF.Round((min.Y + max.Y) * 0.5f / texelY) * texelY;
+        float depth = max.Z - min.Z + ShadowCasterMargin;
+        Vector3 eye = right * cx + up * cy + f * (min.Z - ShadowCasterMargin);
         var lightWorld = new Matrix4x4(
             right.X, right.Y, right.Z, 0f,
             up.X, up.Y, up.Z, 0f,
             f.X, f.Y, f.Z, 0f,
             eye.X, eye.Y, eye.Z, 1f);
         Matrix4x4.Invert(lightWorld, out Matrix4x4 lightView);
-        Matrix4x4 lightProj = CameraMath.Orthographic(radius, 1f, 0.5f, 2f * radius + ShadowCasterMargin);
+        Matrix4x4 lightProj = CameraMath.Orthographic(halfH, halfW / halfH, 0f, depth);
         _shadowViewProj = lightView * lightProj;
-        _shadowNormalOffset = texel * 1.5f;
+        _shadowNormalOffset = MathF.Max(texelX, texelY) * 1.5f;
         Frustum frustum = Frustum.FromMatrix(_shadowViewProj);
 
         _opaqueCount = 0;
-        foreach (Renderer r in RenderWorld.Current.EnabledRenderers)
+        foreach (StaticChunk chunk in _batcher.Chunks)
         {
-            if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
+            if (!chunk.CastShadows || !frustum.Intersects(chunk.Bounds)) continue;
+            if (Resources.Mesh(chunk.Mesh) is { } chunkGpu)
+                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true });
+        }
+        foreach (Renderer r in RenderWorld.Current.Renderers)
+        {
+            if (!r.CastShadows || r is not MeshRenderer mr || StaticBatcher.IsBatched(r) || mr.Mesh is not { } mesh) continue;
             Material[] mats = mr.SharedMaterials;
             Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : _defaultMaterial;
             if (mat.IsBlended) continue;
@@ -75,10 +92,18 @@ public sealed partial class SceneRenderer
         // Front faces only (half the triangles to fill); the normal offset and bias keep acne away.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        _depth.Use();
-        GpuShader.SetMatrix(_depthViewProj, _shadowViewProj);
+        bool? worldSpace = null;
         for (int b = 0; b < _batchCount; b++)
+        {
+            if (worldSpace != _batches[b].Static)
+            {
+                worldSpace = _batches[b].Static;
+                GpuShader program = worldSpace.Value ? _depthStatic : _depthInstanced;
+                program.Use();
+                GpuShader.SetMatrix(worldSpace.Value ? _depthStaticViewProj : _depthInstancedViewProj, _shadowViewProj);
+            }
             Draw(_batches[b], false);
+        }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();

@@ -49,7 +49,7 @@ public sealed partial class SceneRenderer
     // Screen-space glows for lights in front of the main camera, fading in and out.
     void DrawFlares(Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Rect px)
     {
-        var flares = RenderWorld.Current.EnabledFlares;
+        var flares = RenderWorld.Current.Flares;
         if (flares.Count == 0) return;
         float w = px.Width, h = px.Height;
         var screen = new Matrix4x4(2f / w, 0, 0, 0, 0, 2f / h, 0, 0, 0, 0, 1, 0, -1, -1, 0, 1);

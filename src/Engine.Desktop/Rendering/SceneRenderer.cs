@@ -17,9 +17,11 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
 {
     readonly DesktopWindow? _window;
     readonly bool _ownsResources;
-    readonly LitShader _lit;
-    readonly GpuShader _depth;
-    readonly int _depthViewProj;
+    readonly LitShader _litInstanced;
+    readonly LitShader _litStatic;
+    readonly GpuShader _depthInstanced;
+    readonly GpuShader _depthStatic;
+    readonly int _depthInstancedViewProj, _depthStaticViewProj;
     readonly SkyShader _sky;
     readonly GpuShader _sprite;
     readonly int _spriteViewProj, _spriteTexture;
@@ -28,6 +30,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
     readonly SpriteBatch _sprites = new();
     readonly uint _emptyVao;
     readonly List<Camera> _cameras = [];
+    readonly StaticBatcher _batcher = new();
     readonly EngineTexture _spot = EngineTexture.RadialSpot(64);
     readonly Material _defaultMaterial = new(ShaderKind.Lit, "Default");
     readonly Material _defaultParticles = new(ShaderKind.Additive, "Default Particles");
@@ -41,9 +44,13 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         _window = window;
         _ownsResources = resources is null;
         Resources = resources ?? new GpuResources();
-        _lit = new LitShader();
-        _depth = new GpuShader("depth.vert", "depth.frag");
-        _depthViewProj = _depth.Location("u_viewProj");
+        _litInstanced = new LitShader(worldSpace: false);
+        _litStatic = new LitShader(worldSpace: true);
+        _lit = _litInstanced;
+        _depthInstanced = new GpuShader("depth.vert", "depth.frag");
+        _depthStatic = new GpuShader("depth.vert", "depth.frag", "#define WORLD_SPACE");
+        _depthInstancedViewProj = _depthInstanced.Location("u_viewProj");
+        _depthStaticViewProj = _depthStatic.Location("u_viewProj");
         _sky = new SkyShader();
         _sprite = new GpuShader("sprite.vert", "sprite.frag");
         _spriteViewProj = _sprite.Location("u_viewProj");
@@ -53,6 +60,13 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
 
     /// <summary>GPU copies of meshes, textures and render textures (shared with the UI for raw images).</summary>
     public GpuResources Resources { get; }
+
+    /// <summary>Merge still-standing renderers into per-cell batches (default true; off draws each on its own).</summary>
+    public bool StaticBatching
+    {
+        get => _batcher.Enabled;
+        set => _batcher.Enabled = value;
+    }
 
     /// <summary>Counts from the last drawn frame.</summary>
     public RenderStats Stats => _stats;
@@ -73,9 +87,16 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         _instances.Reset();
         Camera.GetAllCameras(_cameras);
         GatherLights();
+        Prof.A.Start();
+        _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        // Upload merged batches as soon as they are built, not when the camera first turns to them.
+        foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+        Prof.A.Stop();
         PrepareSun();
+        Prof.B.Start();
         if (_cameras.Count > 0 && _shadowsOn)
             RenderShadowMap(Camera.Main ?? _cameras[0]);
+        Prof.B.Stop();
         foreach (Camera cam in _cameras)
         {
             if (cam.TargetTexture is { IsReleased: true }) continue;
@@ -103,8 +124,12 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Vector3 camPos = camToWorld.Translation;
         Frustum frustum = Frustum.FromMatrix(viewProj);
 
+        Prof.C.Start();
         Gather(cam, frustum, camPos);
+        Prof.C.Stop();
+        Prof.D.Start();
         DrawOpaque(cam, viewProj, camPos);
+        Prof.D.Stop();
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
             DrawSky(viewProj, sky);
         DrawBlended(cam, viewProj, camPos);
@@ -154,8 +179,10 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
 
     public void Dispose()
     {
-        _lit.Dispose();
-        _depth.Dispose();
+        _litInstanced.Dispose();
+        _litStatic.Dispose();
+        _depthInstanced.Dispose();
+        _depthStatic.Dispose();
         _sky.Dispose();
         _sprite.Dispose();
         _instances.Dispose();
@@ -164,4 +191,9 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Rlgl.UnloadVertexArray(_emptyVao);
         if (_ownsResources) Resources.Dispose();
     }
+}
+
+public static class Prof
+{
+    public static readonly System.Diagnostics.Stopwatch A = new(), B = new(), C = new(), D = new();
 }

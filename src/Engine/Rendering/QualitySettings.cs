@@ -25,10 +25,10 @@ public static class QualitySettings
     /// <summary>Directional shadow map on or off. Default HardOnly.</summary>
     public static ShadowQuality Shadows { get => S.Shadows; set => S.Shadows = value; }
 
-    /// <summary>Shadows are drawn this far from the main camera, metres. Default 60.</summary>
+    /// <summary>Shadows are drawn this far from the main camera, metres. Default 50.</summary>
     public static float ShadowDistance { get => S.ShadowDistance; set => S.ShadowDistance = MathF.Max(1f, value); }
 
-    /// <summary>Shadow map size in texels (square). Default 2048.</summary>
+    /// <summary>Shadow map size in texels (square). Default 1024 (the software rasteriser pays for every texel).</summary>
     public static int ShadowMapSize { get => S.ShadowMapSize; set => S.ShadowMapSize = Math.Clamp(value, 256, 8192); }
 
     /// <summary>Head-mounted display rendering; kept for settings screens, always false on the desktop.</summary>
@@ -44,7 +44,7 @@ public static class QualitySettings
     {
         public int Level = 3;
         public ShadowQuality Shadows = ShadowQuality.HardOnly;
-        public float ShadowDistance = 60f;
-        public int ShadowMapSize = 2048;
+        public float ShadowDistance = 50f;
+        public int ShadowMapSize = 1024;
     }
 }

@@ -14,9 +14,8 @@ public abstract class Renderer : Behaviour
 
     internal int RegistryIndex = -1;
 
-    // The renderer picks each object's nearest lights once per frame, even when several cameras draw it.
-    internal int LightFrame = -1;
-    internal System.Numerics.Vector4 LightIndices;
+    // Backend bookkeeping (light choice cache, static batch membership); never read by game code.
+    internal object? BackendState;
 
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }

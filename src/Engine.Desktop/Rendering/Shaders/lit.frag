@@ -3,8 +3,15 @@ in vec3 v_worldPos;
 in vec3 v_normal;
 in vec4 v_color;
 in vec2 v_uv;
-in vec4 v_shadowPos;
+#ifdef WORLD_SPACE
+uniform ivec4 u_lights;
+uniform ivec4 u_lights2;
+#define v_lights u_lights
+#define v_lights2 u_lights2
+#else
 flat in ivec4 v_lights;
+flat in ivec4 v_lights2;
+#endif
 
 // 0 = lit, 1 = unlit (colour, emission and fog only)
 uniform int u_unlit;
@@ -25,6 +32,9 @@ uniform vec3 u_sunColor;      // colour x intensity; black when there is no sun
 
 uniform int u_shadows;
 uniform sampler2D u_shadowMap;
+// The shadow lookup runs per fragment: the software rasteriser shades vertices on one thread, fragments on all.
+uniform mat4 u_shadowMatrix;
+uniform float u_shadowNormalOffset;
 uniform float u_shadowTexel;
 
 #define MAX_LIGHTS 32
@@ -38,9 +48,10 @@ uniform vec3 u_fogColor;
 
 out vec4 o_color;
 
-float sunShadow()
+float sunShadow(vec3 n)
 {
-    vec3 s = v_shadowPos.xyz / v_shadowPos.w * 0.5 + 0.5;
+    vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * u_shadowNormalOffset, 1.0);
+    vec3 s = sp.xyz / sp.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float z = s.z - 0.0007;
     float lit = 0.0;
@@ -95,14 +106,14 @@ void main()
         float ndl = max(dot(n, l), 0.0);
         if (ndl > 0.0)
         {
-            float shadow = u_shadows != 0 ? sunShadow() : 1.0;
+            float shadow = u_shadows != 0 ? sunShadow(n) : 1.0;
             vec3 h = normalize(l + viewDir);
             float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.3;
             light += u_sunColor * shadow * (ndl + spec * ndl);
         }
-        for (int k = 0; k < 4; k++)
+        for (int k = 0; k < 8; k++)
         {
-            int i = v_lights[k];
+            int i = k < 4 ? v_lights[k] : v_lights2[k - 4];
             if (i < 0) break;
             light += pointLight(i, n, viewDir);
         }

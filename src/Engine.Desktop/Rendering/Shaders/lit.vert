@@ -12,31 +12,37 @@ layout(location = 6) in vec4 i_model2;
 layout(location = 7) in vec4 i_normal0;
 layout(location = 8) in vec4 i_normal1;
 layout(location = 9) in vec4 i_normal2;
-// Indices of the nearest point/spot lights (-1 = none), nearest first.
+// Indices of the eight nearest point/spot lights (-1 = none), nearest first.
 layout(location = 10) in vec4 i_lights;
+layout(location = 11) in vec4 i_lights2;
 
 uniform mat4 u_viewProj;
-uniform mat4 u_shadowMatrix;
-uniform float u_shadowNormalOffset;
 
 out vec3 v_worldPos;
 out vec3 v_normal;
 out vec4 v_color;
 out vec2 v_uv;
-out vec4 v_shadowPos;
+#ifndef WORLD_SPACE
 flat out ivec4 v_lights;
+flat out ivec4 v_lights2;
+#endif
 
 void main()
 {
+#ifdef WORLD_SPACE
+    // Merged static batches: already in world space, lights come from uniforms.
+    vec3 world = a_position;
+    vec3 n = a_normal;
+#else
     vec4 p = vec4(a_position, 1.0);
     vec3 world = vec3(dot(p, i_model0), dot(p, i_model1), dot(p, i_model2));
-    vec3 n = vec3(dot(a_normal, i_normal0.xyz), dot(a_normal, i_normal1.xyz), dot(a_normal, i_normal2.xyz));
-    n = normalize(n);
+    vec3 n = normalize(vec3(dot(a_normal, i_normal0.xyz), dot(a_normal, i_normal1.xyz), dot(a_normal, i_normal2.xyz)));
+    v_lights = ivec4(i_lights);
+    v_lights2 = ivec4(i_lights2);
+#endif
     v_worldPos = world;
     v_normal = n;
     v_color = a_color;
     v_uv = a_uv;
-    v_shadowPos = u_shadowMatrix * vec4(world + n * u_shadowNormalOffset, 1.0);
-    v_lights = ivec4(i_lights);
     gl_Position = u_viewProj * vec4(world, 1.0);
 }

@@ -173,7 +173,7 @@ public static class GalleryScene
         Shape("Glass Box", MeshBuilder.Box(new Vector3(2f, 2.6f, 2f), Color.White), glass, new Vector3(-1.8f, 1.3f, -4.2f))
             .GetComponent<MeshRenderer>()!.CastShadows = false;
         // A neon ring of overlapping additive segments: where they overlap, the glow adds up.
-        var glow = new Material(ShaderKind.Additive, "Neon") { Color = new Color(1f, 0.35f, 0.6f, 1f), DoubleSided = true };
+        var glow = new Material(ShaderKind.Additive, "Neon") { Color = new Color(0.9f, 0.08f, 0.4f, 1f), DoubleSided = true };
         var ring = new MeshBuilder();
         for (int i = 0; i < 28; i++)
         {
