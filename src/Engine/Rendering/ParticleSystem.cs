@@ -12,8 +12,6 @@ namespace SirenRun.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
-    static int s_sequence;
-
     Particle[] _particles = [];
     SeededRandom _random = new(1);
     float _emitAccumulator;
@@ -86,8 +84,22 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Starts playing when first enabled. Default true.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    /// <summary>Seed of this system's random stream; 0 derives one from the runtime seed and creation order.</summary>
-    public int Seed { get; set; }
+    /// <summary>
+    /// Seed of this system's random stream; 0 (default) derives one from the runtime seed and the order systems
+    /// were created in. Setting it restarts the stream.
+    /// </summary>
+    public int Seed
+    {
+        get => _seed;
+        set
+        {
+            _seed = value;
+            if (_particles.Length != 0) _random = new SeededRandom(SeedValue());
+        }
+    }
+    int _seed;
+
+    int SeedValue() => _seed != 0 ? _seed : (EngineRuntime.Current?.Seed ?? 0) * 7919 + ++RenderWorld.Current.ParticleSystemsCreated;
 
     /// <summary>The material drawn per particle; null uses the renderer's default soft additive spot.</summary>
     public Material? Material { get; set; }
@@ -107,8 +119,7 @@ public sealed partial class ParticleSystem : Behaviour
     protected override void OnCreate()
     {
         _particles = new Particle[_maxParticles];
-        int seed = Seed != 0 ? Seed : (EngineRuntime.Current?.Seed ?? 0) * 7919 + Interlocked.Increment(ref s_sequence);
-        _random = new SeededRandom(seed);
+        _random = new SeededRandom(SeedValue());
         if (GetComponent<ParticleRenderer>() is null) SceneObject.AddComponent<ParticleRenderer>();
         _bounds = new Bounds(Transform.Position, Vector3.Zero);
         if (PlayOnAwake) Play();

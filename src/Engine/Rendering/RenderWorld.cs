@@ -15,6 +15,9 @@ public sealed class RenderWorld
     internal readonly List<Renderer> Renderers = [];
     internal readonly List<LensFlare> Flares = [];
 
+    /// <summary>Particle systems created so far (for their default seeds).</summary>
+    internal int ParticleSystemsCreated;
+
     /// <summary>The world of the current runtime (a thread-wide one when none runs).</summary>
     public static RenderWorld Current =>
         EngineRuntime.Current?.GetOrAddService(static () => new RenderWorld()) ?? (t_fallback ??= new RenderWorld());
