@@ -144,4 +144,27 @@ public class ObjectPoolTests
         Assert.NotSame(old, fresh);
         Assert.Equal(["marker:create", "marker:enable"], log.Lines);
     }
+
+    [Fact]
+    public void ChurnBetweenFramesKeepsEachFrameHookOnceAndInEnableOrder()
+    {
+        var log = new HookLog();
+        using var host = TestHost.Create();
+        var pool = ObjectPool.Of(host.Runtime);
+        var template = MarkerTemplate();
+        var made = new List<SceneObject>();
+        for (int i = 1; i <= 5; i++)
+        {
+            var o = pool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            o.GetComponent<Marker>()!.Label = "m" + i;
+            made.Add(o);
+        }
+        host.Step();
+        pool.Despawn(made[1]);
+        pool.Despawn(made[3]);
+        pool.Spawn(template, Vector3.Zero, Quaternion.Identity); // the last one despawned comes back
+        log.Clear();
+        host.Step();
+        Assert.Equal(["m1:update", "m3:update", "m5:update", "m4:update"], log.Of("update"));
+    }
 }
