@@ -27,7 +27,19 @@ public sealed class ObjectPool
     public ObjectPool(EngineRuntime runtime) => runtime.Scenes.SceneLoaded += _ => ForgetDestroyed();
 
     /// <summary>The runtime's pool, made on first use.</summary>
-    public static ObjectPool Of(EngineRuntime runtime) => runtime.GetOrAddService(() => new ObjectPool(runtime));
+    public static ObjectPool Of(EngineRuntime runtime)
+    {
+        var pool = runtime.GetService<ObjectPool>();
+        if (pool is null)
+        {
+            pool = new ObjectPool(runtime);
+            runtime.SetService(pool);
+        }
+        return pool;
+    }
+
+    /// <summary>The pool of the runtime running on this thread.</summary>
+    public static ObjectPool Current => Of(EngineRuntime.Require());
 
     /// <summary>
     /// An active instance of <paramref name="template"/> at a world pose, with no parent. Its pose is set before it

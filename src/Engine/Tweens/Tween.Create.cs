@@ -89,7 +89,11 @@ public sealed partial class Tween
         return t;
     }
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> (scaled, or real with <paramref name="ignoreTimeScale"/>).</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> (scaled, or real with <paramref name="ignoreTimeScale"/>),
+    /// counted from the next frame when made inside a frame; so a delay of 0 fires in the next frame's timers pass.
+    /// <see cref="Tweens.CancelAll"/> cancels it.
+    /// </summary>
     public static Tween DelayedCall(float seconds, Action action, bool ignoreTimeScale = false)
     {
         var t = new Tween(Sys, TweenKind.Call, null, null, 0f) { onComplete = action };

@@ -142,7 +142,11 @@ public sealed partial class Tween
         return this;
     }
 
-    /// <summary>Sets the object whose destruction drops the tween (and that <see cref="Tweens.IsTweening"/> finds).</summary>
+    /// <summary>
+    /// Sets the object whose destruction drops the tween and that <see cref="Tweens.IsTweening"/> and
+    /// <see cref="Tweens.Cancel"/> find (by itself or, for a component, by its scene object). Transform kinds
+    /// target their transform.
+    /// </summary>
     public Tween SetTarget(object? target)
     {
         Target = target;
@@ -151,6 +155,10 @@ public sealed partial class Tween
 
     /// <summary>Stops the tween where it is, without completing it.</summary>
     public void Cancel() => IsActive = false;
+
+    /// <summary>The target itself, or the scene object of a component or transform target.</summary>
+    internal bool Concerns(object o) =>
+        ReferenceEquals(Target, o) || (Target is Component c && ReferenceEquals(c.SceneObject, o));
 
     /// <summary>True when the target (or the tweened transform) has been destroyed.</summary>
     internal bool TargetGone =>

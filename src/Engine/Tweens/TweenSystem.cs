@@ -98,14 +98,14 @@ public sealed class TweenSystem : IEngineSystem
             Compact();
     }
 
-    /// <summary>Stops every tween of <paramref name="target"/> without completing them; returns how many.</summary>
+    /// <summary>Stops every tween of <paramref name="target"/> (or of its components) without completing them; returns how many.</summary>
     public int Cancel(object target)
     {
         int n = 0;
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target))
+            if (t.IsActive && t.Concerns(target))
             {
                 t.IsActive = false;
                 n++;
@@ -116,10 +116,11 @@ public sealed class TweenSystem : IEngineSystem
         return n;
     }
 
+    /// <summary>True while a tween of <paramref name="target"/> (or of a component or transform of that scene object) runs or waits.</summary>
     public bool IsTweening(object target)
     {
         for (int i = 0; i < tweens.Count; i++)
-            if (tweens[i].IsActive && ReferenceEquals(tweens[i].Target, target))
+            if (tweens[i].IsActive && tweens[i].Concerns(target))
                 return true;
         return false;
     }

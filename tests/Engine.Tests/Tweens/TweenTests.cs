@@ -139,11 +139,28 @@ public class TweenTests
         Tween.DelayedCall(0.5f, () => completions++, true);
         host.Step();
         Assert.True(AllTweens.IsTweening(target));
+        Assert.True(AllTweens.IsTweening(target.Transform));
         AllTweens.CancelAll();
         host.RunFrames(8);
         Assert.Equal(0, completions);
         Assert.False(AllTweens.IsTweening(target));
         Assert.Equal(0, TweenSystem.Of(host.Runtime).ActiveCount);
+    }
+
+    [Fact]
+    public void CancellingOneObjectLeavesTheOthersRunning()
+    {
+        using var host = Host();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Tween.Scale(a.Transform, 2f, 1f);
+        Tween.MoveLocalY(a.Transform, 1f, 1f);
+        var other = Tween.Scale(b.Transform, 2f, 1f);
+        Assert.Equal(2, AllTweens.Cancel(a));
+        host.RunFrames(4);
+        Assert.Equal(Vector3.One, a.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f), b.Transform.LocalScale);
+        Assert.False(other.IsActive);
     }
 
     [Fact]
