@@ -56,7 +56,7 @@ public sealed partial class SettingsStore
             return CreateTemporary(UnavailableNotice);
         }
 
-        var connection = TryConnect(path, synchronousFull, out var failure);
+        var connection = TryConnect(path, synchronousFull, out var values, out var failure);
         string? movedAside = null;
         if (connection == null && failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
@@ -71,7 +71,7 @@ public sealed partial class SettingsStore
             if (movedAside != null)
             {
                 Log.Warning("Settings file " + path + " could not be read (" + failure!.Message + "); it was moved to " + movedAside + " and fresh settings started.");
-                connection = TryConnect(path, synchronousFull, out failure);
+                connection = TryConnect(path, synchronousFull, out values, out failure);
             }
             if (connection == null)
             {
@@ -80,7 +80,7 @@ public sealed partial class SettingsStore
                 return CreateTemporary(UnavailableNotice);
             }
         }
-        return new SettingsStore(connection, lockFile, path, isTemporary: false, notice: null, movedAside);
+        return new SettingsStore(connection, values!, lockFile, path, isTemporary: false, notice: null, movedAside);
     }
 
     static SettingsStore CreateTemporary(string? notice)
@@ -92,7 +92,7 @@ public sealed partial class SettingsStore
             command.CommandText = SetUp;
             command.ExecuteNonQuery();
         }
-        return new SettingsStore(connection, null, null, isTemporary: true, notice, null);
+        return new SettingsStore(connection, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, isTemporary: true, notice, null);
     }
 
     /// <summary>
@@ -124,7 +124,7 @@ public sealed partial class SettingsStore
         }
     }
 
-    static SqliteConnection? TryConnect(string path, bool synchronousFull, out Exception? failure)
+    static SqliteConnection? TryConnect(string path, bool synchronousFull, out Dictionary<string, StoredValue>? values, out Exception? failure)
     {
         var builder = new SqliteConnectionStringBuilder
         {
@@ -149,12 +149,14 @@ public sealed partial class SettingsStore
                 throw new InvalidDataException("integrity check: " + check);
             command.CommandText = synchronousFull ? SetUp.Replace("NORMAL", "FULL", StringComparison.Ordinal) : SetUp;
             command.ExecuteNonQuery();
+            values = Load(connection);
             failure = null;
             return connection;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or IOException or UnauthorizedAccessException)
         {
             connection.Dispose();
+            values = null;
             failure = e;
             return null;
         }

@@ -9,7 +9,9 @@ namespace SirenRun.Engine.Storage;
 /// The player's stored settings: 32-bit ints, single floats and strings by case-sensitive key, in one SQLite file.
 /// Every setter is its own committed transaction before it returns, so a crash or kill right after loses nothing.
 /// Nothing here throws into game code: getters fall back to their default, mutators return false and log an error.
-/// Call from the main thread; a lock keeps accidental use from another thread safe but not fast.
+/// Reads come from a copy in memory, changed only after the file has committed each write; the open store holds an
+/// exclusive lock on the file, so nothing else changes it meanwhile. Meant for the main thread; a lock keeps
+/// accidental use from another thread safe.
 /// </summary>
 /// <remarks>
 /// Values are stored with a type tag. A getter of another type than the stored one returns its default, and a setter
@@ -30,42 +32,39 @@ public sealed partial class SettingsStore : IDisposable
     readonly object gate = new();
     readonly SqliteConnection connection;
     readonly FileStream? lockFile;
-    readonly SqliteCommand select;
-    readonly SqliteCommand exists;
+    readonly Dictionary<string, StoredValue> values;
     readonly SqliteCommand upsert;
     readonly SqliteCommand delete;
     readonly SqliteCommand deleteAll;
-    readonly SqliteParameter selectKey;
-    readonly SqliteParameter existsKey;
     readonly SqliteParameter upsertKey;
     readonly SqliteParameter upsertKind;
     readonly SqliteParameter upsertValue;
     readonly SqliteParameter deleteKey;
     bool disposed;
 
-    SettingsStore(SqliteConnection connection, FileStream? lockFile, string? filePath, bool isTemporary, string? notice, string? movedAsidePath)
+    SettingsStore(SqliteConnection connection, Dictionary<string, StoredValue> values, FileStream? lockFile, string? filePath, bool isTemporary, string? notice, string? movedAsidePath)
     {
         this.connection = connection;
+        this.values = values;
         this.lockFile = lockFile;
         FilePath = filePath;
         IsTemporary = isTemporary;
         Notice = notice;
         MovedAsidePath = movedAsidePath;
 
-        select = Command("SELECT kind, value FROM prefs WHERE key = $key", out selectKey);
-        exists = Command("SELECT 1 FROM prefs WHERE key = $key", out existsKey);
-        delete = Command("DELETE FROM prefs WHERE key = $key", out deleteKey);
         upsert = Command(
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
             out upsertKey);
         upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
         upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        delete = Command("DELETE FROM prefs WHERE key = $key", out deleteKey);
         deleteAll = Command("DELETE FROM prefs", out _);
 
         // Compiled once; each call only rebinds the key and value.
-        foreach (var command in new[] { select, exists, delete, upsert, deleteAll })
-            command.Prepare();
+        upsert.Prepare();
+        delete.Prepare();
+        deleteAll.Prepare();
     }
 
     /// <summary>Full path of the database file; null for a store kept in memory.</summary>
@@ -83,59 +82,35 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>A fresh store kept in memory only (tests, or when no file can be used).</summary>
     public static SettingsStore InMemory() => CreateTemporary(null);
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (gate)
-        {
-            using var reader = Find(key, StoredKind.Int);
-            return reader != null ? unchecked((int)reader.GetInt64(1)) : defaultValue;
-        }
-    }
+    /// <summary>The int stored under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, StoredKind.Int, out var value) ? value.Bits : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        lock (gate)
-        {
-            using var reader = Find(key, StoredKind.Float);
-            return reader != null ? BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(1))) : defaultValue;
-        }
-    }
+    /// <summary>The float stored under <paramref name="key"/>, bit for bit; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, StoredKind.Float, out var value) ? BitConverter.Int32BitsToSingle(value.Bits) : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (gate)
-        {
-            using var reader = Find(key, StoredKind.String);
-            return reader != null ? ReadString(reader) : defaultValue;
-        }
-    }
+    /// <summary>The string stored under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, StoredKind.String, out var value) ? value.Text! : defaultValue;
 
     /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
     public bool HasKey(string key)
     {
         lock (gate)
         {
-            if (!Usable(key, "read"))
-                return false;
-            try
-            {
-                existsKey.Value = key;
-                return exists.ExecuteScalar() != null;
-            }
-            catch (Exception e) when (IsStoreFailure(e))
-            {
-                Log.Error("Settings could not be read (" + key + "): " + e.Message);
-                return false;
-            }
+            return Usable(key, "read") && values.ContainsKey(key);
         }
     }
 
-    public bool SetInt(string key, int value) => Write(key, StoredKind.Int, value);
+    /// <summary>Stores and commits <paramref name="value"/>; false (and an error logged) when the file refused it.</summary>
+    public bool SetInt(string key, int value) => Write(key, new StoredValue(StoredKind.Int, value, null));
 
-    public bool SetFloat(string key, float value) => Write(key, StoredKind.Float, BitConverter.SingleToInt32Bits(value));
+    /// <summary>Stores and commits <paramref name="value"/>; false (and an error logged) when the file refused it.</summary>
+    public bool SetFloat(string key, float value) => Write(key, new StoredValue(StoredKind.Float, BitConverter.SingleToInt32Bits(value), null));
 
-    /// <summary>Stores <paramref name="value"/> exactly as given (any UTF-16, any length); null is stored as "".</summary>
-    public bool SetString(string key, string value) => Write(key, StoredKind.String, ToBytes(value ?? ""));
+    /// <summary>Stores and commits <paramref name="value"/> exactly as given (any UTF-16, any length; null as ""); false when refused.</summary>
+    public bool SetString(string key, string value) => Write(key, new StoredValue(StoredKind.String, 0, value ?? ""));
 
     /// <summary>Removes <paramref name="key"/> whatever its type; true also when it was absent.</summary>
     public bool DeleteKey(string key)
@@ -145,7 +120,10 @@ public sealed partial class SettingsStore : IDisposable
             if (!Usable(key, "written"))
                 return false;
             deleteKey.Value = key;
-            return Execute(delete, key);
+            if (!Execute(delete, key))
+                return false;
+            values.Remove(key);
+            return true;
         }
     }
 
@@ -154,7 +132,10 @@ public sealed partial class SettingsStore : IDisposable
     {
         lock (gate)
         {
-            return Usable("", "written") && Execute(deleteAll, "all keys");
+            if (!Usable("", "written") || !Execute(deleteAll, "all keys"))
+                return false;
+            values.Clear();
+            return true;
         }
     }
 
@@ -165,8 +146,6 @@ public sealed partial class SettingsStore : IDisposable
             if (disposed)
                 return;
             disposed = true;
-            select.Dispose();
-            exists.Dispose();
             upsert.Dispose();
             delete.Dispose();
             deleteAll.Dispose();
@@ -186,17 +165,31 @@ public sealed partial class SettingsStore : IDisposable
         return command;
     }
 
-    bool Write(string key, StoredKind kind, object value)
+    bool TryGet(string key, StoredKind kind, out StoredValue value)
+    {
+        lock (gate)
+        {
+            if (Usable(key, "read") && values.TryGetValue(key, out value) && value.Kind == kind)
+                return true;
+            value = default;
+            return false;
+        }
+    }
+
+    bool Write(string key, StoredValue value)
     {
         lock (gate)
         {
             if (!Usable(key, "written"))
                 return false;
             upsertKey.Value = key;
-            upsertKind.Value = (int)kind;
-            upsertValue.Value = value;
+            upsertKind.Value = (int)value.Kind;
+            upsertValue.Value = value.Kind == StoredKind.String ? ToBytes(value.Text!) : value.Bits;
             bool ok = Execute(upsert, key);
             upsertValue.Value = null;
+            // The copy in memory changes only once the file has the value.
+            if (ok)
+                values[key] = value;
             return ok;
         }
     }
@@ -216,30 +209,27 @@ public sealed partial class SettingsStore : IDisposable
         }
     }
 
-    /// <summary>A reader on the row of <paramref name="key"/> when it holds a <paramref name="kind"/>; null otherwise.</summary>
-    SqliteDataReader? Find(string key, StoredKind kind)
+    /// <summary>Reads every row into the copy in memory; unknown kinds (a later version's) stay in the file only.</summary>
+    static Dictionary<string, StoredValue> Load(SqliteConnection connection)
     {
-        if (!Usable(key, "read"))
-            return null;
-        SqliteDataReader? reader = null;
-        try
+        var loaded = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
         {
-            selectKey.Value = key;
-            reader = select.ExecuteReader();
-            if (reader.Read() && reader.GetInt32(0) == (int)kind)
-                return reader;
+            var kind = (StoredKind)reader.GetInt32(1);
+            if (kind is StoredKind.Int or StoredKind.Float)
+                loaded[reader.GetString(0)] = new StoredValue(kind, unchecked((int)reader.GetInt64(2)), null);
+            else if (kind == StoredKind.String)
+                loaded[reader.GetString(0)] = new StoredValue(kind, 0, ReadString(reader, 2));
         }
-        catch (Exception e) when (IsStoreFailure(e))
-        {
-            Log.Error("Settings could not be read (" + key + "): " + e.Message);
-        }
-        reader?.Dispose();
-        return null;
+        return loaded;
     }
 
-    static string ReadString(SqliteDataReader reader)
+    static string ReadString(SqliteDataReader reader, int ordinal)
     {
-        var bytes = reader.GetFieldValue<byte[]>(1);
+        var bytes = reader.GetFieldValue<byte[]>(ordinal);
         var units = MemoryMarshal.Cast<byte, ushort>(bytes.AsSpan());
         if (!BitConverter.IsLittleEndian)
             BinaryPrimitives.ReverseEndianness(units, units);
