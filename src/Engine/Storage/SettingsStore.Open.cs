@@ -50,10 +50,10 @@ public sealed partial class SettingsStore
             if (heldByOther)
             {
                 Log.Warning("Settings file " + path + " is in use by another copy of the game; settings will not be kept this session.");
-                return CreateTemporary(InUseNotice);
+                return CreateTemporary(InUseNotice, ReadSnapshot(path));
             }
             Log.Warning("Settings lock " + path + LockSuffix + " cannot be created; settings will not be kept this session.");
-            return CreateTemporary(UnavailableNotice);
+            return CreateTemporary(UnavailableNotice, ReadSnapshot(path));
         }
 
         var connection = TryConnect(path, synchronousFull, out var values, out var failure);
@@ -63,7 +63,7 @@ public sealed partial class SettingsStore
             // Something outside the game holds the file: it is live, so it must not be moved.
             lockFile.Dispose();
             Log.Warning("Settings file " + path + " is busy (" + failure.Message + "); settings will not be kept this session.");
-            return CreateTemporary(InUseNotice);
+            return CreateTemporary(InUseNotice, ReadSnapshot(path));
         }
         if (connection == null)
         {
@@ -83,7 +83,7 @@ public sealed partial class SettingsStore
         return new SettingsStore(connection, values!, lockFile, path, isTemporary: false, notice: null, movedAside);
     }
 
-    static SettingsStore CreateTemporary(string? notice)
+    static SettingsStore CreateTemporary(string? notice, Dictionary<string, StoredValue>? snapshot = null)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
@@ -92,7 +92,38 @@ public sealed partial class SettingsStore
             command.CommandText = SetUp;
             command.ExecuteNonQuery();
         }
-        return new SettingsStore(connection, new Dictionary<string, StoredValue>(StringComparer.Ordinal), null, null, isTemporary: true, notice, null);
+        // Reads come from the copy in memory, so the snapshot needs no rows in the database.
+        snapshot ??= new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        return new SettingsStore(connection, snapshot, null, null, isTemporary: true, notice, null);
+    }
+
+    /// <summary>
+    /// The values in a file this copy may not write, so a second copy still shows the player's progress.
+    /// Read-only: it never checkpoints, moves or changes the file. Null when it cannot be read.
+    /// </summary>
+    static Dictionary<string, StoredValue>? ReadSnapshot(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = 1,
+        };
+        try
+        {
+            CheckHeader(path);
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            return Load(connection);
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or InvalidCastException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Settings file " + path + " could not be read either (" + e.Message + "); this session starts from defaults.");
+            return null;
+        }
     }
 
     /// <summary>

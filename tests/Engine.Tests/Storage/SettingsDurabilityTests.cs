@@ -48,7 +48,7 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
     }
 
     /// <summary>Starts the writer, kills it <paramref name="killAfterMs"/> after its first report, returns the last n it reported.</summary>
-    static int RunAndKill(string dataDir, int round, int killAfterMs)
+    static int RunAndKill(string dataDir, int round, int killAfterMs, Action? whileRunning = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -78,7 +78,10 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
 
         bool started = firstReport.Wait(TimeSpan.FromSeconds(10));
         if (started)
+        {
             Thread.Sleep(killAfterMs);
+            whileRunning?.Invoke();
+        }
         child.Kill();
         child.WaitForExit();
         reader.Join();
@@ -86,6 +89,34 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
         Assert.Null(stray);
         Assert.NotEqual(0, child.ExitCode);
         return last;
+    }
+
+    [Fact]
+    public void A_copy_started_while_another_writes_gets_a_snapshot_and_leaves_the_file_alone()
+    {
+        using var folder = new TempFolder();
+        int seen = -1;
+        bool temporary = false;
+        string? notice = null;
+        using var log = Log.Capture();
+
+        RunAndKill(folder.Path, 0, 100, () =>
+        {
+            using var second = SettingsStore.Open(folder.Path, TimeSpan.FromMilliseconds(200), synchronousFull: false);
+            temporary = second.IsTemporary;
+            notice = second.Notice;
+            seen = second.GetInt("last", -1);
+            second.SetInt("last", -5);
+        });
+
+        Assert.True(temporary);
+        Assert.Equal(SettingsStore.InUseNotice, notice);
+        Assert.True(seen >= 0, "the snapshot had none of the writer's values");
+        Assert.True(log.Contains(LogLevel.Warning, "in use by another copy"));
+        Assert.Equal("ok", IntegrityCheck(folder.File(SettingsStore.FileName)));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        using var store = SettingsStore.Open(folder.Path);
+        Assert.True(store.GetInt("last", -1) >= seen);
     }
 
     static string IntegrityCheck(string db)
