@@ -215,6 +215,8 @@ public sealed partial class SettingsStore
     /// <summary>Renames the database and its -wal/-shm to the first free <c>.corrupt-N</c> name; null if it cannot.</summary>
     static string? MoveAside(string path)
     {
+        if (!File.Exists(path))
+            return null;
         try
         {
             for (int n = 1; ; n++)
