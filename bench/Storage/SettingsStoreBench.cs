@@ -62,6 +62,9 @@ public class SettingsStoreBench
     [Benchmark(Description = "SetInt (WAL, synchronous=FULL, for comparison)")]
     public bool SetIntFull() => storeFull.SetInt("playerMoney", ++counter);
 
+    [Benchmark(Description = "SetString 24 chars (NORMAL)")]
+    public bool SetString() => store.SetString("playerCars", (counter++ & 1) == 0 ? "1|0|0|1|0|0|0|0|1|0|0|0" : "1|1|0|1|0|0|0|0|1|0|0|0");
+
     [Benchmark]
     public int GetInt() => store.GetInt("playerMoney", -1);
 
