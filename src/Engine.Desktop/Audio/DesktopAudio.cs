@@ -1,35 +1,40 @@
 using Raylib_cs;
 using SirenRun.Engine.Audio;
+using SirenRun.Engine.Core;
 using SirenRun.Engine.Logging;
 
 namespace SirenRun.Engine.Desktop.Audio;
 
 /// <summary>
-/// Streams the engine mixer to the default audio device through one raylib audio stream
+/// Streams the runtime's mixer to the default audio device through one raylib audio stream
 /// (stereo, 32-bit float, the mixer's sample rate).
 /// </summary>
 /// <remarks>
-/// The stream is filled on the main thread from <see cref="Pump"/>, once per frame: every sub-buffer the
-/// device has finished with is refilled with <see cref="BlockFrames"/> freshly mixed frames. Raylib's stream
-/// callback would run on the device thread and race the game writing source settings, so it is not used.
-/// The device keeps two sub-buffers, so latency is one to two blocks and a frame may take up to one block
-/// (46 ms at the default 2048 frames, 44.1 kHz) before the sound breaks up.
-/// With no device (a CI machine under Xvfb) one line is logged and <see cref="IsSilent"/> is true;
-/// the caller then lets the mixer run on its own clock.
+/// The stream is filled on the main thread at the end of each frame, right after the audio system has sampled
+/// the sources: every sub-buffer the device has finished with is refilled with <see cref="BlockFrames"/>
+/// freshly mixed frames. Raylib's stream callback would run on the device thread and race the game writing
+/// source settings, so it is not used. The device keeps two sub-buffers, so latency is one to two blocks and a
+/// frame may take up to one block (46 ms at the default 2048 frames, 44.1 kHz) before the sound breaks up.
+/// With no device (a CI machine under Xvfb) one line is logged, nothing is streamed, and the audio system keeps
+/// clocking the mixer from the frame's unscaled time.
 /// </remarks>
-public sealed unsafe class DesktopAudio : IDisposable
+public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 {
     /// <summary>Default frames per device sub-buffer.</summary>
     public const int DefaultBlockFrames = 2048;
 
+    const string NoDevice = "No audio device; running silently.";
+
     readonly Mixer mixer;
+    readonly AudioSystem? system;
     readonly float[] block;
     AudioStream stream;
     bool open;
 
-    DesktopAudio(Mixer mixer, int blockFrames)
+    DesktopAudio(Mixer mixer, AudioSystem? system, int blockFrames)
     {
         this.mixer = mixer;
+        this.system = system;
         BlockFrames = blockFrames;
         block = new float[blockFrames * 2];
     }
@@ -41,19 +46,40 @@ public sealed unsafe class DesktopAudio : IDisposable
     public bool IsSilent => !open;
 
     /// <summary>
-    /// Opens the default device and starts streaming <paramref name="mixer"/>'s output, or logs
+    /// Opens the device for <paramref name="runtime"/>'s audio system and adds itself to the runtime's systems
+    /// (after the audio system, so each frame's source settings are in before mixing). Disposed with the runtime.
+    /// </summary>
+    public static DesktopAudio Attach(EngineRuntime runtime, int blockFrames = DefaultBlockFrames)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var system = AudioSystem.For(runtime);
+        var audio = Open(system.Mixer, system, blockFrames);
+        if (!audio.IsSilent)
+            system.DeviceClocked = true;
+        runtime.AddSystem(audio);
+        runtime.SetService(audio);
+        return audio;
+    }
+
+    /// <summary>
+    /// Opens the default device and streams <paramref name="mixer"/>, pumped by <see cref="Pump"/>; or logs
     /// "No audio device; running silently." and returns a silent instance.
     /// </summary>
     public static DesktopAudio Open(Mixer mixer, int blockFrames = DefaultBlockFrames)
     {
         ArgumentNullException.ThrowIfNull(mixer);
+        return Open(mixer, null, blockFrames);
+    }
+
+    static DesktopAudio Open(Mixer mixer, AudioSystem? system, int blockFrames)
+    {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(blockFrames);
-        var audio = new DesktopAudio(mixer, blockFrames);
+        var audio = new DesktopAudio(mixer, system, blockFrames);
 
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Info("No audio device; running silently.");
+            Log.Info(NoDevice);
             return audio;
         }
 
@@ -62,18 +88,23 @@ public sealed unsafe class DesktopAudio : IDisposable
         if (!Raylib.IsAudioStreamValid(audio.stream))
         {
             Raylib.CloseAudioDevice();
-            Log.Info("No audio device; running silently.");
+            Log.Info(NoDevice);
             return audio;
         }
 
         audio.open = true;
-        // Prime both sub-buffers with silence-or-sound before the device starts pulling.
-        audio.Pump();
+        audio.Pump(); // both sub-buffers filled before the device starts pulling
         Raylib.PlayAudioStream(audio.stream);
         return audio;
     }
 
-    /// <summary>Refills every sub-buffer the device has consumed. Call once per frame on the main thread.</summary>
+    public void OnFramePhase(FramePhase phase)
+    {
+        if (phase == FramePhase.EndOfFrame)
+            Pump();
+    }
+
+    /// <summary>Refills every sub-buffer the device has consumed. Main thread only.</summary>
     public void Pump()
     {
         if (!open)
@@ -92,6 +123,8 @@ public sealed unsafe class DesktopAudio : IDisposable
         if (!open)
             return;
         open = false;
+        if (system != null)
+            system.DeviceClocked = false;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
