@@ -1,32 +1,15 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
 
 namespace SirenRun.Bench.Storage;
 
 /// <summary>Latency of single settings calls on a real file in the temp folder.</summary>
-[Config(typeof(ShortInProcess))]
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 2, iterationCount: 5)]
 public class SettingsStoreBench
 {
-    // In process: the generated out-of-process project cannot find Bench.csproj under its assembly name.
-    sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess()
-        {
-            AddJob(Job.Default
-                .WithToolchain(InProcessEmitToolchain.Instance)
-                .WithStrategy(RunStrategy.Throughput)
-                .WithWarmupCount(2)
-                .WithIterationCount(5));
-            AddDiagnoser(MemoryDiagnoser.Default);
-        }
-    }
-
     string folder = "";
     string folderFull = "";
     SettingsStore store = null!;
