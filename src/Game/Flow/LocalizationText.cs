@@ -1,4 +1,5 @@
 using SirenRun.Engine.Core;
+using SirenRun.Game.Common;
 
 namespace SirenRun.Game.Flow;
 
@@ -19,7 +20,7 @@ public sealed class LocalizationText : Behaviour
     {
         string s = GameLocalization.GetCL(cId);
         if (toUpper)
-            s = s.ToUpperInvariant();
+            s = TextCase.ToUpper(s);
         s = s.Replace("^", "\n", StringComparison.Ordinal);
         if (s.Length == 0)
             return;
