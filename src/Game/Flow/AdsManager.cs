@@ -61,18 +61,23 @@ public static class AdsManager
     {
         Init();
         var state = State;
+        var waiting = state.RewAction;
         state.RewAction = a;
 
+        bool shown = false;
         var ads = Advertising;
         if (ads != null && ads.Networks.Count >= 2)
         {
             string first = state.AdType ? ads.Networks[0] : ads.Networks[1];
             string second = state.AdType ? ads.Networks[1] : ads.Networks[0];
             if (ads.IsRewardedReady(first))
-                ads.ShowRewarded(first);
+                shown = ads.ShowRewarded(first);
             else if (ads.IsRewardedReady(second))
-                ads.ShowRewarded(second);
+                shown = ads.ShowRewarded(second);
         }
+        // A request that shows nothing must not take over the reward of an advert still on screen.
+        if (!shown)
+            state.RewAction = waiting;
 
         state.AdType = !state.AdType;
         Log.Info("LoadRewardedAd");

@@ -54,7 +54,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_request_with_no_advert_ready_shows_nothing_and_its_reward_never_runs_but_still_flips_the_order()
+    public void A_request_with_no_advert_ready_shows_nothing_and_its_reward_never_runs_but_it_still_flips_the_order()
     {
         using var host = FlowHost.Create();
         int first = 0, second = 0;
@@ -66,11 +66,12 @@ public class AdsManagerTests
         Assert.False(AdsManager.adType);
         host.RunSeconds(10f);
 
-        // The one advert that showed pays once; the reward in waiting then was the later one.
-        Assert.Equal(0, first);
-        Assert.Equal(1, second);
+        // The advert on screen pays its own reward, once; the request that showed nothing never pays.
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
         host.RunSeconds(10f);
-        Assert.Equal(1, second);
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
     }
 
     [Fact]
