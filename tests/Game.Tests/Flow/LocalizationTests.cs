@@ -80,6 +80,17 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void A_localized_label_without_a_text_on_its_object_does_nothing()
+    {
+        using var host = FlowHost.Create();
+        UseTable(0, new CLStruct("Garage", "Гараж", "车库", "Garaje"));
+        using var log = SirenRun.Engine.Logging.Log.Capture();
+        var o = new SceneObject("Bare");
+        o.AddComponent<LocalizationText>();
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_text_shows_the_new_language_when_enabled_again()
     {
         using var host = FlowHost.Create();
