@@ -16,6 +16,9 @@ public static class GalleryScene
     /// <summary>Layer only the map camera draws (map icons).</summary>
     public const int MapIconLayer = 8;
 
+    /// <summary>Name of the camera that draws a mirrored rear view into a render texture (for a UI raw image).</summary>
+    public const string MirrorCameraName = "Mirror Camera";
+
     /// <summary>Viewport of the picture-in-picture map camera.</summary>
     public static readonly Rect MapViewport = new(0.73f, 0.66f, 0.25f, 0.31f);
 
@@ -47,6 +50,7 @@ public static class GalleryScene
         BuildBlended();
         BuildParticles();
         BuildMap();
+        BuildMirror();
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 7f, -17f);
@@ -239,6 +243,21 @@ public static class GalleryScene
         map.ClearFlags = CameraClearFlags.SolidColor;
         map.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         map.FarClipPlane = 200f;
+    }
+
+    // A rear-view mirror: mirrored projection with flipped culling, drawn into a texture the UI can show.
+    static void BuildMirror()
+    {
+        var o = new SceneObject(MirrorCameraName);
+        o.Transform.Position = new Vector3(0f, 3f, 14f);
+        o.Transform.Rotation = Quat.Euler(8f, 180f, 0f);
+        Camera mirror = o.AddComponent<Camera>();
+        mirror.Depth = -1f;
+        mirror.FieldOfView = 45f;
+        mirror.TargetTexture = new RenderTexture(320, 160, "Mirror");
+        mirror.ProjectionMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f) * CameraMath.Perspective(45f, 2f, 0.3f, 300f);
+        mirror.InvertCulling = true;
+        mirror.CullingMask = Layers.AllMask & ~(1 << MapIconLayer);
     }
 
     static void Icon(string name, Texture2D texture, Color color, Vector3 at, float size)
