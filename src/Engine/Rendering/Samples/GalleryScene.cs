@@ -125,12 +125,28 @@ public static class GalleryScene
         {
             float h = 6f + (i * 37 % 5) * 2.5f;
             Color c = Color.Lerp(new Color(0.75f, 0.7f, 0.62f), new Color(0.55f, 0.6f, 0.7f), i / 7f);
-            Shape("Building " + i, MeshBuilder.Box(new Vector3(7f, h, 7f), c), facade, new Vector3(-28f + i * 9f, h * 0.5f, 22f + (i % 3) * 14f));
+            Shape("Building " + i, Building(7f, h, c), facade, new Vector3(-28f + i * 9f, 0f, 22f + (i % 3) * 14f));
         }
 
         // A mesh rewritten every frame.
         Shape("Wave", MeshBuilder.Plane(new Vector2(5f, 5f), new Color(0.3f, 0.6f, 0.85f), 16), lit, new Vector3(9.5f, 0.4f, 5f))
             .AddComponent<GalleryWave>();
+    }
+
+    // A block with a band of glass per floor on every side and a roof ledge, in vertex colours.
+    static Mesh Building(float width, float height, Color wall)
+    {
+        var b = new MeshBuilder().AddBox(new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, width), wall);
+        var glass = new Color(0.28f, 0.36f, 0.46f);
+        for (float y = 1.4f; y + 1.2f < height; y += 3f)
+        {
+            b.AddBox(new Vector3(0f, y + 0.6f, -width * 0.5f - 0.02f), new Vector3(width * 0.86f, 1.1f, 0.04f), glass);
+            b.AddBox(new Vector3(0f, y + 0.6f, width * 0.5f + 0.02f), new Vector3(width * 0.86f, 1.1f, 0.04f), glass);
+            b.AddBox(new Vector3(-width * 0.5f - 0.02f, y + 0.6f, 0f), new Vector3(0.04f, 1.1f, width * 0.86f), glass);
+            b.AddBox(new Vector3(width * 0.5f + 0.02f, y + 0.6f, 0f), new Vector3(0.04f, 1.1f, width * 0.86f), glass);
+        }
+        b.AddBox(new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.4f, 0.3f, width + 0.4f), wall * 0.8f);
+        return b.ToMesh("Building");
     }
 
     static void BuildLights()
