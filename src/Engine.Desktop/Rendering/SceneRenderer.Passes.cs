@@ -66,7 +66,7 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < _blendedCount; k++)
         {
             ref DrawItem it = ref _blended[_order[k]];
-            _instances.Add(it.World, it.Inverse, it.Lights, it.Lights2);
+            _instances.Add(it.World, it.Inverse, it.Lights);
         }
         _instances.Upload();
         Rlgl.EnableDepthTest();
@@ -84,7 +84,7 @@ public sealed partial class SceneRenderer
                 mode = want;
             }
             DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored,
-                Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 }, cam.InvertCulling);
+                Static = it.Static, Lights = it.Lights }, cam.InvertCulling);
         }
         _stats.Instances += _blendedCount;
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -97,7 +97,6 @@ public sealed partial class SceneRenderer
         if (batch.Static)
         {
             GpuShader.SetIVec4(_lit.Lights, batch.Lights);
-            GpuShader.SetIVec4(_lit.Lights2, batch.Lights2);
         }
         Material m = batch.Material;
         if (!ReferenceEquals(m, _boundMaterial))
