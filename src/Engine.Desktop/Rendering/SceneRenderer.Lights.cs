@@ -118,7 +118,7 @@ public sealed partial class SceneRenderer
         GpuShader.SetVec4Array(s.LightPos, _lightPos.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightColor, _lightColor.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightDir, _lightDir.AsSpan(0, _lightCount));
-        int fog = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        int fog = !RenderSettings.Fog || !_passFog ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,

@@ -12,6 +12,7 @@ public sealed partial class SceneRenderer
     LitShader _lit;
     bool _litBound;
     Vector3 _passCamPos;
+    bool _passFog = true;
     Matrix4x4 _passViewProj;
 
     // Binds the instanced or the world-space program, giving it this pass's camera, lights and fog.
@@ -186,7 +187,7 @@ public sealed partial class SceneRenderer
         GpuShader.SetVec4(s.Tint, new Vector4(t.R, t.G, t.B, t.A));
         GpuShader.SetVec3(s.SunDir, _sunDir);
         GpuShader.SetVec3(s.SunColor, _sunColor);
-        GpuShader.SetInt(s.Fog, RenderSettings.Fog ? 1 : 0);
+        GpuShader.SetInt(s.Fog, RenderSettings.Fog && _passFog ? 1 : 0);
         GpuShader.SetVec3(s.FogColor, Rgb(RenderSettings.FogColor));
         Rlgl.EnableVertexArray(_emptyVao);
         Rlgl.DrawVertexArray(0, 3);
