@@ -69,8 +69,12 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         if (ignoredBodyPairs.Count > 0 && ignoredBodyPairs.Contains(BodyKey(ja, jb)))
             return false;
 
+        var ma = ja.MotionType;
+        var mb = jb.MotionType;
         if (ca.IsTrigger || cb.IsTrigger)
         {
+            if (ma == JMotionType.Static && mb == JMotionType.Static)
+                return false; // nothing moves: a trigger placed in a wall reports nothing
             long key = Key(ca.PhysicsId, cb.PhysicsId);
             if (pairs.TryGetValue(key, out var known) && known.LastSeen == step)
                 return false; // another triangle of the same mesh already answered
@@ -81,8 +85,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             return false;
         }
 
-        var ma = ja.MotionType;
-        var mb = jb.MotionType;
         if (ma == JMotionType.Dynamic || mb == JMotionType.Dynamic)
             return true;
 

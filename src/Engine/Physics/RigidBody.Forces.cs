@@ -128,8 +128,19 @@ public sealed partial class RigidBody
         if (pendingTorque != Vector3.Zero)
             w += JitterMath.Mul(j.Data.InverseInertiaWorld, pendingTorque) * dt;
         w += pendingAngularAcceleration * dt;
-        j.Velocity = v.ToJ();
-        j.AngularVelocity = ClampAngular(w).ToJ();
+        w = ClampAngular(w);
+        if (j.IsActive && constraints == RigidBodyConstraints.None)
+        {
+            // Straight into the solver data: the property setters would restart the body's sleep timer.
+            ref var data = ref j.Data;
+            data.Velocity = v.ToJ();
+            data.AngularVelocity = w.ToJ();
+        }
+        else
+        {
+            j.Velocity = v.ToJ();
+            j.AngularVelocity = w.ToJ();
+        }
         ClearForces();
     }
 

@@ -92,10 +92,10 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Force, 0.2f)]          // 10 N on 2 kg for 0.02 s... ×2 steps? no: one step → 0.1
-    [InlineData(ForceMode.Acceleration, 0.4f)]
-    [InlineData(ForceMode.Impulse, 5f)]
-    [InlineData(ForceMode.VelocityChange, 10f)]
+    [InlineData(ForceMode.Force, 0.2f)]          // 10 N / 2 kg × 0.02 s, two steps
+    [InlineData(ForceMode.Acceleration, 0.4f)]   // 10 m/s² × 0.02 s, two steps
+    [InlineData(ForceMode.Impulse, 5f)]          // 10 N·s / 2 kg, once
+    [InlineData(ForceMode.VelocityChange, 10f)]  // once
     public void ForceModesChangeVelocityAsDocumented(ForceMode mode, float expected)
     {
         using var rig = new PhysicsRig();
@@ -120,7 +120,7 @@ public class BodyTests
         rb.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2); // local y is world −x
         rig.Run(1);
         rb.AddRelativeTorque(new Vector3(0, 0.5f, 0), ForceMode.VelocityChange);
-        Assert.Equal(new Vector3(-0.5f, 0, 0).X, rb.AngularVelocity.X, 1e-4f);
+        Assert.Equal(-0.5f, rb.AngularVelocity.X, 1e-4f);
     }
 
     [Fact]
