@@ -188,6 +188,24 @@ public sealed partial class RigidBody : Behaviour
         Body = world.AddBody(this);
     }
 
+    /// <summary>The world is going away: keep the motion, drop the Jitter body.</summary>
+    internal void ForgetBody()
+    {
+        if (Body is { } b)
+        {
+            velocity = b.J.Velocity.ToNumerics();
+            angularVelocity = b.J.AngularVelocity.ToNumerics();
+        }
+        Body = null;
+    }
+
+    /// <summary>Joins the world of the scene the object is in now.</summary>
+    internal void Rejoin()
+    {
+        if (Body == null && IsActiveAndEnabled)
+            Body = PhysicsWorld.GetOrCreate(SceneObject.Scene).AddBody(this);
+    }
+
     protected override void OnDisable()
     {
         if (Body is { } b)
