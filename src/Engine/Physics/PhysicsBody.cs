@@ -269,6 +269,12 @@ internal sealed class PhysicsBody
 
     public void ResetInterpolation() => HasPrevious = false;
 
+    public void ApplySleep()
+    {
+        if (Component != null)
+            J.DeactivationTime = Component.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(10000);
+    }
+
     /// <summary>
     /// Continuous detection only while fast enough to skip through something: it stops a body short of what it
     /// hits (no bounce, a few millimetres of gap), which is right for a car at 200 km/h but not for a ball.

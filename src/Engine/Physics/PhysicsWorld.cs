@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         body.J.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         body.ApplyDamping();
         body.ApplyConstraints();
+        body.ApplySleep();
         body.SyncedStamp = rb.Transform.ChangeStamp;
         bodies.Add(body);
         bodiesOrderDirty = true;
@@ -233,21 +234,22 @@ public sealed partial class PhysicsWorld : IScenePhysics
     void WakeAround(Collider c)
     {
         // A trigger or wall appearing next to sleeping bodies must be noticed by them.
-        foreach (var s in c.Shapes)
+        if (c.Shapes.Count == 0)
+            return;
+        var box = c.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < c.Shapes.Count; i++)
+            box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, c.Shapes[i].WorldBoundingBox);
+        foreach (var b in bodies)
         {
-            var box = s.WorldBoundingBox;
-            foreach (var b in bodies)
+            if (!b.IsDynamic || b.J.IsActive)
+                continue;
+            foreach (var bs in b.J.Shapes)
             {
-                if (!b.IsDynamic || b.J.IsActive)
-                    continue;
-                foreach (var bs in b.J.Shapes)
+                var other = bs.WorldBoundingBox;
+                if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, other))
                 {
-                    var other = bs.WorldBoundingBox;
-                    if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, other))
-                    {
-                        b.J.SetActivationState(true);
-                        break;
-                    }
+                    b.J.SetActivationState(true);
+                    break;
                 }
             }
         }

@@ -29,7 +29,8 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The Jitter body while the component is enabled in a live scene (for engine code such as wheels).</summary>
     internal Jitter2.Dynamics.RigidBody? JitterBody => Body?.J;
 
-    /// <summary>Linear velocity of the centre of mass, m/s. Default zero.</summary>
+    /// <summary>Linear velocity of the centre of mass, m/s. Default zero. On a kinematic body it reads the speed it
+    /// follows its transform with, and writes are ignored.</summary>
     public Vector3 Velocity
     {
         get => Body is { } b ? b.J.Velocity.ToNumerics() : velocity;
@@ -143,6 +144,24 @@ public sealed partial class RigidBody : Behaviour
         get => (constraints & RigidBodyConstraints.FreezeRotation) == RigidBodyConstraints.FreezeRotation;
         set => Constraints = value ? constraints | RigidBodyConstraints.FreezeRotation : constraints & ~RigidBodyConstraints.FreezeRotation;
     }
+
+    /// <summary>
+    /// Whether the solver may put the body to sleep after about a second at rest. Default true. Turn it off for
+    /// bodies driven by inputs the solver cannot see (a vehicle whose wheels get torque).
+    /// </summary>
+    public bool CanSleep
+    {
+        get => canSleep;
+        set
+        {
+            canSleep = value;
+            Body?.ApplySleep();
+            if (!value)
+                WakeUp();
+        }
+    }
+
+    bool canSleep = true;
 
     /// <summary>True while the solver has put the body to sleep (it wakes when touched or pushed).</summary>
     public bool IsSleeping => Body is { } b && !b.J.IsActive;

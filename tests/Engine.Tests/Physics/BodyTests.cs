@@ -227,4 +227,18 @@ public class BodyTests
         host.RunFrames(1);
         Assert.Equal(rb.Position.X, rb.Transform.Position.X);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void RestingBodySleepsOnlyWhenAllowed(bool canSleep, bool expectAsleep)
+    {
+        using var rig = new PhysicsRig();
+        PhysicsRig.Ground();
+        var crate = PhysicsRig.DynamicBox("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.CanSleep = canSleep;
+        rig.RunSeconds(3f);
+        Assert.Equal(expectAsleep, crate.IsSleeping);
+        Assert.True(crate.Velocity.Length() < 0.01f);
+    }
 }
