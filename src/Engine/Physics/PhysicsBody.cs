@@ -93,8 +93,10 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
-        var origin = Component != null && IsDynamic ? SimulatedOrigin() : Transform.Position;
-        var rotation = Component != null && IsDynamic ? J.Orientation.ToNumerics() : Transform.Rotation;
+        // A dynamic body's pose is the simulation's, unless the game has moved its transform since.
+        bool simulated = Component != null && IsDynamic && Transform.ChangeStamp == SyncedStamp;
+        var origin = simulated ? SimulatedOrigin() : Transform.Position;
+        var rotation = simulated ? J.Orientation.ToNumerics() : Transform.Rotation;
 
         if (J.Shapes.Count > 0)
             J.ClearShapes(MassInertiaUpdateMode.Preserve);
