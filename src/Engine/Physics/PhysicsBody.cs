@@ -370,11 +370,15 @@ internal sealed class PhysicsBody
         SyncedStamp = Transform.ChangeStamp;
     }
 
-    /// <summary>Between steps: show the pose blended by <paramref name="alpha"/> (0 = previous step, 1 = last step).</summary>
+    /// <summary>Set just before interpolated poses are written: the game has not moved it since the step.</summary>
+    public bool UntouchedSinceStep;
+
+    /// <summary>Between steps: show the pose blended by <paramref name="alpha"/> (0 = previous step, 1 = last step).
+    /// Only for bodies the game has not moved since the step: its write wins and teleports at the next one.</summary>
     public void WriteInterpolated(float alpha)
     {
-        if (!HasPrevious || Transform.ChangeStamp != SyncedStamp)
-            return; // the game moved it since the step: that write wins and teleports next step
+        if (!HasPrevious)
+            return;
         var p = Vector3.Lerp(PreviousOrigin, CurrentOrigin, alpha);
         var r = Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha);
         Transform.SetPositionAndRotation(p, r);
