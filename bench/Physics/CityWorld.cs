@@ -7,7 +7,8 @@ namespace SirenRun.Bench.Physics;
 
 /// <summary>
 /// A city-like physics scene: one static mesh of 2,000 box buildings plus road slabs on a 1 km grid, 30 traffic
-/// cars driven around loops by their transforms (kinematic bodies), and one dynamic 1500 kg vehicle on the road.
+/// cars driven around loops by their transforms (kinematic bodies), 20 trigger zones, and one dynamic 1500 kg vehicle
+/// driving up and down a road.
 /// </summary>
 public sealed class CityWorld : IDisposable
 {
@@ -40,6 +41,19 @@ public sealed class CityWorld : IDisposable
             PlaceTraffic(i, 0);
         }
 
+        // Speed zones: triggers on the traffic loops and on the vehicle's road, counting what passes.
+        for (int i = 0; i < 20; i++)
+        {
+            var zone = new SceneObject("zone" + i);
+            zone.Transform.Position = i < 15
+                ? new Vector3((i % 6 - 3) * Block * 2f + 40f, 1f, (i / 6 - 2) * Block * 2f)
+                : new Vector3(RoadX, 1f, (i - 17) * 60f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(8f, 3f, 8f);
+            zone.AddComponent<ZoneCounter>();
+        }
+
         var vehicle = new SceneObject("vehicle");
         vehicle.Transform.Position = new Vector3(RoadX, 0.8f, 0); // on a road along z, clear of the traffic loops
         Vehicle = vehicle.AddComponent<RigidBody>();
@@ -53,6 +67,16 @@ public sealed class CityWorld : IDisposable
     }
 
     public EngineRuntime Runtime => host.Runtime;
+
+    /// <summary>Trigger enters and exits seen by the zones so far.</summary>
+    public static int ZoneEvents;
+
+    sealed class ZoneCounter : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => ZoneEvents++;
+
+        protected override void OnTriggerExit(Collider other) => ZoneEvents++;
+    }
 
     public PhysicsWorld World { get; }
 
