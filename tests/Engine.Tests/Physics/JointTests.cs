@@ -119,5 +119,22 @@ public class JointTests
         Assert.Equal(0f, Vector3.Distance(chassis.Transform.Position, vehicle.Transform.TransformPoint(new Vector3(0, 1, 0))), 0.05f);
     }
 
+    [Fact]
+    public void LimitedLinearAxisLetsTheBodyTravelToTheLimitOnly()
+    {
+        using var rig = new PhysicsRig();
+        var weight = PhysicsRig.DynamicBox("weight", new Vector3(0, 10, 0), Vector3.One, 20f);
+        var j = weight.SceneObject.AddComponent<ConfigurableJoint>();
+        j.XMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+        j.YMotion = ConfigurableJointMotion.Limited;
+        j.LinearLimit = new SoftJointLimit(0.5f);
+        j.AngularXMotion = j.AngularYMotion = j.AngularZMotion = ConfigurableJointMotion.Locked;
+        rig.RunSeconds(2f);
+        // Gravity pulls it down to the limit; the stiff default holds it within a few centimetres.
+        Assert.Equal(9.5f, weight.Transform.Position.Y, 0.05f);
+        Assert.Equal(0f, weight.Transform.Position.X, 1e-3f);
+        Assert.True(Quaternion.Dot(weight.Transform.Rotation, Quaternion.Identity) > 0.9999f);
+    }
+
     static float RollDegrees(RigidBody b) => MathF.Acos(Math.Clamp(Vector3.Dot(b.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
 }
