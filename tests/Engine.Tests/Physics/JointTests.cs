@@ -136,5 +136,23 @@ public class JointTests
         Assert.True(Quaternion.Dot(weight.Transform.Rotation, Quaternion.Identity) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void JoinedBodiesDoNotPushEachOtherApartUnlessCollisionIsOn(bool enableCollision, bool separate)
+    {
+        using var rig = new PhysicsRig();
+        var a = PhysicsRig.DynamicBox("a", new Vector3(0, 5, 0), Vector3.One);
+        var b = PhysicsRig.DynamicBox("b", new Vector3(0.7f, 5, 0), Vector3.One); // 0.3 m of overlap
+        a.UseGravity = b.UseGravity = false;
+        var j = b.SceneObject.AddComponent<ConfigurableJoint>();
+        j.SetAllFree();
+        j.EnableCollision = enableCollision;
+        j.ConnectedBody = a;
+        rig.RunSeconds(1f);
+        float gap = b.Transform.Position.X - a.Transform.Position.X;
+        Assert.Equal(separate, gap > 0.95f);
+    }
+
     static float RollDegrees(RigidBody b) => MathF.Acos(Math.Clamp(Vector3.Dot(b.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
 }
