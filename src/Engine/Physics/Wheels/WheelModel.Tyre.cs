@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace SirenRun.Engine.Physics.Wheels;
+
+internal sealed partial class WheelModel
+{
+    /// <summary>
+    /// One sub-step of spin and tyre: motor and damping, then the brake, then tyre forces from the slip,
+    /// each clamped to what stops the contact patch sliding within the sub-step (no overshoot, so a
+    /// stiff tyre on a light wheel stays stable and a car at rest neither jitters nor creeps).
+    /// The tyre impulse goes into <paramref name="body"/> at once.
+    /// </summary>
+    public void SubStep(float dt, ref WheelBodyState body)
+    {
+        float inertia = Inertia;
+
+        // Motor, with the damping torque taken implicitly.
+        float w = (Omega + dt * MotorTorque / inertia) / (1f + dt * MathF.Max(DampingRate, 0f) / inertia);
+
+        // The brake slows the spin towards zero and never past it; a held wheel keeps the spare torque.
+        float brakeStep = dt * MathF.Max(BrakeTorque, 0f) / inertia;
+        bool held = false;
+        float spareBrake = 0f;
+        if (MathF.Abs(w) <= brakeStep)
+        {
+            held = true;
+            spareBrake = (brakeStep - MathF.Abs(w)) * inertia / dt;
+            w = 0f;
+        }
+        else
+        {
+            w -= MathF.CopySign(brakeStep, w);
+        }
+
+        if (!Grounded || Load <= 0f)
+        {
+            Omega = w;
+            ForwardSlip = 0f;
+            SidewaysSlip = 0f;
+            return;
+        }
+
+        Vector3 patch = body.PointVelocity(Point) - GroundVelocity;
+        float vx = Vector3.Dot(patch, ForwardDir);
+        float vy = Vector3.Dot(patch, SidewaysDir);
+        float rim = w * Radius;
+        float relative = rim - vx;
+
+        float forwardSlip = relative / MathF.Max(MathF.Max(MathF.Abs(vx), MathF.Abs(rim)), MinSlipSpeed);
+        float sidewaysSlip = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
+        ForwardSlip = forwardSlip;
+        SidewaysSlip = sidewaysSlip;
+
+        CombinedForce(forwardSlip, sidewaysSlip, out float fx, out float fy);
+
+        // Near standstill the regularised slips give a viscous force, which would let a parked car
+        // creep down a slope; there the tyre may instead use its full static grip, and the
+        // sub-step clamps below decide how much of it is needed.
+        float groundSpeed = MathF.Sqrt(vx * vx + vy * vy);
+        if (groundSpeed < StaticSpeed)
+            StaticGrip(forwardSlip, sidewaysSlip, 1f - groundSpeed / StaticSpeed, ref fx, ref fy);
+
+        // Longitudinal: limit to the force that brings rim and ground speed together this sub-step.
+        float bodyLong = body.InverseEffectiveMass(ForcePoint, ForwardDir);
+        float kLong = held ? bodyLong : bodyLong + Radius * Radius / inertia;
+        if (kLong > 0f)
+        {
+            float limit = MathF.Abs(relative) / (dt * kLong);
+            fx = Math.Clamp(fx, -limit, limit);
+        }
+
+        float tyreTorque = -Radius * fx;
+        if (held)
+        {
+            float excess = MathF.Abs(tyreTorque) - spareBrake;
+            w = excess > 0f ? MathF.CopySign(excess, tyreTorque) * dt / inertia : 0f;
+        }
+        else
+        {
+            w += tyreTorque * dt / inertia;
+        }
+        Omega = w;
+
+        Vector3 impulse = ForwardDir * (fx * dt);
+        body.ApplyImpulse(ForcePoint, impulse);
+
+        // Lateral: same idea, with the velocity after the longitudinal push.
+        float bodyLat = body.InverseEffectiveMass(ForcePoint, SidewaysDir);
+        if (bodyLat > 0f)
+        {
+            float vyNow = Vector3.Dot(body.PointVelocity(Point) - GroundVelocity, SidewaysDir);
+            float limit = MathF.Abs(vyNow) / (dt * bodyLat);
+            fy = fy * vyNow <= 0f ? Math.Clamp(fy, -limit, limit) : 0f;
+        }
+        Vector3 lateral = SidewaysDir * (fy * dt);
+        body.ApplyImpulse(ForcePoint, lateral);
+
+        tyreImpulse += impulse + lateral;
+    }
+
+    void StaticGrip(float forwardSlip, float sidewaysSlip, float weight, ref float fx, ref float fy)
+    {
+        float nx = forwardSlip / MathF.Max(ForwardFriction.ExtremumSlip, 1e-3f);
+        float ny = sidewaysSlip / MathF.Max(SidewaysFriction.ExtremumSlip, 1e-3f);
+        float rho = MathF.Sqrt(nx * nx + ny * ny);
+        if (!(rho > 1e-9f))
+            return;
+        float peakX = PeakGrip(ForwardFriction) * Load * weight * MathF.Abs(nx) / rho;
+        float peakY = PeakGrip(SidewaysFriction) * Load * weight * MathF.Abs(ny) / rho;
+        if (MathF.Abs(fx) < peakX)
+            fx = MathF.CopySign(peakX, forwardSlip);
+        if (MathF.Abs(fy) < peakY)
+            fy = MathF.CopySign(peakY, -sidewaysSlip);
+    }
+
+    static float PeakGrip(in WheelFrictionCurve curve) =>
+        MathF.Max(curve.ExtremumValue, 0f) * MathF.Max(curve.Stiffness, 0f);
+
+    /// <summary>
+    /// Forward and sideways tyre forces (N, along the tyre's forward and right) from the two slips,
+    /// combined on a friction ellipse: the slips are scaled by their extremum slips, the combined
+    /// slip is read off each curve and shared out by direction.
+    /// </summary>
+    public void CombinedForce(float forwardSlip, float sidewaysSlip, out float fx, out float fy)
+    {
+        float ex = MathF.Max(ForwardFriction.ExtremumSlip, 1e-3f);
+        float ey = MathF.Max(SidewaysFriction.ExtremumSlip, 1e-3f);
+        float nx = forwardSlip / ex;
+        float ny = sidewaysSlip / ey;
+        float rho = MathF.Sqrt(nx * nx + ny * ny);
+        if (!(rho > 1e-6f))
+        {
+            fx = fy = 0f;
+            return;
+        }
+
+        float gx = ForwardFriction.Evaluate(rho * ex) * MathF.Max(ForwardFriction.Stiffness, 0f);
+        float gy = SidewaysFriction.Evaluate(rho * ey) * MathF.Max(SidewaysFriction.Stiffness, 0f);
+        fx = gx * Load * nx / rho;
+        fy = -gy * Load * ny / rho;
+    }
+}
