@@ -27,6 +27,7 @@ public sealed partial class EngineRuntime : IDisposable
     public EngineRuntime(int seed = 0)
     {
         Seed = seed;
+        Random = new Maths.SeededRandom(seed);
         Clock = new TimeState();
         Scenes = new SceneManager(this);
         Scheduler = new InvokeScheduler();
@@ -43,6 +44,9 @@ public sealed partial class EngineRuntime : IDisposable
 
     /// <summary>The seed of this run's randomness.</summary>
     public int Seed { get; }
+
+    /// <summary>The run's random numbers, from <see cref="Seed"/>.</summary>
+    public Maths.SeededRandom Random { get; }
 
     internal TimeState Clock { get; }
 

@@ -10,10 +10,15 @@ public class QuatTests
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
     }
 
+    // Compares where the axes end up: Quat.Angle reports 0 below about 0.16°, too coarse for these checks.
     static void AssertSameRotation(Quaternion expected, Quaternion actual, float tolDegrees = 0.01f)
     {
-        float angle = Quat.Angle(Quat.Normalize(expected), Quat.Normalize(actual));
-        Assert.True(angle < tolDegrees, $"rotations differ by {angle}°: {expected} vs {actual}");
+        Quaternion a = Quat.Normalize(expected), b = Quat.Normalize(actual);
+        float worst = 0f;
+        foreach (Vector3 axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            worst = MathF.Max(worst, Vector3.Distance(Quat.Rotate(a, axis), Quat.Rotate(b, axis)));
+        float degrees = worst * Mathx.Rad2Deg;
+        Assert.True(degrees < tolDegrees, $"rotations differ by about {degrees}°: {expected} vs {actual}");
     }
 
     [Fact]
@@ -104,7 +109,7 @@ public class QuatTests
         Vector3 e = Quat.ToEuler(q);
         foreach (float c in new[] { e.X, e.Y, e.Z })
             Assert.InRange(c, 0f, 359.99999f);
-        AssertSameRotation(q, Quat.Euler(e), 0.02f);
+        AssertSameRotation(q, Quat.Euler(e), 0.002f);
     }
 
     [Theory]
@@ -233,5 +238,29 @@ public class QuatTests
     {
         Assert.Equal(Quaternion.Identity, Quat.AngleAxis(45f, Vector3.Zero));
         AssertSameRotation(Quat.Euler(0f, 45f, 0f), Quat.AngleAxis(45f, new Vector3(0f, 7f, 0f)));
+    }
+
+    [Fact]
+    public void ToEulerRoundTripsRandomRotations()
+    {
+        var rng = new SeededRandom(2024);
+        for (int i = 0; i < 5000; i++)
+        {
+            Quaternion q = rng.Rotation();
+            AssertSameRotation(q, Quat.Euler(Quat.ToEuler(q)), 0.002f);
+        }
+    }
+
+    [Theory]
+    [InlineData(89.999f)]
+    [InlineData(89.9995f)]
+    [InlineData(-89.9995f)]
+    [InlineData(90.0005f)]
+    public void ToEulerStaysSaneRightAtThePoles(float pitch)
+    {
+        Quaternion q = Quat.Euler(pitch, 40f, 25f);
+        Vector3 e = Quat.ToEuler(q);
+        Assert.False(float.IsNaN(e.X) || float.IsNaN(e.Y) || float.IsNaN(e.Z));
+        AssertSameRotation(q, Quat.Euler(e), 0.002f);
     }
 }

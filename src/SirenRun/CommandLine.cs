@@ -1,0 +1,46 @@
+using System.CommandLine;
+
+namespace SirenRun;
+
+/// <summary>The game's flags. Players, CI and benchmarks use the same ones.</summary>
+public static class CommandLine
+{
+    public static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound device)." };
+        var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0 = run until closed)." };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the start-up scene." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, log and screenshots in this folder." };
+        var seed = new Option<int>("--seed") { Description = "Seed for all randomness (default 0)." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var noVsync = new Option<bool>("--no-vsync") { Description = "Do not wait for the display's refresh." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to this file (use with --frames)." };
+        var mission = new Option<int>("--mission") { Description = "Start this mission number when starting in the level." };
+        var vehicle = new Option<int>("--vehicle") { Description = "Vehicle template 0..4 for test scenes." };
+        var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
+
+        var root = new RootCommand("Siren Run: drive the ambulance through the city.")
+        {
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench,
+        };
+        root.SetAction(result => run(new GameOptions
+        {
+            Headless = result.GetValue(headless),
+            Frames = Math.Max(0, result.GetValue(frames)),
+            Scene = result.GetValue(scene),
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+            Fullscreen = result.GetValue(fullscreen),
+            NoVsync = result.GetValue(noVsync),
+            Screenshot = result.GetValue(screenshot),
+            Mission = result.GetValue(mission),
+            Vehicle = result.GetValue(vehicle),
+            Bench = result.GetValue(bench),
+        }));
+        return root;
+    }
+}

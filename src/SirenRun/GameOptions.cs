@@ -1,0 +1,19 @@
+namespace SirenRun;
+
+/// <summary>The game's command-line flags after parsing.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool NoVsync { get; init; }
+    public string? Screenshot { get; init; }
+    public int Mission { get; init; }
+    public int Vehicle { get; init; }
+    public bool Bench { get; init; }
+}

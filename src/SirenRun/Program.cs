@@ -1,0 +1,3 @@
+using SirenRun;
+
+return CommandLine.Build(GameLauncher.Run).Parse(args).Invoke();
