@@ -61,8 +61,7 @@ internal sealed partial class WheelModel
             StaticGrip(forwardSlip, sidewaysSlip, 1f - groundSpeed / StaticSpeed, ref fx, ref fy);
 
         // Longitudinal: limit to the force that brings rim and ground speed together this sub-step.
-        float bodyLong = body.InverseEffectiveMass(ForcePoint, ForwardDir);
-        float kLong = held ? bodyLong : bodyLong + Radius * Radius / inertia;
+        float kLong = held ? bodyForwardK : bodyForwardK + Radius * Radius / inertia;
         if (kLong > 0f)
         {
             float limit = MathF.Abs(relative) / (dt * kLong);
@@ -85,11 +84,10 @@ internal sealed partial class WheelModel
         body.ApplyImpulse(ForcePoint, impulse);
 
         // Lateral: same idea, with the velocity after the longitudinal push.
-        float bodyLat = body.InverseEffectiveMass(ForcePoint, SidewaysDir);
-        if (bodyLat > 0f)
+        if (bodySidewaysK > 0f)
         {
             float vyNow = Vector3.Dot(body.PointVelocity(Point) - GroundVelocity, SidewaysDir);
-            float limit = MathF.Abs(vyNow) / (dt * bodyLat);
+            float limit = MathF.Abs(vyNow) / (dt * bodySidewaysK);
             fy = fy * vyNow <= 0f ? Math.Clamp(fy, -limit, limit) : 0f;
         }
         Vector3 lateral = SidewaysDir * (fy * dt);

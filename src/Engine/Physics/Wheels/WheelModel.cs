@@ -62,6 +62,10 @@ internal sealed partial class WheelModel
     Vector3 tyreImpulse;
     float suspensionForce;
 
+    // The body's response at the force point along the tyre axes (1/kg), fixed for the step.
+    float bodyForwardK;
+    float bodySidewaysK;
+
     public float Inertia => MathF.Max(0.5f * Mass * Radius * Radius, 1e-4f);
 
     public float Rpm => Omega * (60f / (2f * MathF.PI));
@@ -117,6 +121,8 @@ internal sealed partial class WheelModel
         forward = length > 1e-4f ? forward / length : Vector3.Normalize(Vector3.Cross(Vector3.UnitX, Normal));
         ForwardDir = forward;
         SidewaysDir = Vector3.Cross(Normal, forward);
+        bodyForwardK = body.InverseEffectiveMass(ForcePoint, ForwardDir);
+        bodySidewaysK = body.InverseEffectiveMass(ForcePoint, SidewaysDir);
     }
 
     /// <summary>After the sub-steps: the mean force of the step and the spin angle.</summary>
