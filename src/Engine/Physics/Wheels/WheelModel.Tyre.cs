@@ -13,6 +13,7 @@ internal sealed partial class WheelModel
     public void SubStep(float dt, ref WheelBodyState body)
     {
         float inertia = Inertia;
+        float radius = EffectiveRadius;
 
         // Motor, with the damping torque taken implicitly.
         float w = (Omega + dt * MotorTorque / inertia) / (1f + dt * MathF.Max(DampingRate, 0f) / inertia);
@@ -43,13 +44,11 @@ internal sealed partial class WheelModel
         Vector3 patch = body.PointVelocity(Point) - GroundVelocity;
         float vx = Vector3.Dot(patch, ForwardDir);
         float vy = Vector3.Dot(patch, SidewaysDir);
-        float rim = w * Radius;
+        float rim = w * radius;
         float relative = rim - vx;
 
-        float forwardSlip = relative / MathF.Max(MathF.Max(MathF.Abs(vx), MathF.Abs(rim)), MinSlipSpeed);
-        float sidewaysSlip = vy / MathF.Max(MathF.Abs(vx), MinSlipSpeed);
-        ForwardSlip = forwardSlip;
-        SidewaysSlip = sidewaysSlip;
+        float forwardSlip = LongitudinalSlip(rim, vx);
+        float sidewaysSlip = LateralSlip(vx, vy);
 
         CombinedForce(forwardSlip, sidewaysSlip, out float fx, out float fy);
 
@@ -60,15 +59,17 @@ internal sealed partial class WheelModel
         if (groundSpeed < StaticSpeed)
             StaticGrip(forwardSlip, sidewaysSlip, 1f - groundSpeed / StaticSpeed, ref fx, ref fy);
 
+        float fxWanted = fx, fyWanted = fy;
+
         // Longitudinal: limit to the force that brings rim and ground speed together this sub-step.
-        float kLong = held ? bodyForwardK : bodyForwardK + Radius * Radius / inertia;
+        float kLong = held ? bodyForwardK : bodyForwardK + radius * radius / inertia;
         if (kLong > 0f)
         {
             float limit = MathF.Abs(relative) / (dt * kLong);
             fx = Math.Clamp(fx, -limit, limit);
         }
 
-        float tyreTorque = -Radius * fx;
+        float tyreTorque = -radius * fx;
         if (held)
         {
             float excess = MathF.Abs(tyreTorque) - spareBrake;
@@ -94,7 +95,33 @@ internal sealed partial class WheelModel
         body.ApplyImpulse(ForcePoint, lateral);
 
         tyreImpulse += impulse + lateral;
+
+        // A sliding tyre reports its kinematic slip. A gripping one (its force cut back by the clamp) reports
+        // the slip that gives the force it carries: the motor's kick at the start of each sub-step would
+        // otherwise read as wheel-spin at low speed, and full static grip would read as no slip at all.
+        float loadX = Load * MathF.Max(ForwardFriction.Stiffness, 0f);
+        float loadY = Load * MathF.Max(SidewaysFriction.Stiffness, 0f);
+        ForwardSlip = MathF.Abs(fx) < MathF.Abs(fxWanted) * 0.999f && loadX > 0f
+            ? MathF.CopySign(RisingSlip(ForwardFriction, MathF.Abs(fx) / loadX), fx)
+            : forwardSlip;
+        SidewaysSlip = MathF.Abs(fy) < MathF.Abs(fyWanted) * 0.999f && loadY > 0f
+            ? -MathF.CopySign(RisingSlip(SidewaysFriction, MathF.Abs(fy) / loadY), fy)
+            : sidewaysSlip;
     }
+
+    /// <summary>The slip on the rising part of a curve where it reaches <paramref name="value"/> (capped at the extremum).</summary>
+    static float RisingSlip(in WheelFrictionCurve curve, float value)
+    {
+        float peak = curve.ExtremumValue;
+        if (!(peak > 0f) || value >= peak)
+            return MathF.Max(curve.ExtremumSlip, 0f);
+        return curve.ExtremumSlip * (1f - MathF.Sqrt(1f - value / peak));
+    }
+
+    static float LongitudinalSlip(float rim, float ground) =>
+        (rim - ground) / MathF.Max(MathF.Max(MathF.Abs(ground), MathF.Abs(rim)), MinSlipSpeed);
+
+    static float LateralSlip(float forward, float sideways) => sideways / MathF.Max(MathF.Abs(forward), MinSlipSpeed);
 
     void StaticGrip(float forwardSlip, float sidewaysSlip, float weight, ref float fx, ref float fy)
     {

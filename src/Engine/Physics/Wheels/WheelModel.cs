@@ -27,6 +27,9 @@ internal sealed partial class WheelModel
     public WheelFrictionCurve ForwardFriction = WheelFrictionCurve.DefaultForward;
     public WheelFrictionCurve SidewaysFriction = WheelFrictionCurve.DefaultSideways;
 
+    /// <summary>The wheel object's world y scale; radius and travel scale with it.</summary>
+    public float Scale = 1f;
+
     /// <summary>Share of the body's mass this wheel carries at rest (kg); set by the solver.</summary>
     public float SprungMass;
 
@@ -66,12 +69,16 @@ internal sealed partial class WheelModel
     float bodyForwardK;
     float bodySidewaysK;
 
-    public float Inertia => MathF.Max(0.5f * Mass * Radius * Radius, 1e-4f);
+    public float EffectiveRadius => Radius * Scale;
+
+    public float EffectiveDistance => MathF.Max(SuspensionDistance, 0f) * Scale;
+
+    public float Inertia => MathF.Max(0.5f * Mass * EffectiveRadius * EffectiveRadius, 1e-4f);
 
     public float Rpm => Omega * (60f / (2f * MathF.PI));
 
     /// <summary>Distance from the anchor down to the wheel centre (m), 0 = fully compressed.</summary>
-    public float RestExtension => Math.Clamp(Spring.TargetPosition, 0f, 1f) * MathF.Max(SuspensionDistance, 0f);
+    public float RestExtension => Math.Clamp(Spring.TargetPosition, 0f, 1f) * EffectiveDistance;
 
     /// <summary>World position of the wheel centre after the last step.</summary>
     public Vector3 Center => Anchor - Up * Extension;
@@ -81,9 +88,10 @@ internal sealed partial class WheelModel
     /// </summary>
     public void Prepare(in WheelBodyState body, Vector3 gravity, float step)
     {
-        float distance = MathF.Max(SuspensionDistance, 0f);
+        float distance = EffectiveDistance;
+        float radius = EffectiveRadius;
         float restExtension = RestExtension;
-        ForcePoint = Anchor - Up * (restExtension + Radius - ForceAppPointDistance);
+        ForcePoint = Anchor - Up * (restExtension + radius - ForceAppPointDistance);
         tyreImpulse = Vector3.Zero;
 
         if (!Grounded)
@@ -95,7 +103,7 @@ internal sealed partial class WheelModel
             return;
         }
 
-        float raw = HitDistance - Radius;
+        float raw = HitDistance - radius;
         Extension = Math.Clamp(raw, 0f, distance);
 
         // Extension rate from velocities, not from the last step, so teleports leave no kick.
