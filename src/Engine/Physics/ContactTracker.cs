@@ -1,0 +1,333 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JMotionType = Jitter2.Dynamics.MotionType;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SirenRun.Engine.Physics;
+
+/// <summary>
+/// Sees every shape pair the Jitter world considers and keeps the pair table: layer matrix and joint exclusions,
+/// triggers (overlap only, never a contact response), kinematic–kinematic touches (reported, not solved), and body
+/// contacts with their pre-solve velocities. After the step it turns new pairs into enters and lost ones into exits.
+/// </summary>
+internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    /// <summary>A speculative contact this far apart (m) or closing within the step counts as touching.</summary>
+    const float TouchSlop = 0.01f;
+
+    readonly PhysicsWorld world;
+    readonly Dictionary<long, ContactPair> pairs = new(256);
+    readonly Stack<ContactPair> pool = new();
+    readonly List<long> ended = new();
+    readonly List<NewContact> newContacts = new();
+    readonly List<TriggerEvent> triggerEvents = new();
+    readonly List<Collision> collisionPool = new();
+    readonly HashSet<long> ignoredBodyPairs = new();
+    int step;
+    bool dispatching;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+    }
+
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    static long BodyKey(JRigidBody a, JRigidBody b)
+    {
+        ulong x = a.RigidBodyId, y = b.RigidBodyId;
+        return x < y ? (long)((x << 32) ^ y) : (long)((y << 32) ^ x);
+    }
+
+    public void IgnoreBodyPair(JRigidBody a, JRigidBody b, bool ignore)
+    {
+        if (ignore)
+            ignoredBodyPairs.Add(BodyKey(a, b));
+        else
+            ignoredBodyPairs.Remove(BodyKey(a, b));
+    }
+
+    public void BeginStep(int stepIndex) => step = stepIndex;
+
+    // ---- broad phase: every overlapping pair of bounding boxes with an awake body, each step ----
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+            return true;
+        var ca = sa.Collider;
+        var cb = sb.Collider;
+        if (!world.Settings.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer))
+            return false;
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        var ja = shapeA.RigidBody;
+        var jb = shapeB.RigidBody;
+        if (ignoredBodyPairs.Count > 0 && ignoredBodyPairs.Contains(BodyKey(ja, jb)))
+            return false;
+
+        var ma = ja.MotionType;
+        var mb = jb.MotionType;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (ma == JMotionType.Static && mb == JMotionType.Static)
+                return false; // nothing moves: a trigger placed in a wall reports nothing
+            long key = Key(ca.PhysicsId, cb.PhysicsId);
+            if (pairs.TryGetValue(key, out var known) && known.LastSeen == step)
+                return false; // another triangle of the same mesh already answered
+            var oa = ja.Orientation; var ob = jb.Orientation;
+            var pa = ja.Position; var pb = jb.Position;
+            if (NarrowPhase.Overlap(shapeA, shapeB, oa, ob, pa, pb))
+                TouchTrigger(ca, cb, key);
+            return false;
+        }
+
+        if (ma == JMotionType.Dynamic || mb == JMotionType.Dynamic)
+            return true;
+
+        // Two movers (traffic against traffic): report the touch, nothing to solve.
+        if (ma == JMotionType.Kinematic && mb == JMotionType.Kinematic)
+        {
+            var oa = ja.Orientation; var ob = jb.Orientation;
+            var pa = ja.Position; var pb = jb.Position;
+            if (NarrowPhase.MprEpa(shapeA, shapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out float penetration))
+                Touch(ca, cb, ja, jb, pointA, pointB, normal, penetration);
+        }
+        return false;
+    }
+
+    // ---- narrow phase: contacts involving a dynamic body, before the solver ----
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
+            return true;
+        var ja = shapeA.RigidBody;
+        var jb = shapeB.RigidBody;
+        if (penetration < -TouchSlop)
+        {
+            // Speculative: counts only if the surfaces close the gap within this step.
+            var p = (pointA + pointB) * 0.5f;
+            var rel = PointVelocity(jb, p) - PointVelocity(ja, p);
+            float closing = -JVector.Dot(rel, normal);
+            if (closing * world.LastStep < -penetration - TouchSlop)
+                return true;
+        }
+        Touch(sa.Collider, sb.Collider, ja, jb, pointA, pointB, normal, penetration);
+        return true;
+    }
+
+    static JVector PointVelocity(JRigidBody b, in JVector p)
+    {
+        if (b.MotionType == JMotionType.Static)
+            return JVector.Zero;
+        var r = p - b.Position;
+        return b.Velocity + JVector.Cross(b.AngularVelocity, r);
+    }
+
+    void TouchTrigger(Collider ca, Collider cb, long key)
+    {
+        if (pairs.TryGetValue(key, out var p))
+        {
+            p.LastSeen = step;
+            return;
+        }
+        p = Rent(ca, cb, trigger: true);
+        pairs.Add(key, p);
+        triggerEvents.Add(new TriggerEvent { A = ca, B = cb, Enter = true });
+    }
+
+    void Touch(Collider ca, Collider cb, JRigidBody ja, JRigidBody jb, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        long key = Key(ca.PhysicsId, cb.PhysicsId);
+        if (pairs.TryGetValue(key, out var p))
+        {
+            p.LastSeen = step;
+            return;
+        }
+        p = Rent(ca, cb, trigger: false);
+        pairs.Add(key, p);
+        var point = (pointA + pointB) * 0.5f;
+        float invA = ja.MotionType == JMotionType.Dynamic ? 1f / ja.Mass : 0f;
+        float invB = jb.MotionType == JMotionType.Dynamic ? 1f / jb.Mass : 0f;
+        newContacts.Add(new NewContact
+        {
+            A = ca,
+            B = cb,
+            Point = point.ToNumerics(),
+            Normal = normal.ToNumerics(),
+            Separation = -penetration,
+            VelocityA = PointVelocity(ja, point).ToNumerics(),
+            VelocityB = PointVelocity(jb, point).ToNumerics(),
+            ReducedMass = invA + invB > 0 ? 1f / (invA + invB) : 0f,
+        });
+    }
+
+    ContactPair Rent(Collider a, Collider b, bool trigger)
+    {
+        var p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+        p.A = a;
+        p.B = b;
+        p.Trigger = trigger;
+        p.LastSeen = step;
+        return p;
+    }
+
+    /// <summary>Sets friction and bounciness of a new Jitter contact from the two colliders' materials.</summary>
+    public void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var a = world.ColliderOfShape(data.Key.Key1);
+        var b = world.ColliderOfShape(data.Key.Key2);
+        if (a is null || b is null)
+            return;
+        var ma = a.Material;
+        var mb = b.Material;
+        float fa = ma?.DynamicFriction ?? PhysicsMaterial.DefaultFriction;
+        float fb = mb?.DynamicFriction ?? PhysicsMaterial.DefaultFriction;
+        data.Friction = PhysicsMaterial.Combine(fa, fb, ma?.FrictionCombine ?? default, mb?.FrictionCombine ?? default);
+        data.Restitution = PhysicsMaterial.Combine(ma?.Bounciness ?? 0f, mb?.Bounciness ?? 0f, ma?.BounceCombine ?? default, mb?.BounceCombine ?? default);
+    }
+
+    /// <summary>After the solver: pairs not seen this step have ended, unless nothing on either side could move.</summary>
+    public void EndStep()
+    {
+        ended.Clear();
+        foreach (var (key, p) in pairs)
+        {
+            if (p.LastSeen == step)
+                continue;
+            if (!Awake(p.A) && !Awake(p.B))
+            {
+                p.LastSeen = step; // both asleep or static: nothing could have changed
+                continue;
+            }
+            ended.Add(key);
+        }
+        foreach (var key in ended)
+        {
+            var p = pairs[key];
+            pairs.Remove(key);
+            if (p.Trigger)
+                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
+            Return(p);
+        }
+    }
+
+    static bool Awake(Collider c) => c.Owner is { } o && o.J.IsActive;
+
+    void Return(ContactPair p)
+    {
+        p.A = null!;
+        p.B = null!;
+        pool.Push(p);
+    }
+
+    /// <summary>A collider leaves the world: its pairs end now, triggers send exit at the next delivery.</summary>
+    public void ForgetCollider(Collider c)
+    {
+        ended.Clear();
+        foreach (var (key, p) in pairs)
+            if (p.A == (object)c || p.B == (object)c)
+                ended.Add(key);
+        foreach (var key in ended)
+        {
+            var p = pairs[key];
+            pairs.Remove(key);
+            if (p.Trigger)
+                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
+            Return(p);
+        }
+        ended.Clear();
+        // A contact that began this step with it still gets reported; drop none.
+    }
+
+    /// <summary>Delivers queued trigger exits and enters, then collision enters, in detection order.</summary>
+    public void DispatchPending()
+    {
+        if (dispatching)
+            return;
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < triggerEvents.Count; i++)
+            {
+                var e = triggerEvents[i];
+                if (e.Enter)
+                {
+                    SendTriggerEnter(e.A, e.B);
+                    SendTriggerEnter(e.B, e.A);
+                }
+                else
+                {
+                    SendTriggerExit(e.A, e.B);
+                    SendTriggerExit(e.B, e.A);
+                }
+            }
+            triggerEvents.Clear();
+
+            for (int i = 0; i < newContacts.Count; i++)
+            {
+                var c = newContacts[i];
+                var rel = c.VelocityB - c.VelocityA;
+                var impulse = c.Normal * (Vector3.Dot(rel, c.Normal) * c.ReducedMass);
+                SendCollision(c.A, c.B, c.Point, -c.Normal, c.Separation, rel, -impulse);
+                SendCollision(c.B, c.A, c.Point, c.Normal, c.Separation, -rel, impulse);
+            }
+            newContacts.Clear();
+        }
+        finally
+        {
+            dispatching = false;
+        }
+    }
+
+    static void SendTriggerEnter(Collider self, Collider other)
+    {
+        if (self.SceneObject.IsDestroyed)
+            return;
+        self.SceneObject.DispatchTriggerEnter(other);
+        var rb = self.Owner?.Component;
+        if (rb != null && rb.SceneObject != self.SceneObject)
+            rb.SceneObject.DispatchTriggerEnter(other);
+    }
+
+    static void SendTriggerExit(Collider self, Collider other)
+    {
+        if (self.SceneObject.IsDestroyed)
+            return;
+        self.SceneObject.DispatchTriggerExit(other);
+        // The collider may have left its body already (disabled): fall back to the nearest body above.
+        var rb = self.Owner?.Component ?? self.SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>();
+        if (rb is not null && !rb.IsDestroyed && rb.SceneObject != self.SceneObject)
+            rb.SceneObject.DispatchTriggerExit(other);
+    }
+
+    void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, float separation, Vector3 relativeVelocity, Vector3 impulse)
+    {
+        if (self.SceneObject.IsDestroyed || self.Owner == null)
+            return;
+        var rb = self.Owner.Component;
+        var collision = RentCollision();
+        collision.Set(self, other, point, normal, separation, relativeVelocity, impulse);
+        self.SceneObject.DispatchCollisionEnter(collision);
+        if (rb != null && rb.SceneObject != self.SceneObject)
+            rb.SceneObject.DispatchCollisionEnter(collision);
+        collisionPool.Add(collision);
+    }
+
+    Collision RentCollision()
+    {
+        if (collisionPool.Count == 0)
+            return new Collision();
+        var c = collisionPool[^1];
+        collisionPool.RemoveAt(collisionPool.Count - 1);
+        return c;
+    }
+
+    /// <summary>Pairs currently tracked (for tests).</summary>
+    public int PairCount => pairs.Count;
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using SirenRun.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SirenRun.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders that make its shape: either a <see cref="RigidBody"/> component's, or the
+/// static body of a collider with no body above it. The body's Jitter position is its centre of mass; the
+/// transform origin sits at <see cref="comOffset"/> (body axes, metres) behind it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly PhysicsWorld World;
+    public readonly JRigidBody J;
+    public readonly RigidBody? Component;
+    public readonly Transform Transform;
+    public readonly List<Collider> Colliders = new(2);
+    readonly List<RigidBodyShape> allShapes = new(2);
+
+    public bool ShapesDirty = true;
+    public long SyncedStamp = long.MinValue;
+
+    /// <summary>True while a static collider or kinematic body is being moved by its transform.</summary>
+    public bool Driven;
+
+    /// <summary>Depth in the hierarchy, so parents are written before nested bodies.</summary>
+    public int Depth;
+
+    Vector3 comOffset;
+    JSymmetricMatrix unitInertiaAboutCom;
+    float unitMass;
+
+    // Interpolation: the last two simulated poses of the transform origin.
+    public Vector3 PreviousOrigin, CurrentOrigin;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    public bool HasPrevious;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody? component, Transform transform)
+    {
+        World = world;
+        Component = component;
+        Transform = transform;
+        J = world.Jitter.CreateRigidBody();
+        J.AffectedByGravity = false;
+        J.Tag = this;
+        if (component == null)
+        {
+            J.MotionType = Jitter2.Dynamics.MotionType.Static;
+        }
+        else
+        {
+            J.MotionType = component.IsKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+            J.EnableCcd = !component.IsKinematic;
+        }
+        J.Position = transform.Position.ToJ();
+        J.Orientation = transform.Rotation.ToJ();
+        for (var t = transform.Parent; t != null; t = t.Parent)
+            Depth++;
+    }
+
+    public bool IsDynamic => J.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        World.AnyShapesDirty = true;
+    }
+
+    /// <summary>World position of the transform origin as simulated.</summary>
+    public Vector3 SimulatedOrigin() => J.Position.ToNumerics() - Vector3.Transform(comOffset, J.Orientation.ToNumerics());
+
+    public Vector3 LocalCenterOfMass() => comOffset / SafeScale();
+
+    Vector3 SafeScale()
+    {
+        var s = Transform.LossyScale;
+        return new Vector3(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y, s.Z == 0 ? 1 : s.Z);
+    }
+
+    public Vector3 InertiaDiagonal()
+    {
+        var inv = J.InverseInertia;
+        return new Vector3(inv.M11 > 0 ? 1f / inv.M11 : 0f, inv.M22 > 0 ? 1f / inv.M22 : 0f, inv.M33 > 0 ? 1f / inv.M33 : 0f);
+    }
+
+    /// <summary>Rebuilds every collider's shapes in this body's frame, then mass, inertia and centre of mass.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        var origin = Component != null && IsDynamic ? SimulatedOrigin() : Transform.Position;
+        var rotation = Component != null && IsDynamic ? J.Orientation.ToNumerics() : Transform.Rotation;
+
+        World.ForgetShapes(allShapes);
+        if (J.Shapes.Count > 0)
+            J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        allShapes.Clear();
+
+        foreach (var c in Colliders)
+        {
+            c.Shapes.Clear();
+            if (Component != null && c is TerrainCollider)
+                continue; // height fields stay static
+            var frame = new ShapeFrame(Transform, c.Transform);
+            try
+            {
+                c.BuildShapes(frame, c.Shapes);
+            }
+            catch (ArgumentException)
+            {
+                c.Shapes.Clear(); // degenerate size: the collider has no shape until fixed
+            }
+            allShapes.AddRange(c.Shapes);
+        }
+
+        // Mass properties at unit density about the body transform's origin, from solid shapes only.
+        float totalMass = 0f;
+        var weighted = Vector3.Zero;
+        foreach (var s in allShapes)
+        {
+            if (s is not ColliderConvexShape cs || cs.Collider.IsTrigger)
+                continue;
+            cs.CalculateMassInertia(out cs.UnitInertia, out cs.UnitCenter, out cs.UnitMass);
+            totalMass += cs.UnitMass;
+            weighted += cs.UnitCenter.ToNumerics() * cs.UnitMass;
+        }
+        unitMass = totalMass;
+
+        Vector3 com = Vector3.Zero;
+        if (Component != null)
+        {
+            if (Component.CenterOfMassSet)
+                com = Component.CenterOfMassValue * SafeScale();
+            else if (totalMass > 0)
+                com = weighted / totalMass;
+        }
+        comOffset = com;
+        ShiftShapes();
+        if (allShapes.Count > 0)
+            J.AddShapes(allShapes, MassInertiaUpdateMode.Preserve);
+        World.RememberShapes(allShapes);
+        ComputeInertiaAboutCom();
+        ApplyMass();
+
+        J.Orientation = rotation.ToJ();
+        J.Position = (origin + Vector3.Transform(comOffset, rotation)).ToJ();
+    }
+
+    void ShiftShapes()
+    {
+        var shift = comOffset.ToJ();
+        foreach (var s in allShapes)
+            if (s is ColliderConvexShape cs)
+                cs.Translation = cs.BaseTranslation - shift;
+    }
+
+    void ComputeInertiaAboutCom()
+    {
+        var total = JSymmetricMatrix.Zero;
+        foreach (var s in allShapes)
+        {
+            if (s is not ColliderConvexShape cs || cs.Collider.IsTrigger)
+                continue;
+            // Parallel axis: from the transform origin to the shape's centre, then out to the body's centre of mass.
+            var c = cs.UnitCenter.ToNumerics();
+            var about = cs.UnitInertia;
+            about = Sub(about, Offset(c, cs.UnitMass));
+            about = Add(about, Offset(c - comOffset, cs.UnitMass));
+            total = Add(total, about);
+        }
+        unitInertiaAboutCom = total;
+    }
+
+    static JSymmetricMatrix Offset(Vector3 d, float m) =>
+        new(m * (d.Y * d.Y + d.Z * d.Z), -m * d.X * d.Y, -m * d.X * d.Z, m * (d.X * d.X + d.Z * d.Z), -m * d.Y * d.Z, m * (d.X * d.X + d.Y * d.Y));
+
+    static JSymmetricMatrix Add(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 + b.M11, a.M12 + b.M12, a.M13 + b.M13, a.M22 + b.M22, a.M23 + b.M23, a.M33 + b.M33);
+
+    static JSymmetricMatrix Sub(in JSymmetricMatrix a, in JSymmetricMatrix b) =>
+        new(a.M11 - b.M11, a.M12 - b.M12, a.M13 - b.M13, a.M22 - b.M22, a.M23 - b.M23, a.M33 - b.M33);
+
+    /// <summary>Sets Jitter's mass and inertia from the component (static bodies have none).</summary>
+    public void ApplyMass()
+    {
+        if (Component == null)
+            return;
+        float mass = Component.Mass;
+        JSymmetricMatrix inertia;
+        if (Component.InertiaTensorSet)
+        {
+            var d = Component.InertiaTensorValue;
+            inertia = new JSymmetricMatrix(d.X, 0, 0, d.Y, 0, d.Z);
+        }
+        else if (unitMass > 0f && unitInertiaAboutCom.M11 + unitInertiaAboutCom.M22 + unitInertiaAboutCom.M33 > 0f)
+        {
+            var u = unitInertiaAboutCom;
+            float k = mass / unitMass;
+            inertia = new JSymmetricMatrix(u.M11 * k, u.M12 * k, u.M13 * k, u.M22 * k, u.M23 * k, u.M33 * k);
+        }
+        else
+        {
+            float i = mass / 6f;
+            inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        }
+        J.SetMassInertia(inertia, mass);
+    }
+
+    /// <summary>Moves the centre of mass to the component's value without moving shapes or changing motion.</summary>
+    public void ApplyCenterOfMass()
+    {
+        if (Component == null)
+            return;
+        if (ShapesDirty)
+            return; // the rebuild picks the value up
+        var rotation = J.Orientation.ToNumerics();
+        var origin = SimulatedOrigin();
+        var old = comOffset;
+        comOffset = Component.CenterOfMassValue * SafeScale();
+        if (old == comOffset)
+            return;
+        ShiftShapes();
+        ComputeInertiaAboutCom();
+        ApplyMass();
+        var v = J.Velocity.ToNumerics();
+        var w = J.AngularVelocity.ToNumerics();
+        J.Position = (origin + Vector3.Transform(comOffset, rotation)).ToJ();
+        if (IsDynamic)
+            J.Velocity = (v + Vector3.Cross(w, Vector3.Transform(comOffset - old, rotation))).ToJ();
+    }
+
+    public void ApplyDamping(float dt)
+    {
+        if (Component == null)
+            return;
+        J.Damping = (Math.Clamp(Component.Drag * dt, 0f, 1f), Math.Clamp(Component.AngularDrag * dt, 0f, 1f));
+    }
+
+    public void ApplyDamping() => ApplyDamping(World.LastStep);
+
+    public void ApplyConstraints()
+    {
+        if (Component == null)
+            return;
+        var c = Component.Constraints;
+        var axes = MotionAxes.All;
+        if ((c & RigidBodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidBodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidBodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidBodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidBodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidBodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        if (J.AllowedMotion != axes)
+            J.AllowedMotion = axes;
+    }
+
+    public void ResetInterpolation() => HasPrevious = false;
+
+    public void WakeForInput()
+    {
+        if (!J.IsActive)
+            J.SetActivationState(true);
+    }
+
+    /// <summary>Before the step: follow transform writes (teleport a dynamic body, drive a kinematic one).</summary>
+    public void SyncFromTransform(float dt)
+    {
+        long stamp = Transform.ChangeStamp;
+        if (stamp == SyncedStamp)
+        {
+            if (Driven)
+            {
+                J.Velocity = JVector.Zero;
+                J.AngularVelocity = JVector.Zero;
+                Driven = false;
+            }
+            return;
+        }
+        SyncedStamp = stamp;
+        var rotation = Transform.Rotation;
+        var target = Transform.Position + Vector3.Transform(comOffset, rotation);
+        if (IsDynamic)
+        {
+            J.Position = target.ToJ();
+            J.Orientation = rotation.ToJ();
+            HasPrevious = false;
+            return;
+        }
+
+        // Kinematic movers and moved static colliders travel by velocity so the solver sees them push.
+        if (J.MotionType == Jitter2.Dynamics.MotionType.Static)
+        {
+            J.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+            J.DeactivationTime = TimeSpan.FromSeconds(0.5);
+        }
+        var delta = target - J.Position.ToNumerics();
+        if (delta.LengthSquared() > PhysicsWorld.TeleportDistance * PhysicsWorld.TeleportDistance)
+        {
+            J.Position = target.ToJ();
+            J.Orientation = rotation.ToJ();
+            J.Velocity = JVector.Zero;
+            J.AngularVelocity = JVector.Zero;
+            Driven = false;
+            return;
+        }
+        J.Velocity = (delta / dt).ToJ();
+        J.AngularVelocity = JitterMath.AngularVelocityBetween(J.Orientation.ToNumerics(), rotation, dt).ToJ();
+        Driven = true;
+    }
+
+    /// <summary>Before the step (after transform sync): remember the pose the step starts from.</summary>
+    public void RecordPrevious()
+    {
+        PreviousOrigin = SimulatedOrigin();
+        PreviousRotation = J.Orientation.ToNumerics();
+    }
+
+    /// <summary>After the step: write the simulated pose to the transform of a dynamic body.</summary>
+    public void WriteToTransform(bool interpolate)
+    {
+        var origin = SimulatedOrigin();
+        var rotation = J.Orientation.ToNumerics();
+        if (interpolate)
+        {
+            // A reset (toggle, teleport) drops the stale pose: blend from where this step ended.
+            if (!HasPrevious)
+            {
+                PreviousOrigin = origin;
+                PreviousRotation = rotation;
+                HasPrevious = true;
+            }
+            CurrentOrigin = origin;
+            CurrentRotation = rotation;
+        }
+        Transform.SetPositionAndRotation(origin, rotation);
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Between steps: show the pose blended by <paramref name="alpha"/> (0 = previous step, 1 = last step).</summary>
+    public void WriteInterpolated(float alpha)
+    {
+        if (!HasPrevious || Transform.ChangeStamp != SyncedStamp)
+            return; // the game moved it since the step: that write wins and teleports next step
+        var p = Vector3.Lerp(PreviousOrigin, CurrentOrigin, alpha);
+        var r = Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha);
+        Transform.SetPositionAndRotation(p, r);
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
+    public void Destroy()
+    {
+        World.ForgetShapes(allShapes);
+        allShapes.Clear();
+        if (J.IsValid)
+            World.Jitter.Remove(J);
+    }
+}
