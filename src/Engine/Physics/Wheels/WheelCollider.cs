@@ -8,7 +8,7 @@ namespace SirenRun.Engine.Physics.Wheels;
 /// Put it on a child object of the body with an identity rest rotation; the suspension runs along the
 /// object's −up from its position (the anchor), and steering turns the tyre, not the object.
 /// Each physics step the body's world casts for the ground, integrates spin and tyre in sub-steps
-/// (see ConfigureVehicleSubsteps) and pushes the body at the force point.
+/// (see <see cref="ConfigureVehicleSubsteps"/>) and pushes the body at the force point.
 /// Torques, steer and friction settings persist until rewritten; the readouts are those of the last step.
 /// </summary>
 public sealed partial class WheelCollider : Behaviour
@@ -154,6 +154,4 @@ public sealed partial class WheelCollider : Behaviour
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Model.SpinAngle);
         rotation = Transform.Rotation * steer * spin;
     }
-
-    float ScaleY => MathF.Abs(Transform.LossyScale.Y) is var s && s > 1e-6f ? s : 1f;
 }
