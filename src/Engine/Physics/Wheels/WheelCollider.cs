@@ -135,20 +135,16 @@ public sealed partial class WheelCollider : Behaviour
     }
 
     /// <summary>
-    /// World pose of the wheel: the centre on the suspension line after the last step, and a rotation of
+    /// World pose of the wheel: the centre on the suspension line at the last step's extension, and a rotation of
     /// the object's rotation, then steer about up, then spin about the axle (local x).
     /// </summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
-        if (hasStepped)
-        {
-            position = Model.Center;
-        }
-        else
-        {
-            var t = Transform;
-            position = t.Position - t.Up * (Model.SuspensionDistance * ScaleY);
-        }
+        // From the transform as it is now, so the wheel stays under a body that has moved (or is
+        // interpolated) since the cast.
+        var t = Transform;
+        float extension = hasStepped ? Model.Extension : Model.SuspensionDistance * ScaleY;
+        position = t.Position - t.Up * extension;
 
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Model.SteerAngle * (MathF.PI / 180f));
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Model.SpinAngle);

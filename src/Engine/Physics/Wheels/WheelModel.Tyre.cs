@@ -18,8 +18,10 @@ internal sealed partial class WheelModel
         // Motor, with the damping torque taken implicitly.
         float w = (Omega + dt * MotorTorque / inertia) / (1f + dt * MathF.Max(DampingRate, 0f) / inertia);
 
-        // The brake slows the spin towards zero and never past it; a held wheel keeps the spare torque.
-        float brakeStep = dt * MathF.Max(BrakeTorque, 0f) / inertia;
+        // The brake, with the tyre's rolling resistance, slows the spin towards zero and never past it;
+        // a held wheel keeps the spare torque. Rolling resistance is what lets a free-rolling car stop.
+        float rolling = Grounded ? RollingResistance * Load * radius : 0f;
+        float brakeStep = dt * (MathF.Max(BrakeTorque, 0f) + rolling) / inertia;
         bool held = false;
         float spareBrake = 0f;
         if (MathF.Abs(w) <= brakeStep)
@@ -59,14 +61,28 @@ internal sealed partial class WheelModel
         if (groundSpeed < StaticSpeed)
             StaticGrip(forwardSlip, sidewaysSlip, 1f - groundSpeed / StaticSpeed, ref fx, ref fy);
 
-        float fxWanted = fx, fyWanted = fy;
+        bool gripX, gripY;
 
         // Longitudinal: limit to the force that brings rim and ground speed together this sub-step.
+        // A parked wheel instead holds its patch on the anchor, up to its static grip.
         float kLong = held ? bodyForwardK : bodyForwardK + radius * radius / inertia;
-        if (kLong > 0f)
+        if (held && anchored && anchoredForward && bodyForwardK > 0f)
+        {
+            float need = -(vx + anchorBiasForward) / (dt * bodyForwardK);
+            float cap = PeakGrip(ForwardFriction) * Load;
+            fx = Math.Clamp(need, -cap, cap);
+            gripX = MathF.Abs(need) <= cap;
+        }
+        else if (kLong > 0f)
         {
             float limit = MathF.Abs(relative) / (dt * kLong);
+            float wanted = fx;
             fx = Math.Clamp(fx, -limit, limit);
+            gripX = MathF.Abs(fx) < MathF.Abs(wanted) * 0.999f;
+        }
+        else
+        {
+            gripX = false;
         }
 
         float tyreTorque = -radius * fx;
@@ -85,11 +101,24 @@ internal sealed partial class WheelModel
         body.ApplyImpulse(ForcePoint, impulse);
 
         // Lateral: same idea, with the velocity after the longitudinal push.
+        gripY = false;
         if (bodySidewaysK > 0f)
         {
             float vyNow = Vector3.Dot(body.PointVelocity(Point) - GroundVelocity, SidewaysDir);
-            float limit = MathF.Abs(vyNow) / (dt * bodySidewaysK);
-            fy = fy * vyNow <= 0f ? Math.Clamp(fy, -limit, limit) : 0f;
+            if (anchored)
+            {
+                float need = -(vyNow + anchorBiasSideways) / (dt * bodySidewaysK);
+                float cap = PeakGrip(SidewaysFriction) * Load;
+                fy = Math.Clamp(need, -cap, cap);
+                gripY = MathF.Abs(need) <= cap;
+            }
+            else
+            {
+                float limit = MathF.Abs(vyNow) / (dt * bodySidewaysK);
+                float wanted = fy;
+                fy = fy * vyNow <= 0f ? Math.Clamp(fy, -limit, limit) : 0f;
+                gripY = MathF.Abs(fy) < MathF.Abs(wanted) * 0.999f;
+            }
         }
         Vector3 lateral = SidewaysDir * (fy * dt);
         body.ApplyImpulse(ForcePoint, lateral);
@@ -101,10 +130,10 @@ internal sealed partial class WheelModel
         // otherwise read as wheel-spin at low speed, and full static grip would read as no slip at all.
         float loadX = Load * MathF.Max(ForwardFriction.Stiffness, 0f);
         float loadY = Load * MathF.Max(SidewaysFriction.Stiffness, 0f);
-        ForwardSlip = MathF.Abs(fx) < MathF.Abs(fxWanted) * 0.999f && loadX > 0f
+        ForwardSlip = gripX && loadX > 0f
             ? MathF.CopySign(RisingSlip(ForwardFriction, MathF.Abs(fx) / loadX), fx)
             : forwardSlip;
-        SidewaysSlip = MathF.Abs(fy) < MathF.Abs(fyWanted) * 0.999f && loadY > 0f
+        SidewaysSlip = gripY && loadY > 0f
             ? -MathF.CopySign(RisingSlip(SidewaysFriction, MathF.Abs(fy) / loadY), fy)
             : sidewaysSlip;
     }

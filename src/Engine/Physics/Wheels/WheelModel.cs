@@ -11,8 +11,19 @@ internal sealed partial class WheelModel
     // Below this speed (m/s) slip denominators stop shrinking, so a crawling car reads small slips.
     internal const float MinSlipSpeed = 0.5f;
 
+    // Rolling resistance coefficient: a torque of this times load times radius against the spin.
+    internal const float RollingResistance = 0.01f;
+
     // Below this ground speed (m/s) the tyre blends into static friction.
     internal const float StaticSpeed = 0.5f;
+
+    // Below this patch speed (m/s) a tyre on still ground pins its patch to an anchor point, so the
+    // solver's small leftovers cannot add up to creep; the anchor follows once it is this far away (m).
+    internal const float AnchorSpeed = 0.1f;
+    internal const float AnchorSlack = 0.05f;
+
+    // Share of the anchor offset taken back per step.
+    internal const float AnchorStiffness = 0.2f;
 
     // --- settings ---
     public float Radius = 0.5f;
@@ -65,6 +76,14 @@ internal sealed partial class WheelModel
     Vector3 tyreImpulse;
     float suspensionForce;
 
+    // Standstill anchor: world point, whether it holds the patch sideways / also along the heading,
+    // and the velocity biases (m/s, tyre axes) that pull the patch back onto it.
+    Vector3 staticAnchor;
+    bool anchored;
+    bool anchoredForward;
+    float anchorBiasForward;
+    float anchorBiasSideways;
+
     // The body's response at the force point along the tyre axes (1/kg), fixed for the step.
     float bodyForwardK;
     float bodySidewaysK;
@@ -77,11 +96,8 @@ internal sealed partial class WheelModel
 
     public float Rpm => Omega * (60f / (2f * MathF.PI));
 
-    /// <summary>Distance from the anchor down to the wheel centre (m), 0 = fully compressed.</summary>
+    /// <summary>Distance from the anchor down to the resting wheel centre (m), 0 = fully compressed.</summary>
     public float RestExtension => Math.Clamp(Spring.TargetPosition, 0f, 1f) * EffectiveDistance;
-
-    /// <summary>World position of the wheel centre after the last step.</summary>
-    public Vector3 Center => Anchor - Up * Extension;
 
     /// <summary>
     /// Once per physics step, before the sub-steps: suspension force, load, tyre frame and force point.
@@ -96,6 +112,7 @@ internal sealed partial class WheelModel
 
         if (!Grounded)
         {
+            anchored = anchoredForward = false;
             Extension = distance;
             Load = 0f;
             suspensionForce = 0f;
@@ -131,6 +148,43 @@ internal sealed partial class WheelModel
         SidewaysDir = Vector3.Cross(Normal, forward);
         bodyForwardK = body.InverseEffectiveMass(ForcePoint, ForwardDir);
         bodySidewaysK = body.InverseEffectiveMass(ForcePoint, SidewaysDir);
+        UpdateAnchor(body.PointVelocity(Point) - GroundVelocity, radius, step);
+    }
+
+    void UpdateAnchor(Vector3 patchVelocity, float radius, float step)
+    {
+        Vector3 patch = patchVelocity - Normal * Vector3.Dot(patchVelocity, Normal);
+        if (patch.LengthSquared() > AnchorSpeed * AnchorSpeed || GroundVelocity.LengthSquared() > 1e-6f)
+        {
+            anchored = anchoredForward = false;
+            anchorBiasForward = anchorBiasSideways = 0f;
+            return;
+        }
+
+        if (!anchored)
+        {
+            staticAnchor = Point;
+            anchored = true;
+        }
+        Vector3 offset = Point - staticAnchor;
+        float ex = Vector3.Dot(offset, ForwardDir);
+        float ey = Vector3.Dot(offset, SidewaysDir);
+
+        // Only a wheel that stands still and stays so is held along its heading; others may roll.
+        float hold = MathF.Max(BrakeTorque, 0f) + RollingResistance * Load * radius;
+        anchoredForward = Omega == 0f && MathF.Abs(MotorTorque) <= hold;
+        if (!anchoredForward)
+        {
+            staticAnchor += ForwardDir * ex;
+            ex = 0f;
+        }
+        if (ex * ex + ey * ey > AnchorSlack * AnchorSlack)
+        {
+            staticAnchor = Point;
+            ex = ey = 0f;
+        }
+        anchorBiasForward = AnchorStiffness * ex / step;
+        anchorBiasSideways = AnchorStiffness * ey / step;
     }
 
     /// <summary>After the sub-steps: the mean force of the step and the spin angle.</summary>

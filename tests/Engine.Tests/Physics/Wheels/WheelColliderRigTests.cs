@@ -27,6 +27,26 @@ public class WheelColliderRigTests
         Assert.True(rig.Body.AngularVelocity.Length() < 0.01f, $"spin {rig.Body.AngularVelocity}");
     }
 
+    // The centre of mass (body local) moved about: every wheel still rests at the target, the loads follow.
+    [Theory]
+    [InlineData(0f, -0.2f, 0.5f)]
+    [InlineData(0.15f, -0.3f, -0.6f)]
+    public void Rests_at_the_target_with_the_centre_of_mass_moved(float x, float y, float z)
+    {
+        using var rig = new WheelRig();
+        rig.Body.CenterOfMass = new Vector3(x, y, z);
+        rig.Run(6f);
+        foreach (var w in rig.Wheels)
+        {
+            w.GetGroundHit(out var hit);
+            float extension = Vector3.Dot(w.Transform.Position - hit.Point, w.Transform.Up) - w.Radius;
+            Assert.InRange(extension, 0.09f, 0.11f);
+        }
+        float front = rig.FrontLeft.SprungMass + rig.FrontRight.SprungMass;
+        Assert.Equal(WheelRig.Mass * (1.35f + z) / 2.7f, front, 0);
+        Assert.True(rig.Speed < 0.01f && rig.Body.AngularVelocity.Length() < 0.01f, $"v {rig.Body.Velocity} w {rig.Body.AngularVelocity}");
+    }
+
     [Theory]
     [InlineData(3f)]
     [InlineData(15f)]
@@ -40,7 +60,15 @@ public class WheelColliderRigTests
         float ground = rig.ForwardSpeed;
         Assert.True(ground > 0.8f * speed, $"ground speed {ground}");
         foreach (var w in rig.Wheels)
+        {
             Assert.InRange(RimSpeed(w) / ground, 0.98f, 1.02f);
+            // The pose stays on the suspension line of the moving car.
+            w.GetWorldPose(out var pose, out _);
+            var local = w.Transform.InverseTransformPoint(pose);
+            Assert.Equal(0f, local.X, 3);
+            Assert.Equal(0f, local.Z, 3);
+            Assert.InRange(-local.Y, 0.08f, 0.12f);
+        }
     }
 
     // Rear-wheel drive from rest: moderate torque grips (slip above 0, below the skid level), full torque spins the driven wheels.
@@ -109,7 +137,7 @@ public class WheelColliderRigTests
         var parked = rig.Body.Transform.Position;
         rig.Run(5f);
         float crept = Vector3.Distance(parked, rig.Body.Transform.Position);
-        Assert.True(crept < 0.005f, $"crept {crept} m");
+        Assert.True(crept < 0.002f, $"crept {crept} m v {rig.Body.Velocity} w {rig.Body.AngularVelocity} fl {rig.FrontLeft.Rpm} rl {rig.RearLeft.Rpm}");
         Assert.True(rig.Speed < 0.01f, $"speed {rig.Speed}");
         Assert.True(rig.Body.AngularVelocity.Length() < 0.01f);
     }

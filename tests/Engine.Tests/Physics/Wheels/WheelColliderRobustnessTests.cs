@@ -92,4 +92,40 @@ public class WheelColliderRobustnessTests
         Assert.True(rig.Body.Transform.Position.Y > -1f, "fell through the ground");
         Assert.True(airborne < rig.Steps * 4 / 2, "spent most of the time in the air");
     }
+
+    sealed class CrashRecorder : Behaviour
+    {
+        public readonly List<float> Speeds = new();
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.Collider.SceneObject.Name == "Wall")
+                Speeds.Add(collision.RelativeVelocity.Length());
+        }
+    }
+
+    [Fact]
+    public void At_200_kmh_into_a_wall_it_neither_tunnels_nor_breaks_and_reports_the_impact_once()
+    {
+        using var rig = new WheelRig(() =>
+        {
+            WheelRig.FlatGround();
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 2f, 60f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 1f);
+        });
+        var recorder = rig.Body.SceneObject.AddComponent<CrashRecorder>();
+        rig.Run(1f);
+        rig.Launch(200f / 3.6f);
+        rig.Run(3f);
+        var p = rig.Body.Transform.Position;
+        Assert.True(Finite(p) && Finite(rig.Body.Velocity));
+        Assert.True(p.Z < 60f - 0.5f, $"went through to {p.Z}");
+        // Later touches after the rebound are slow new contacts; the game ignores those below 5 m/s.
+        var hard = recorder.Speeds.FindAll(v => v > 5f);
+        Assert.Single(hard);
+        Assert.InRange(hard[0], 50f, 57f);
+        foreach (var w in rig.Wheels)
+            Assert.True(float.IsFinite(w.Rpm));
+    }
 }

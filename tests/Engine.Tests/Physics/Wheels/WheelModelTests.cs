@@ -96,7 +96,7 @@ public class WheelModelTests
 
         wheel.BrakeTorque = 0f;
         Run(wheel, new Vector3(0f, 0f, 16f), 50);
-        Assert.Equal(16f / 0.35f, wheel.Omega, 0);
+        Assert.InRange(wheel.Omega * 0.35f / 16f, 0.98f, 1f);
         Assert.InRange(wheel.ForwardSlip, -0.02f, 0.02f);
     }
 
