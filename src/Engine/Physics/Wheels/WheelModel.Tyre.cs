@@ -61,47 +61,18 @@ internal sealed partial class WheelModel
         if (groundSpeed < StaticSpeed)
             StaticGrip(forwardSlip, sidewaysSlip, 1f - groundSpeed / StaticSpeed, ref fx, ref fy);
 
-        bool gripX, gripY;
-
-        // Longitudinal: limit to the force that brings rim and ground speed together this sub-step.
-        // A parked wheel instead holds its patch on the anchor, up to its static grip.
-        float kLong = held ? bodyForwardK : bodyForwardK + radius * radius / inertia;
-        if (held && anchored && anchoredForward && bodyForwardK > 0f)
-        {
-            float need = -(vx + anchorBiasForward) / (dt * bodyForwardK);
-            float cap = PeakGrip(ForwardFriction) * Load;
-            fx = Math.Clamp(need, -cap, cap);
-            gripX = MathF.Abs(need) <= cap;
-        }
-        else if (kLong > 0f)
-        {
-            float limit = MathF.Abs(relative) / (dt * kLong);
-            float wanted = fx;
-            fx = Math.Clamp(fx, -limit, limit);
-            gripX = MathF.Abs(fx) < MathF.Abs(wanted) * 0.999f;
-        }
-        else
-        {
-            gripX = false;
-        }
-
-        float tyreTorque = -radius * fx;
+        bool gripX;
         if (held)
-        {
-            float excess = MathF.Abs(tyreTorque) - spareBrake;
-            w = excess > 0f ? MathF.CopySign(excess, tyreTorque) * dt / inertia : 0f;
-        }
+            w = HeldWheel(dt, vx, relative, spareBrake, ref fx, out gripX);
         else
-        {
-            w += tyreTorque * dt / inertia;
-        }
+            w = RollingWheel(dt, w, relative, ref fx, out gripX);
         Omega = w;
 
         Vector3 impulse = ForwardDir * (fx * dt);
         body.ApplyImpulse(ForcePoint, impulse);
 
         // Lateral: same idea, with the velocity after the longitudinal push.
-        gripY = false;
+        bool gripY = false;
         if (bodySidewaysK > 0f)
         {
             float vyNow = Vector3.Dot(body.PointVelocity(Point) - GroundVelocity, SidewaysDir);
@@ -136,6 +107,63 @@ internal sealed partial class WheelModel
         SidewaysSlip = gripY && loadY > 0f
             ? -MathF.CopySign(RisingSlip(SidewaysFriction, MathF.Abs(fy) / loadY), fy)
             : sidewaysSlip;
+    }
+
+    /// <summary>
+    /// Longitudinal force of a wheel the brake has stopped: the force that keeps the patch still (on its
+    /// anchor when parked) if the brake's spare torque can hold against it; else the wheel turns, the brake
+    /// resisting with what it has left, and the force is limited so the rim does not pass the ground.
+    /// </summary>
+    float HeldWheel(float dt, float vx, float relative, float spareBrake, ref float fx, out bool grip)
+    {
+        float inertia = Inertia;
+        float radius = EffectiveRadius;
+        float locked;
+        if (anchored && anchoredForward && bodyForwardK > 0f)
+        {
+            float need = -(vx + anchorBiasForward) / (dt * bodyForwardK);
+            float cap = PeakGrip(ForwardFriction) * Load;
+            locked = Math.Clamp(need, -cap, cap);
+            grip = MathF.Abs(need) <= cap;
+        }
+        else if (bodyForwardK > 0f)
+        {
+            float limit = MathF.Abs(relative) / (dt * bodyForwardK);
+            locked = Math.Clamp(fx, -limit, limit);
+            grip = MathF.Abs(locked) < MathF.Abs(fx) * 0.999f;
+        }
+        else
+        {
+            locked = fx;
+            grip = false;
+        }
+
+        if (radius * MathF.Abs(locked) <= spareBrake)
+        {
+            fx = locked;
+            return 0f;
+        }
+
+        float free = (MathF.Abs(relative) + radius * spareBrake * dt / inertia) / (dt * (bodyForwardK + radius * radius / inertia));
+        float wanted = fx;
+        fx = Math.Clamp(fx, -free, free);
+        grip = MathF.Abs(fx) < MathF.Abs(wanted) * 0.999f;
+        float torque = -radius * fx;
+        float excess = MathF.Abs(torque) - spareBrake;
+        return excess > 0f ? MathF.CopySign(excess, torque) * dt / inertia : 0f;
+    }
+
+    /// <summary>Longitudinal force of a turning wheel, limited so rim and ground speed meet but do not cross.</summary>
+    float RollingWheel(float dt, float w, float relative, ref float fx, out bool grip)
+    {
+        float inertia = Inertia;
+        float radius = EffectiveRadius;
+        float k = bodyForwardK + radius * radius / inertia;
+        float limit = MathF.Abs(relative) / (dt * k);
+        float wanted = fx;
+        fx = Math.Clamp(fx, -limit, limit);
+        grip = MathF.Abs(fx) < MathF.Abs(wanted) * 0.999f;
+        return w - radius * fx * dt / inertia;
     }
 
     /// <summary>The slip on the rising part of a curve where it reaches <paramref name="value"/> (capped at the extremum).</summary>

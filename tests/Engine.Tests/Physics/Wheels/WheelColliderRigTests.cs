@@ -137,7 +137,8 @@ public class WheelColliderRigTests
         var parked = rig.Body.Transform.Position;
         rig.Run(5f);
         float crept = Vector3.Distance(parked, rig.Body.Transform.Position);
-        Assert.True(crept < 0.002f, $"crept {crept} m v {rig.Body.Velocity} w {rig.Body.AngularVelocity} fl {rig.FrontLeft.Rpm} rl {rig.RearLeft.Rpm}");
+        Assert.True(crept < 0.002f, $"crept {crept} m");
+        Assert.True(MathF.Abs(rig.FrontLeft.Rpm) < 0.5f, $"free front wheel turns at {rig.FrontLeft.Rpm} rpm");
         Assert.True(rig.Speed < 0.01f, $"speed {rig.Speed}");
         Assert.True(rig.Body.AngularVelocity.Length() < 0.01f);
     }
