@@ -8,6 +8,8 @@ public sealed partial class WheelCollider
     bool hasStepped;
     RigidBody? body;
     VehicleWheelSet? set;
+
+    internal VehicleWheelSet? Set => set;
     WheelSystem? system;
     (float Threshold, int Below, int Above)? pendingSubsteps;
 

@@ -115,6 +115,36 @@ public class WheelColliderRigTests
             Assert.True(w.Rpm >= 0f, "brakes spun a wheel backwards");
     }
 
+    [Fact]
+    public void A_locked_wheel_spins_back_up_soon_after_the_brake_is_released()
+    {
+        using var rig = new WheelRig();
+        rig.Run(2f);
+        rig.Launch(25f);
+        rig.FrontLeft.BrakeTorque = 3000f;
+        rig.Run(0.3f);
+        rig.FrontLeft.GetGroundHit(out var locked);
+        Assert.InRange(locked.ForwardSlip, -1.001f, -0.95f);
+
+        rig.FrontLeft.BrakeTorque = 0f;
+        int released = rig.Steps;
+        Assert.True(rig.RunUntil(() => rig.FrontLeft.GetGroundHit(out var h) && h.ForwardSlip > -0.35f, 1f));
+        Assert.InRange(rig.Steps - released, 1, 10);
+    }
+
+    [Fact]
+    public void Sub_step_settings_made_on_one_wheel_apply_to_every_wheel_of_the_body()
+    {
+        using var rig = new WheelRig();
+        rig.FrontRight.ConfigureVehicleSubsteps(12f, 3, 7);
+        rig.Run(0.1f);
+        foreach (var w in rig.Wheels)
+        {
+            var set = w.Set!;
+            Assert.Equal((12f, 3, 7), (set.SpeedThreshold, set.StepsBelow, set.StepsAbove));
+        }
+    }
+
     // A 10 % slope, car facing downhill or uphill, rear brakes only (the handbrake).
     [Theory]
     [InlineData(false)]
@@ -190,7 +220,7 @@ public class WheelColliderRigTests
         rig.Run(1f);
         rig.RearLeft.GetGroundHit(out var hit);
         Assert.True(rig.RearLeft.Rpm > 100f, $"rpm {rig.RearLeft.Rpm}");
-        Assert.True(hit.ForwardSlip > 0.25f, $"slip {hit.ForwardSlip}");
+        Assert.InRange(hit.ForwardSlip, 0.9f, 1.001f);
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
     }
 
