@@ -18,6 +18,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     /// <summary>A speculative contact this far apart (m) or closing within the step counts as touching.</summary>
     const float TouchSlop = 0.01f;
 
+    /// <summary>Steps a body contact may go unreported before it ends: the solver's contact can open a few
+    /// millimetres for a step or two after an impact, which must not read as a new hit.</summary>
+    const int CollisionGraceSteps = 5;
+
     readonly PhysicsWorld world;
     readonly Dictionary<long, ContactPair> pairs = new(256);
     readonly Stack<ContactPair> pool = new();
@@ -107,6 +111,13 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             return true;
         var ja = shapeA.RigidBody;
         var jb = shapeB.RigidBody;
+        SetMaterials(shapeA, shapeB, sa.Collider, sb.Collider);
+        // A pair already touching stays so while Jitter keeps a contact for it, even a slightly open one.
+        if (pairs.TryGetValue(Key(sa.Collider.PhysicsId, sb.Collider.PhysicsId), out var known))
+        {
+            known.LastSeen = step;
+            return true;
+        }
         if (penetration < -TouchSlop)
         {
             // Speculative: counts only if the surfaces close the gap within this step.
@@ -176,14 +187,22 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return p;
     }
 
-    /// <summary>Sets friction and bounciness of a new Jitter contact from the two colliders' materials.</summary>
-    public void OnBeginCollide(Arbiter arbiter)
+    /// <summary>
+    /// Friction and bounciness of a shape pair from the two colliders' materials. Jitter copies them into each
+    /// contact point as it is made, so the arbiter is created here, before the first point.
+    /// </summary>
+    void SetMaterials(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
     {
+        ulong ia = shapeA.ShapeId, ib = shapeB.ShapeId;
+        var ja = shapeA.RigidBody;
+        var jb = shapeB.RigidBody;
+        if (ia > ib)
+        {
+            (ia, ib) = (ib, ia);
+            (ja, jb) = (jb, ja);
+        }
+        world.Jitter.GetOrCreateArbiter(ia, ib, ja, jb, out var arbiter);
         ref var data = ref arbiter.Handle.Data;
-        var a = world.ColliderOfShape(data.Key.Key1);
-        var b = world.ColliderOfShape(data.Key.Key2);
-        if (a is null || b is null)
-            return;
         var ma = a.Material;
         var mb = b.Material;
         float fa = ma?.DynamicFriction ?? PhysicsMaterial.DefaultFriction;
@@ -198,7 +217,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         ended.Clear();
         foreach (var (key, p) in pairs)
         {
-            if (p.LastSeen == step)
+            if (p.LastSeen == step || (!p.Trigger && step - p.LastSeen < CollisionGraceSteps))
                 continue;
             if (!Awake(p.A) && !Awake(p.B))
             {

@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
     /// <summary>Depth in the hierarchy, so parents are written before nested bodies.</summary>
     public int Depth;
 
+    /// <summary>Speed (m/s) above which the body moves more than a third of its thinnest part per step.</summary>
+    float ccdSpeed = float.PositiveInfinity;
+
     Vector3 comOffset;
     JSymmetricMatrix unitInertiaAboutCom;
     float unitMass;
@@ -54,7 +57,6 @@ internal sealed class PhysicsBody
         else
         {
             J.MotionType = component.IsKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
-            J.EnableCcd = !component.IsKinematic;
         }
         J.Position = transform.Position.ToJ();
         J.Orientation = transform.Rotation.ToJ();
@@ -94,7 +96,6 @@ internal sealed class PhysicsBody
         var origin = Component != null && IsDynamic ? SimulatedOrigin() : Transform.Position;
         var rotation = Component != null && IsDynamic ? J.Orientation.ToNumerics() : Transform.Rotation;
 
-        World.ForgetShapes(allShapes);
         if (J.Shapes.Count > 0)
             J.ClearShapes(MassInertiaUpdateMode.Preserve);
         allShapes.Clear();
@@ -138,10 +139,19 @@ internal sealed class PhysicsBody
                 com = weighted / totalMass;
         }
         comOffset = com;
+        float thinnest = float.PositiveInfinity;
+        foreach (var s in allShapes)
+        {
+            if (s is not ColliderConvexShape cs || cs.Collider.IsTrigger)
+                continue;
+            cs.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, JVector.Zero, out var box);
+            var half = (box.Max - box.Min) * 0.5f;
+            thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        }
+        ccdSpeed = float.IsFinite(thinnest) ? thinnest * 2f / 3f / World.LastStep : float.PositiveInfinity;
         ShiftShapes();
         if (allShapes.Count > 0)
             J.AddShapes(allShapes, MassInertiaUpdateMode.Preserve);
-        World.RememberShapes(allShapes);
         ComputeInertiaAboutCom();
         ApplyMass();
 
@@ -259,6 +269,19 @@ internal sealed class PhysicsBody
 
     public void ResetInterpolation() => HasPrevious = false;
 
+    /// <summary>
+    /// Continuous detection only while fast enough to skip through something: it stops a body short of what it
+    /// hits (no bounce, a few millimetres of gap), which is right for a car at 200 km/h but not for a ball.
+    /// </summary>
+    public void UpdateCcd()
+    {
+        if (!IsDynamic)
+            return;
+        bool fast = J.Velocity.LengthSquared() > ccdSpeed * ccdSpeed;
+        if (fast != J.EnableCcd)
+            J.EnableCcd = fast;
+    }
+
     public void WakeForInput()
     {
         if (!J.IsActive)
@@ -352,7 +375,6 @@ internal sealed class PhysicsBody
 
     public void Destroy()
     {
-        World.ForgetShapes(allShapes);
         allShapes.Clear();
         if (J.IsValid)
             World.Jitter.Remove(J);

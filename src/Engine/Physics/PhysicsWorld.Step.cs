@@ -56,11 +56,20 @@ public sealed partial class PhysicsWorld
             var rb = b.Component!;
             if (!b.IsDynamic)
                 continue;
+            if (!b.J.IsActive)
+            {
+                // Jitter puts islands to sleep before solving, with this step's gravity still in the velocity.
+                ref var data = ref b.J.Data;
+                data.Velocity = default;
+                data.AngularVelocity = default;
+                if (b.Transform.ChangeStamp != b.SyncedStamp)
+                    b.WriteToTransform(rb.Interpolation == RigidBodyInterpolation.Interpolate);
+                continue;
+            }
             var w = b.J.AngularVelocity.ToNumerics();
             if (w.LengthSquared() > rb.MaxAngularVelocity * rb.MaxAngularVelocity)
                 b.J.AngularVelocity = rb.ClampAngular(w).ToJ();
-            if (b.J.IsActive || b.Transform.ChangeStamp != b.SyncedStamp)
-                b.WriteToTransform(rb.Interpolation == RigidBodyInterpolation.Interpolate);
+            b.WriteToTransform(rb.Interpolation == RigidBodyInterpolation.Interpolate);
         }
         foreach (var l in listenerSnapshot)
             l.AfterSolve(this, step);

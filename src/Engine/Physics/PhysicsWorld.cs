@@ -21,7 +21,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
     readonly List<PhysicsBody> staticBodies = new(); // one per static collider
     readonly List<IPhysicsStepListener> listeners = new();
     readonly List<IPhysicsStepListener> listenerSnapshot = new();
-    readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<Collider> colliderScratch = new();
     readonly ContactTracker contacts;
     internal readonly JointSet joints = new();
@@ -97,7 +96,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
         body.J.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         body.ApplyDamping();
         body.ApplyConstraints();
-        body.J.BeginCollide += contacts.OnBeginCollide;
         body.SyncedStamp = rb.Transform.ChangeStamp;
         bodies.Add(body);
         bodiesOrderDirty = true;
@@ -125,7 +123,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
         bodies.Remove(body);
         var orphans = body.Colliders.ToArray();
         body.Colliders.Clear();
-        body.J.BeginCollide -= contacts.OnBeginCollide;
         body.Destroy();
         foreach (var c in orphans)
         {
@@ -182,10 +179,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         var owner = c.Owner!;
         owner.Colliders.Remove(c);
         if (c.Shapes.Count > 0 && owner.J.IsValid)
-        {
-            ForgetShapes(c.Shapes);
             owner.J.RemoveShapes(c.Shapes, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
-        }
         c.Shapes.Clear();
         c.Owner = null;
         if (owner.Component == null)
@@ -235,22 +229,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         }
     }
 
-    internal void RememberShapes(List<RigidBodyShape> shapes)
-    {
-        foreach (var s in shapes)
-            if (s is IColliderShape cs)
-                shapeOwners[s.ShapeId] = cs.Collider;
-    }
-
-    internal void ForgetShapes(List<RigidBodyShape> shapes)
-    {
-        foreach (var s in shapes)
-            shapeOwners.Remove(s.ShapeId);
-    }
-
     internal void IgnoreBodyPair(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b, bool ignore) => contacts.IgnoreBodyPair(a, b, ignore);
-
-    internal Collider? ColliderOfShape(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
 
     /// <summary>Rebuilds dirty shapes so casts see the latest colliders.</summary>
     internal void EnsureShapes()

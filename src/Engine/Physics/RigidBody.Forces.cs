@@ -142,6 +142,7 @@ public sealed partial class RigidBody
             j.AngularVelocity = w.ToJ();
         }
         ClearForces();
+        b.UpdateCcd();
     }
 
     internal void ClearForces()
