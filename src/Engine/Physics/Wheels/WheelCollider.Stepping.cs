@@ -8,8 +8,6 @@ public sealed partial class WheelCollider
     bool hasStepped;
     RigidBody? body;
     VehicleWheelSet? set;
-
-    internal VehicleWheelSet? Set => set;
     WheelSystem? system;
     (float Threshold, int Below, int Above)? pendingSubsteps;
 
@@ -29,6 +27,8 @@ public sealed partial class WheelCollider
     }
 
     internal Collider? GroundCollider => groundCollider;
+
+    internal VehicleWheelSet? Set => set;
 
     internal float ScaleY => MathF.Abs(Transform.LossyScale.Y) is var s && s > 1e-6f ? s : 1f;
 
