@@ -31,7 +31,7 @@ public struct WheelHit
 
     /// <summary>
     /// Lateral slip: sideways ÷ forward speed of the contact patch (the tangent of the slip angle, with a floor
-    /// at low speed). Positive when the patch moves towards the wheel's right.
+    /// at low speed, at most ±2 when sliding sideways). Positive when the patch moves towards the wheel's right.
     /// </summary>
     public float SidewaysSlip { get; set; }
 

@@ -178,7 +178,9 @@ internal sealed partial class WheelModel
     static float LongitudinalSlip(float rim, float ground) =>
         (rim - ground) / MathF.Max(MathF.Max(MathF.Abs(ground), MathF.Abs(rim)), MinSlipSpeed);
 
-    static float LateralSlip(float forward, float sideways) => sideways / MathF.Max(MathF.Abs(forward), MinSlipSpeed);
+    // Sliding sideways the tangent grows without bound; half the sideways speed in the denominator caps it at ±2.
+    static float LateralSlip(float forward, float sideways) =>
+        sideways / MathF.Max(MathF.Max(MathF.Abs(forward), 0.5f * MathF.Abs(sideways)), MinSlipSpeed);
 
     void StaticGrip(float forwardSlip, float sidewaysSlip, float weight, ref float fx, ref float fy)
     {

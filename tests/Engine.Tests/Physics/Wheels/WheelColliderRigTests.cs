@@ -212,6 +212,34 @@ public class WheelColliderRigTests
     }
 
     [Fact]
+    public void The_handbrake_in_a_corner_breaks_the_rear_loose()
+    {
+        using var rig = new WheelRig();
+        rig.Body.CenterOfMass = new Vector3(0f, -0.25f, 0f);
+        rig.Run(2f);
+        rig.Launch(60f / 3.6f);
+        float rearSlip = 0f;
+        rig.EveryStep = r =>
+        {
+            r.FrontLeft.SteerAngle = r.FrontRight.SteerAngle = 8f;
+            if (r.Steps < 150)
+                return;
+            // The handbrake as the game applies it: rear brake torque and 0.75 of the rear sideways grip.
+            foreach (var w in new[] { r.RearLeft, r.RearRight })
+            {
+                w.BrakeTorque = 2000f;
+                var c = w.SidewaysFriction;
+                c.Stiffness = 0.75f;
+                w.SidewaysFriction = c;
+            }
+            r.RearRight.GetGroundHit(out var rear);
+            rearSlip = MathF.Max(rearSlip, MathF.Abs(rear.SidewaysSlip));
+        };
+        rig.Run(3f);
+        Assert.True(rearSlip > 0.25f, $"rear slip {rearSlip}");
+    }
+
+    [Fact]
     public void Wheels_on_a_kinematic_body_still_spin_and_report_slip()
     {
         using var rig = new WheelRig(kinematic: true, start: (new Vector3(0f, 0.75f, 0f), Quaternion.Identity));

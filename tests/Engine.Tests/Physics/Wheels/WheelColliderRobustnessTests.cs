@@ -75,6 +75,7 @@ public class WheelColliderRobustnessTests
                 Assert.True(float.IsFinite(w.Rpm) && float.IsFinite(hit.ForwardSlip) && float.IsFinite(hit.SidewaysSlip));
                 Assert.True(Finite(pose) && float.IsFinite(rotation.W) && float.IsFinite(hit.Force));
                 Assert.InRange(hit.ForwardSlip, -2f, 2f);
+                Assert.InRange(hit.SidewaysSlip, -2f, 2f);
                 topRpm = MathF.Max(topRpm, MathF.Abs(w.Rpm));
                 if (!w.IsGrounded)
                     airborne++;
