@@ -10,10 +10,15 @@ public class WheelColliderRigTests
 {
     static float RimSpeed(WheelCollider w) => w.Rpm * (2f * MathF.PI / 60f) * w.Radius;
 
-    [Fact]
-    public void Settles_at_the_target_ride_height_and_comes_to_rest()
+    // Also with frames that do not match the step and the body's pose interpolated between steps.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settles_at_the_target_ride_height_and_comes_to_rest(bool interpolate)
     {
-        using var rig = new WheelRig();
+        using var rig = new WheelRig(frameTime: interpolate ? 1f / 60f : WheelRig.Step);
+        if (interpolate)
+            rig.Body.Interpolation = RigidBodyInterpolation.Interpolate;
         rig.Run(6f);
         foreach (var w in rig.Wheels)
         {

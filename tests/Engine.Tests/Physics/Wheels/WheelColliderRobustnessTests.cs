@@ -40,14 +40,19 @@ public class WheelColliderRobustnessTests
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    // Seeds, with the sub-step count and wheel mass varied: the builder's 40 kg, the game's mass ÷ 20, a light 5 kg.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Random_driving_on_bumpy_ground_stays_finite_and_bounded(int seed)
+    [InlineData(1, 5, 40f)]
+    [InlineData(2, 5, 75f)]
+    [InlineData(3, 1, 40f)]
+    [InlineData(4, 2, 5f)]
+    public void Random_driving_on_bumpy_ground_stays_finite_and_bounded(int seed, int substeps, float wheelMass)
     {
         var inputs = new SeededRandom(seed * 7919);
         using var rig = new WheelRig(() => BumpyGround(seed), (new Vector3(0f, 1.5f, 0f), Quaternion.Identity));
+        rig.FrontLeft.ConfigureVehicleSubsteps(10f, substeps, substeps);
+        foreach (var w in rig.Wheels)
+            w.Mass = wheelMass;
         float motor = 0f, brake = 0f, steer = 0f, handbrake = 0f;
         float topSpeed = 0f, topRpm = 0f;
         int airborne = 0;

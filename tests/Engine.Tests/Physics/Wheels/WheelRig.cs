@@ -32,9 +32,11 @@ sealed class WheelRig : IDisposable
     /// <param name="ground">Builds the static ground; default a flat box with its top at y = 0.</param>
     /// <param name="start">Where the body starts: position and rotation.</param>
     /// <param name="kinematic">A body that only moves by its transform.</param>
-    public WheelRig(Action? ground = null, (Vector3 Position, Quaternion Rotation)? start = null, bool kinematic = false)
+    /// <param name="frameTime">Host frame time; the physics step stays 0.02 s.</param>
+    public WheelRig(Action? ground = null, (Vector3 Position, Quaternion Rotation)? start = null, bool kinematic = false,
+        float frameTime = Step)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = Step });
+        Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = frameTime });
         Host.Scenes.Register("Rig", _ =>
         {
             (ground ?? FlatGround)();
