@@ -245,6 +245,34 @@ public class WheelColliderRigTests
     }
 
     [Fact]
+    public void A_braked_car_rides_along_on_a_moving_platform()
+    {
+        RigidBody platform = null!;
+        using var rig = new WheelRig(() =>
+        {
+            WheelRig.FlatGround();
+            var p = new SceneObject("Platform");
+            p.Transform.Position = new Vector3(0f, 0.25f, 0f);
+            platform = p.AddComponent<RigidBody>();
+            platform.IsKinematic = true;
+            p.AddComponent<BoxCollider>().Size = new Vector3(30f, 0.5f, 30f);
+        }, (new Vector3(0f, 1.45f, 0f), Quaternion.Identity));
+        foreach (var w in rig.Wheels)
+            w.BrakeTorque = 1000f;
+        rig.Run(2f);
+        rig.EveryStep = r => platform.Transform.Position += new Vector3(1.5f * WheelRig.Step, 0f, 0f);
+        rig.Run(3f);
+        Assert.Equal(1.5f, rig.Velocity.X, 1);
+        Assert.True(MathF.Abs(rig.Velocity.Z) < 0.05f);
+        foreach (var w in rig.Wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Same(platform.SceneObject, hit.Collider!.SceneObject);
+            Assert.InRange(hit.SidewaysSlip, -0.05f, 0.05f);
+        }
+    }
+
+    [Fact]
     public void Wheels_on_a_kinematic_body_still_spin_and_report_slip()
     {
         using var rig = new WheelRig(kinematic: true, start: (new Vector3(0f, 0.75f, 0f), Quaternion.Identity));
