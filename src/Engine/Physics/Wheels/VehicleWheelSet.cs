@@ -24,6 +24,11 @@ internal sealed class VehicleWheelSet
     /// <summary>Sub-steps per physics step at or above the threshold. Default 5.</summary>
     public int StepsAbove = 5;
 
+    // Layers the wheels cast against: those the wheel's layer collides with, less the cast-excluded one.
+    int castMask = Layers.DefaultRaycastMask;
+    int castMaskVersion = -1;
+    int castMaskLayer = -1;
+
     public VehicleWheelSet(RigidBody body)
     {
         Body = body;
@@ -82,7 +87,7 @@ internal sealed class VehicleWheelSet
             m.Up = Vector3.Normalize(Vector3.Transform(t.Up, delta));
             m.Heading = Vector3.Normalize(Vector3.Transform(t.Forward, delta));
             offsets[i] = Vector3.Transform(m.Anchor - com, toBody);
-            Cast(world, wheel, m);
+            Cast(world, wheel, m, CastMask(world, wheel.SceneObject.Layer));
         }
 
         SprungMassSolver.Solve(rb.Mass, offsets, sprung);
@@ -119,11 +124,28 @@ internal sealed class VehicleWheelSet
         }
     }
 
-    static void Cast(PhysicsWorld world, WheelCollider wheel, WheelModel m)
+    int CastMask(PhysicsWorld world, int layer)
+    {
+        var settings = world.Settings;
+        if (layer == castMaskLayer && settings.MatrixVersion == castMaskVersion)
+            return castMask;
+        int mask = 0;
+        for (int other = 0; other < 32; other++)
+        {
+            if (settings.LayersCollide(layer, other))
+                mask |= 1 << other;
+        }
+        castMask = mask & Layers.DefaultRaycastMask;
+        castMaskLayer = layer;
+        castMaskVersion = settings.MatrixVersion;
+        return castMask;
+    }
+
+    static void Cast(PhysicsWorld world, WheelCollider wheel, WheelModel m, int mask)
     {
         float length = m.EffectiveDistance + m.EffectiveRadius;
         if (length > 0f && world.Raycast(m.Anchor, -m.Up, out RaycastHit hit, length,
-                Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore, wheel.AttachedRigidBody))
+                mask, QueryTriggerInteraction.Ignore, wheel.AttachedRigidBody))
         {
             m.Grounded = true;
             m.HitDistance = hit.Distance;

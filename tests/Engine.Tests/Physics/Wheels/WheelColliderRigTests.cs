@@ -300,6 +300,27 @@ public class WheelColliderRigTests
         Assert.True(w.Rpm > 0f, "a driven wheel spins up in the air");
     }
 
+    // The cast follows the wheel layer's collision matrix and leaves out the cast-excluded layer.
+    [Theory]
+    [InlineData(9, false, true)]
+    [InlineData(9, true, false)]
+    [InlineData(Layers.IgnoreRaycast, false, false)]
+    public void The_ground_cast_follows_the_layers(int groundLayer, bool ignoreWheelLayer, bool grounded)
+    {
+        using var rig = new WheelRig(() =>
+        {
+            var g = new SceneObject("Ground") { Layer = groundLayer };
+            g.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            g.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        });
+        foreach (var w in rig.Wheels)
+            w.SceneObject.Layer = 8;
+        if (ignoreWheelLayer)
+            Engine.Physics.Physics.IgnoreLayerCollision(8, groundLayer);
+        rig.Run(0.5f);
+        Assert.Equal(grounded, rig.FrontLeft.IsGrounded);
+    }
+
     [Fact]
     public void Same_inputs_give_the_same_trajectory()
     {
