@@ -99,6 +99,28 @@ public class WheelColliderRobustnessTests
         Assert.True(airborne < rig.Steps * 4 / 2, "spent most of the time in the air");
     }
 
+    [Fact]
+    public void At_180_kmh_a_small_steer_pulse_dies_away()
+    {
+        using var rig = new WheelRig();
+        rig.Body.CenterOfMass = new Vector3(0f, -0.25f, 0f);
+        rig.Run(2f);
+        rig.Launch(50f);
+        int start = rig.Steps;
+        rig.EveryStep = r =>
+        {
+            float t = (r.Steps - start) * WheelRig.Step;
+            r.FrontLeft.SteerAngle = r.FrontRight.SteerAngle = t < 2f ? 0.3f * MathF.Sin(t * MathF.PI) : 0f;
+        };
+        rig.Run(5f);
+        Assert.True(MathF.Abs(rig.Body.AngularVelocity.Y) < 0.01f, $"yaw {rig.Body.AngularVelocity.Y}");
+        foreach (var w in rig.Wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(hit.SidewaysSlip, -0.01f, 0.01f);
+        }
+    }
+
     sealed class CrashRecorder : Behaviour
     {
         public readonly List<float> Speeds = new();
