@@ -145,6 +145,13 @@ public sealed partial class ConfigurableJoint : Behaviour
         dirty = true;
     }
 
+    internal void Rejoin()
+    {
+        world = PhysicsWorld.GetOrCreate(SceneObject.Scene);
+        world.joints.Add(this);
+        dirty = true;
+    }
+
     protected override void OnDisable()
     {
         Disconnect();

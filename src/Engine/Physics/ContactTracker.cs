@@ -23,6 +23,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     const int CollisionGraceSteps = 5;
 
     readonly PhysicsWorld world;
+    readonly TriangleEdgeCollisionFilter edgeFilter = new();
     readonly Dictionary<long, ContactPair> pairs = new(256);
     readonly Stack<ContactPair> pool = new();
     readonly List<long> ended = new();
@@ -109,6 +110,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     {
         if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
             return true;
+        // Bodies sliding over a mesh must not catch on the edges of its triangles.
+        if (shapeA is TriangleShape || shapeB is TriangleShape)
+        {
+            if (!edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            if (shapeA is TriangleShape ta)
+                FaceContact(ta, shapeB, ref pointA, ref pointB, ref normal, ref penetration, triangleIsA: true);
+            else
+                FaceContact((TriangleShape)shapeB, shapeA, ref pointB, ref pointA, ref normal, ref penetration, triangleIsA: false);
+        }
         var ja = shapeA.RigidBody;
         var jb = shapeB.RigidBody;
         SetMaterials(shapeA, shapeB, sa.Collider, sb.Collider);
@@ -129,6 +140,39 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         }
         Touch(sa.Collider, sb.Collider, ja, jb, pointA, pointB, normal, penetration);
         return true;
+    }
+
+    /// <summary>
+    /// A body resting shallowly on a triangle near its open edge (overlapping road pieces, say) can get a sideways
+    /// normal from the edge and stop dead. When the body is only just below the triangle's plane, push it out
+    /// along the face normal instead.
+    /// </summary>
+    static void FaceContact(TriangleShape triangle, RigidBodyShape other, ref JVector onTriangle, ref JVector onOther, ref JVector normal, ref float penetration, bool triangleIsA)
+    {
+        const float ShallowDepth = 0.05f;
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var face = JVector.Cross(b - a, c - a);
+        float len = face.Length();
+        if (len < 1e-9f)
+            return;
+        face *= 1f / len;
+        var body = other.RigidBody;
+        if (JVector.Dot(body.Position - a, face) < 0f)
+            face = -face; // towards the body
+        var towardBody = triangleIsA ? normal : -normal;
+        if (JVector.Dot(towardBody, face) > 0.7f)
+            return;
+        // Deepest point of the other shape below the plane: its support point against the face normal.
+        var localDir = JVector.ConjugatedTransform(-face, body.Orientation);
+        other.SupportMap(localDir, out var localSupport);
+        var deepest = JVector.Transform(localSupport, body.Orientation) + body.Position;
+        float depth = JVector.Dot(a - deepest, face);
+        if (depth < -TouchSlop || depth > ShallowDepth)
+            return;
+        onOther = deepest;
+        onTriangle = deepest + face * depth;
+        normal = triangleIsA ? face : -face;
+        penetration = depth;
     }
 
     static JVector PointVelocity(JRigidBody b, in JVector p)

@@ -13,6 +13,8 @@ internal sealed class JointSet
 
     public void Remove(ConfigurableJoint j) => joints.Remove(j);
 
+    public IEnumerable<ConfigurableJoint> Where(Func<ConfigurableJoint, bool> keep) => joints.Where(keep).ToArray();
+
     public void Sync(float step)
     {
         for (int i = 0; i < joints.Count; i++)

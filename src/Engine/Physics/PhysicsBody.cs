@@ -93,8 +93,10 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
-        var origin = Component != null && IsDynamic ? SimulatedOrigin() : Transform.Position;
-        var rotation = Component != null && IsDynamic ? J.Orientation.ToNumerics() : Transform.Rotation;
+        // A dynamic body's pose is the simulation's, unless the game has moved its transform since.
+        bool simulated = Component != null && IsDynamic && Transform.ChangeStamp == SyncedStamp;
+        var origin = simulated ? SimulatedOrigin() : Transform.Position;
+        var rotation = simulated ? J.Orientation.ToNumerics() : Transform.Rotation;
 
         if (J.Shapes.Count > 0)
             J.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -269,6 +271,12 @@ internal sealed class PhysicsBody
 
     public void ResetInterpolation() => HasPrevious = false;
 
+    public void ApplySleep()
+    {
+        if (Component != null)
+            J.DeactivationTime = Component.CanSleep ? TimeSpan.FromSeconds(1) : TimeSpan.FromDays(10000);
+    }
+
     /// <summary>
     /// Continuous detection only while fast enough to skip through something: it stops a body short of what it
     /// hits (no bounce, a few millimetres of gap), which is right for a car at 200 km/h but not for a ball.
@@ -362,11 +370,15 @@ internal sealed class PhysicsBody
         SyncedStamp = Transform.ChangeStamp;
     }
 
-    /// <summary>Between steps: show the pose blended by <paramref name="alpha"/> (0 = previous step, 1 = last step).</summary>
+    /// <summary>Set just before interpolated poses are written: the game has not moved it since the step.</summary>
+    public bool UntouchedSinceStep;
+
+    /// <summary>Between steps: show the pose blended by <paramref name="alpha"/> (0 = previous step, 1 = last step).
+    /// Only for bodies the game has not moved since the step: its write wins and teleports at the next one.</summary>
     public void WriteInterpolated(float alpha)
     {
-        if (!HasPrevious || Transform.ChangeStamp != SyncedStamp)
-            return; // the game moved it since the step: that write wins and teleports next step
+        if (!HasPrevious)
+            return;
         var p = Vector3.Lerp(PreviousOrigin, CurrentOrigin, alpha);
         var r = Quaternion.Slerp(PreviousRotation, CurrentRotation, alpha);
         Transform.SetPositionAndRotation(p, r);

@@ -7,6 +7,13 @@ internal sealed class PhysicsFrameSystem(EngineRuntime runtime) : IEngineSystem
 {
     public void OnFramePhase(FramePhase phase)
     {
+        if (phase == FramePhase.FrameStart)
+        {
+            var waiting = PhysicsSettings.For(runtime).Waiting;
+            if (waiting.Any)
+                waiting.Rejoin();
+            return;
+        }
         if (phase != FramePhase.Input)
             return;
         var clock = runtime.Clock;

@@ -22,6 +22,35 @@ internal sealed class PhysicsSettings
     /// <summary>Bumped on every matrix change so worlds know to re-test old pairs.</summary>
     public int MatrixVersion;
 
+    /// <summary>Physics of objects kept across a scene load, waiting for the next scene's world.</summary>
+    public readonly SurvivorList Waiting = new();
+
+    internal sealed class SurvivorList
+    {
+        public readonly List<RigidBody> Bodies = new();
+        public readonly List<Collider> Colliders = new();
+        public readonly List<ConfigurableJoint> Joints = new();
+
+        public bool Any => Bodies.Count + Colliders.Count + Joints.Count > 0;
+
+        /// <summary>Registers everything waiting with the active scene's world.</summary>
+        public void Rejoin()
+        {
+            foreach (var rb in Bodies)
+                if (!rb.IsDestroyed)
+                    rb.Rejoin();
+            foreach (var c in Colliders)
+                if (!c.IsDestroyed && c.Owner == null && c.IsActiveAndEnabled)
+                    PhysicsWorld.GetOrCreate(c.SceneObject.Scene).AddCollider(c);
+            foreach (var j in Joints)
+                if (!j.IsDestroyed && j.IsActiveAndEnabled)
+                    j.Rejoin();
+            Bodies.Clear();
+            Colliders.Clear();
+            Joints.Clear();
+        }
+    }
+
     public bool LayersCollide(int a, int b) => ((collides[a] >> b) & 1) != 0;
 
     public void SetIgnore(int a, int b, bool ignore)

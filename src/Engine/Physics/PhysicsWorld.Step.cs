@@ -79,14 +79,21 @@ public sealed partial class PhysicsWorld
         contacts.DispatchPending();
     }
 
-    /// <summary>Between steps: blended poses for bodies that interpolate.</summary>
+    /// <summary>Between steps: blended poses for bodies that interpolate, parents before nested bodies.</summary>
     internal void ApplyInterpolation(float alpha)
     {
+        // Decide first who the game has moved since the step: a parent's blended write moves its children too.
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].UntouchedSinceStep = bodies[i].Transform.ChangeStamp == bodies[i].SyncedStamp;
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.IsDynamic && b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
+            if (!b.IsDynamic || !b.UntouchedSinceStep)
+                continue;
+            if (b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
                 b.WriteInterpolated(alpha);
+            else if (b.Transform.ChangeStamp != b.SyncedStamp)
+                b.WriteToTransform(interpolate: false); // carried by an interpolated parent: put it back
         }
     }
 }

@@ -67,8 +67,13 @@ public sealed partial class PhysicsWorld : IScenePhysics
     /// <summary>The world of a scene, if it has one.</summary>
     public static PhysicsWorld? Of(Scene scene) => scene.Physics as PhysicsWorld;
 
+    /// <summary>The world an object of <paramref name="scene"/> belongs to: objects kept across loads share the
+    /// active scene's world, so they meet what is in it.</summary>
     internal static PhysicsWorld GetOrCreate(Scene scene)
     {
+        var scenes = EngineRuntime.Require().Scenes;
+        if (scene == scenes.Survivors)
+            scene = scenes.Active;
         if (scene.Physics is PhysicsWorld w)
             return w;
         if (scene.Physics != null)
@@ -96,6 +101,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         body.J.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         body.ApplyDamping();
         body.ApplyConstraints();
+        body.ApplySleep();
         body.SyncedStamp = rb.Transform.ChangeStamp;
         bodies.Add(body);
         bodiesOrderDirty = true;
@@ -128,8 +134,27 @@ public sealed partial class PhysicsWorld : IScenePhysics
         {
             c.Owner = null;
             c.Shapes.Clear();
-            HomeCollider(c, rb);
+            if (IsLeaving(c))
+            {
+                // Going away with the body (deactivated or destroyed together): no static stand-in.
+                contacts.ForgetCollider(c);
+                c.PhysicsId = 0;
+            }
+            else
+            {
+                HomeCollider(c, rb);
+            }
         }
+    }
+
+    static bool IsLeaving(Collider c)
+    {
+        if (c.IsDestroyed || c.DestroyRequested || !c.SceneObject.ActiveInHierarchy)
+            return true;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.DestroyRequested || t.SceneObject.IsDestroyed)
+                return true;
+        return false;
     }
 
     internal void AddCollider(Collider c)
@@ -209,21 +234,22 @@ public sealed partial class PhysicsWorld : IScenePhysics
     void WakeAround(Collider c)
     {
         // A trigger or wall appearing next to sleeping bodies must be noticed by them.
-        foreach (var s in c.Shapes)
+        if (c.Shapes.Count == 0)
+            return;
+        var box = c.Shapes[0].WorldBoundingBox;
+        for (int i = 1; i < c.Shapes.Count; i++)
+            box = Jitter2.LinearMath.JBoundingBox.CreateMerged(box, c.Shapes[i].WorldBoundingBox);
+        foreach (var b in bodies)
         {
-            var box = s.WorldBoundingBox;
-            foreach (var b in bodies)
+            if (!b.IsDynamic || b.J.IsActive)
+                continue;
+            foreach (var bs in b.J.Shapes)
             {
-                if (!b.IsDynamic || b.J.IsActive)
-                    continue;
-                foreach (var bs in b.J.Shapes)
+                var other = bs.WorldBoundingBox;
+                if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, other))
                 {
-                    var other = bs.WorldBoundingBox;
-                    if (!Jitter2.LinearMath.JBoundingBox.Disjoint(box, other))
-                    {
-                        b.J.SetActivationState(true);
-                        break;
-                    }
+                    b.J.SetActivationState(true);
+                    break;
                 }
             }
         }
@@ -245,13 +271,43 @@ public sealed partial class PhysicsWorld : IScenePhysics
                 b.RebuildShapes();
     }
 
+    /// <summary>
+    /// Ends the world with its scene. Bodies, colliders and joints of objects kept across the load wait, with their
+    /// motion, and join the next active scene's world at the start of the next frame.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        var movedBodies = new List<RigidBody>();
+        var movedColliders = new List<Collider>();
+        foreach (var b in bodies)
+            if (Moved(b.Component!))
+                movedBodies.Add(b.Component!);
+        foreach (var b in bodies.Concat(staticBodies))
+            foreach (var c in b.Colliders)
+                if (Moved(c))
+                    movedColliders.Add(c);
+        var movedJoints = joints.Where(Moved).ToList();
+
         disposed = true;
+        foreach (var j in movedJoints)
+            j.Disconnect();
+        foreach (var rb in movedBodies)
+            rb.ForgetBody();
+        foreach (var c in movedColliders)
+        {
+            c.Owner = null;
+            c.Shapes.Clear();
+            c.PhysicsId = 0;
+        }
         Jitter.Dispose();
         if (Scene.Physics == this)
             Scene.Physics = null;
+        settings.Waiting.Bodies.AddRange(movedBodies);
+        settings.Waiting.Colliders.AddRange(movedColliders);
+        settings.Waiting.Joints.AddRange(movedJoints);
     }
+
+    bool Moved(Component c) => !c.IsDestroyed && c.SceneObject.Scene != Scene && !c.SceneObject.IsDestroyed;
 }

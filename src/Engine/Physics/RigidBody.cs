@@ -29,7 +29,8 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The Jitter body while the component is enabled in a live scene (for engine code such as wheels).</summary>
     internal Jitter2.Dynamics.RigidBody? JitterBody => Body?.J;
 
-    /// <summary>Linear velocity of the centre of mass, m/s. Default zero.</summary>
+    /// <summary>Linear velocity of the centre of mass, m/s. Default zero. On a kinematic body it reads the speed it
+    /// follows its transform with, and writes are ignored.</summary>
     public Vector3 Velocity
     {
         get => Body is { } b ? b.J.Velocity.ToNumerics() : velocity;
@@ -144,6 +145,24 @@ public sealed partial class RigidBody : Behaviour
         set => Constraints = value ? constraints | RigidBodyConstraints.FreezeRotation : constraints & ~RigidBodyConstraints.FreezeRotation;
     }
 
+    /// <summary>
+    /// Whether the solver may put the body to sleep after about a second at rest. Default true. Turn it off for
+    /// bodies driven by inputs the solver cannot see (a vehicle whose wheels get torque).
+    /// </summary>
+    public bool CanSleep
+    {
+        get => canSleep;
+        set
+        {
+            canSleep = value;
+            Body?.ApplySleep();
+            if (!value)
+                WakeUp();
+        }
+    }
+
+    bool canSleep = true;
+
     /// <summary>True while the solver has put the body to sleep (it wakes when touched or pushed).</summary>
     public bool IsSleeping => Body is { } b && !b.J.IsActive;
 
@@ -186,6 +205,24 @@ public sealed partial class RigidBody : Behaviour
     {
         var world = PhysicsWorld.GetOrCreate(SceneObject.Scene);
         Body = world.AddBody(this);
+    }
+
+    /// <summary>The world is going away: keep the motion, drop the Jitter body.</summary>
+    internal void ForgetBody()
+    {
+        if (Body is { } b)
+        {
+            velocity = b.J.Velocity.ToNumerics();
+            angularVelocity = b.J.AngularVelocity.ToNumerics();
+        }
+        Body = null;
+    }
+
+    /// <summary>Joins the world of the scene the object is in now.</summary>
+    internal void Rejoin()
+    {
+        if (Body == null && IsActiveAndEnabled)
+            Body = PhysicsWorld.GetOrCreate(SceneObject.Scene).AddBody(this);
     }
 
     protected override void OnDisable()

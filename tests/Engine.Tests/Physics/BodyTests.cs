@@ -227,4 +227,37 @@ public class BodyTests
         host.RunFrames(1);
         Assert.Equal(rb.Position.X, rb.Transform.Position.X);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void RestingBodySleepsOnlyWhenAllowed(bool canSleep, bool expectAsleep)
+    {
+        using var rig = new PhysicsRig();
+        PhysicsRig.Ground();
+        var crate = PhysicsRig.DynamicBox("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.CanSleep = canSleep;
+        rig.RunSeconds(3f);
+        Assert.Equal(expectAsleep, crate.IsSleeping);
+        Assert.True(crate.Velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void NestedBodyUnderAnInterpolatedParentKeepsItsOwnPose()
+    {
+        using var host = Support.TestHost.Create(frameTime: 0.03f);
+        var parent = PhysicsRig.DynamicBox("vehicle", new Vector3(0, 10, 0), new Vector3(2, 1, 4), 1500f);
+        parent.UseGravity = false;
+        parent.Interpolation = RigidBodyInterpolation.Interpolate;
+        var child = PhysicsRig.AddChild<RigidBody>(parent.SceneObject, "chassis", new Vector3(0, 3, 0));
+        child.UseGravity = false;
+        child.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+        host.RunFrames(1);
+        parent.Velocity = new Vector3(10, 0, 0);
+        host.RunFrames(20);
+
+        // The child never moved: neither the parent's steps nor its blended poses may drag it along.
+        Assert.Equal(0f, child.Transform.Position.X, 1e-3f);
+        Assert.Equal(0f, child.Position.X, 1e-3f);
+    }
 }

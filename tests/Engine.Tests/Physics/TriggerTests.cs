@@ -134,4 +134,29 @@ public class TriggerTests
         rig.Run(5);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void TriggerResizedAtRunTimeKeepsItsCentreAndCatchesWhatIsNowInside()
+    {
+        using var rig = new PhysicsRig();
+        var (zone, log) = Zone(new Vector3(0, 5, 0), new Vector3(1, 1, 1));
+        zone.Center = new Vector3(0, 0.5f, 0);
+        var box = PhysicsRig.DynamicBox("truck", new Vector3(1.6f, 5.5f, 0), Vector3.One);
+        box.UseGravity = false;
+        rig.Run(3);
+        Assert.Empty(log.Lines);
+
+        zone.Size = new Vector3(3, 5, 3); // reaches x = 1.5 around the same centre
+        rig.Run(2);
+        Assert.Equal(["zone:enter:truck"], log.Lines);
+        Assert.Equal(new Vector3(-1.5f, 3f, -1.5f), zone.BoundsMin, new Vec3Tolerance(0.15f));
+    }
+}
+
+/// <summary>Compares vectors component-wise within a tolerance.</summary>
+file sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
 }
