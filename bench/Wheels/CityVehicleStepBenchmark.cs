@@ -77,6 +77,19 @@ public class CityVehicleStepBenchmark
     [GlobalCleanup]
     public void CleanUp() => city.Dispose();
 
+    [Benchmark(Description = "four wheel ground casts in the city")]
+    public int GroundCasts()
+    {
+        city.Runtime.MakeCurrent();
+        int hits = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if (city.World.Raycast(wheels[i].Transform.Position, -Vector3.UnitY, out _, 0.55f, ignore: car))
+                hits++;
+        }
+        return hits;
+    }
+
     [Benchmark]
     public void PhysicsStepWithWheeledCar()
     {
