@@ -102,6 +102,13 @@ public sealed partial class ConfigurableJoint
         {
             w.IgnoreBodyPair(jA, jB, true);
             ignoringPair = true;
+            // Contacts made before the connection would keep pushing the two apart.
+            var stale = new List<Jitter2.Dynamics.Arbiter>();
+            foreach (var arbiter in a.Contacts)
+                if (arbiter.Body1 == b || arbiter.Body2 == b)
+                    stale.Add(arbiter);
+            foreach (var arbiter in stale)
+                w.Jitter.Remove(arbiter);
         }
         a.SetActivationState(true);
         built = true;

@@ -13,7 +13,7 @@ namespace SirenRun.Engine.Physics;
 /// triggers (overlap only, never a contact response), kinematic–kinematic touches (reported, not solved), and body
 /// contacts with their pre-solve velocities. After the step it turns new pairs into enters and lost ones into exits.
 /// </summary>
-internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 {
     /// <summary>A speculative contact this far apart (m) or closing within the step counts as touching.</summary>
     const float TouchSlop = 0.01f;
@@ -142,39 +142,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return true;
     }
 
-    /// <summary>
-    /// A body resting shallowly on a triangle near its open edge (overlapping road pieces, say) can get a sideways
-    /// normal from the edge and stop dead. When the body is only just below the triangle's plane, push it out
-    /// along the face normal instead.
-    /// </summary>
-    static void FaceContact(TriangleShape triangle, RigidBodyShape other, ref JVector onTriangle, ref JVector onOther, ref JVector normal, ref float penetration, bool triangleIsA)
-    {
-        const float ShallowDepth = 0.05f;
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        var face = JVector.Cross(b - a, c - a);
-        float len = face.Length();
-        if (len < 1e-9f)
-            return;
-        face *= 1f / len;
-        var body = other.RigidBody;
-        if (JVector.Dot(body.Position - a, face) < 0f)
-            face = -face; // towards the body
-        var towardBody = triangleIsA ? normal : -normal;
-        if (JVector.Dot(towardBody, face) > 0.7f)
-            return;
-        // Deepest point of the other shape below the plane: its support point against the face normal.
-        var localDir = JVector.ConjugatedTransform(-face, body.Orientation);
-        other.SupportMap(localDir, out var localSupport);
-        var deepest = JVector.Transform(localSupport, body.Orientation) + body.Position;
-        float depth = JVector.Dot(a - deepest, face);
-        if (depth < -TouchSlop || depth > ShallowDepth)
-            return;
-        onOther = deepest;
-        onTriangle = deepest + face * depth;
-        normal = triangleIsA ? face : -face;
-        penetration = depth;
-    }
-
     static JVector PointVelocity(JRigidBody b, in JVector p)
     {
         if (b.MotionType == JMotionType.Static)
@@ -229,166 +196,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         p.Trigger = trigger;
         p.LastSeen = step;
         return p;
-    }
-
-    /// <summary>
-    /// Friction and bounciness of a shape pair from the two colliders' materials. Jitter copies them into each
-    /// contact point as it is made, so the arbiter is created here, before the first point.
-    /// </summary>
-    void SetMaterials(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b)
-    {
-        ulong ia = shapeA.ShapeId, ib = shapeB.ShapeId;
-        var ja = shapeA.RigidBody;
-        var jb = shapeB.RigidBody;
-        if (ia > ib)
-        {
-            (ia, ib) = (ib, ia);
-            (ja, jb) = (jb, ja);
-        }
-        world.Jitter.GetOrCreateArbiter(ia, ib, ja, jb, out var arbiter);
-        ref var data = ref arbiter.Handle.Data;
-        var ma = a.Material;
-        var mb = b.Material;
-        float fa = ma?.DynamicFriction ?? PhysicsMaterial.DefaultFriction;
-        float fb = mb?.DynamicFriction ?? PhysicsMaterial.DefaultFriction;
-        data.Friction = PhysicsMaterial.Combine(fa, fb, ma?.FrictionCombine ?? default, mb?.FrictionCombine ?? default);
-        data.Restitution = PhysicsMaterial.Combine(ma?.Bounciness ?? 0f, mb?.Bounciness ?? 0f, ma?.BounceCombine ?? default, mb?.BounceCombine ?? default);
-    }
-
-    /// <summary>After the solver: pairs not seen this step have ended, unless nothing on either side could move.</summary>
-    public void EndStep()
-    {
-        ended.Clear();
-        foreach (var (key, p) in pairs)
-        {
-            if (p.LastSeen == step || (!p.Trigger && step - p.LastSeen < CollisionGraceSteps))
-                continue;
-            if (!Awake(p.A) && !Awake(p.B))
-            {
-                p.LastSeen = step; // both asleep or static: nothing could have changed
-                continue;
-            }
-            ended.Add(key);
-        }
-        foreach (var key in ended)
-        {
-            var p = pairs[key];
-            pairs.Remove(key);
-            if (p.Trigger)
-                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
-            Return(p);
-        }
-    }
-
-    static bool Awake(Collider c) => c.Owner is { } o && o.J.IsActive;
-
-    void Return(ContactPair p)
-    {
-        p.A = null!;
-        p.B = null!;
-        pool.Push(p);
-    }
-
-    /// <summary>A collider leaves the world: its pairs end now, triggers send exit at the next delivery.</summary>
-    public void ForgetCollider(Collider c)
-    {
-        ended.Clear();
-        foreach (var (key, p) in pairs)
-            if (p.A == (object)c || p.B == (object)c)
-                ended.Add(key);
-        foreach (var key in ended)
-        {
-            var p = pairs[key];
-            pairs.Remove(key);
-            if (p.Trigger)
-                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
-            Return(p);
-        }
-        ended.Clear();
-        // A contact that began this step with it still gets reported; drop none.
-    }
-
-    /// <summary>Delivers queued trigger exits and enters, then collision enters, in detection order.</summary>
-    public void DispatchPending()
-    {
-        if (dispatching)
-            return;
-        dispatching = true;
-        try
-        {
-            for (int i = 0; i < triggerEvents.Count; i++)
-            {
-                var e = triggerEvents[i];
-                if (e.Enter)
-                {
-                    SendTriggerEnter(e.A, e.B);
-                    SendTriggerEnter(e.B, e.A);
-                }
-                else
-                {
-                    SendTriggerExit(e.A, e.B);
-                    SendTriggerExit(e.B, e.A);
-                }
-            }
-            triggerEvents.Clear();
-
-            for (int i = 0; i < newContacts.Count; i++)
-            {
-                var c = newContacts[i];
-                var rel = c.VelocityB - c.VelocityA;
-                var impulse = c.Normal * (Vector3.Dot(rel, c.Normal) * c.ReducedMass);
-                SendCollision(c.A, c.B, c.Point, -c.Normal, c.Separation, rel, -impulse);
-                SendCollision(c.B, c.A, c.Point, c.Normal, c.Separation, -rel, impulse);
-            }
-            newContacts.Clear();
-        }
-        finally
-        {
-            dispatching = false;
-        }
-    }
-
-    static void SendTriggerEnter(Collider self, Collider other)
-    {
-        if (self.SceneObject.IsDestroyed)
-            return;
-        self.SceneObject.DispatchTriggerEnter(other);
-        var rb = self.Owner?.Component;
-        if (rb != null && rb.SceneObject != self.SceneObject)
-            rb.SceneObject.DispatchTriggerEnter(other);
-    }
-
-    static void SendTriggerExit(Collider self, Collider other)
-    {
-        if (self.SceneObject.IsDestroyed)
-            return;
-        self.SceneObject.DispatchTriggerExit(other);
-        // The collider may have left its body already (disabled): fall back to the nearest body above.
-        var rb = self.Owner?.Component ?? self.SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<RigidBody>();
-        if (rb is not null && !rb.IsDestroyed && rb.SceneObject != self.SceneObject)
-            rb.SceneObject.DispatchTriggerExit(other);
-    }
-
-    void SendCollision(Collider self, Collider other, Vector3 point, Vector3 normal, float separation, Vector3 relativeVelocity, Vector3 impulse)
-    {
-        if (self.SceneObject.IsDestroyed || self.Owner == null)
-            return;
-        var rb = self.Owner.Component;
-        var collision = RentCollision();
-        collision.Set(self, other, point, normal, separation, relativeVelocity, impulse);
-        self.SceneObject.DispatchCollisionEnter(collision);
-        if (rb != null && rb.SceneObject != self.SceneObject)
-            rb.SceneObject.DispatchCollisionEnter(collision);
-        collisionPool.Add(collision);
-    }
-
-    Collision RentCollision()
-    {
-        if (collisionPool.Count == 0)
-            return new Collision();
-        var c = collisionPool[^1];
-        collisionPool.RemoveAt(collisionPool.Count - 1);
-        return c;
     }
 
     /// <summary>Pairs currently tracked (for tests).</summary>

@@ -104,6 +104,14 @@ public static class Physics
         return First() is { } w ? w.OverlapSphere(center, radius, results, layerMask, triggers) : 0;
     }
 
+    /// <summary>Whether any collider overlaps the sphere. No allocation.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        Span<Collider> one = [null!];
+        return OverlapSphereNonAlloc(center, radius, one, layerMask, triggers) > 0;
+    }
+
     /// <summary>Colliders overlapping a sphere (allocates the array).</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.AllMask,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

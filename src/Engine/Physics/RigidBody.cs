@@ -36,6 +36,8 @@ public sealed partial class RigidBody : Behaviour
         get => Body is { } b ? b.J.Velocity.ToNumerics() : velocity;
         set
         {
+            if (!JitterMath.IsFinite(value))
+                return;
             velocity = value;
             if (Body is { } b && !isKinematic)
                 b.J.Velocity = value.ToJ();
@@ -48,6 +50,8 @@ public sealed partial class RigidBody : Behaviour
         get => Body is { } b ? b.J.AngularVelocity.ToNumerics() : angularVelocity;
         set
         {
+            if (!JitterMath.IsFinite(value))
+                return;
             angularVelocity = ClampAngular(value);
             if (Body is { } b && !isKinematic)
                 b.J.AngularVelocity = angularVelocity.ToJ();
@@ -60,6 +64,8 @@ public sealed partial class RigidBody : Behaviour
         get => mass;
         set
         {
+            if (!float.IsFinite(value))
+                return;
             float m = Math.Max(value, 1e-6f);
             if (m == mass)
                 return;

@@ -49,6 +49,26 @@ public class CollisionTests
         _ = wall;
     }
 
+    [Fact]
+    public void CarSlidingOnTheRoadAtTwoHundredHitsTheWallOnce()
+    {
+        using var rig = new PhysicsRig();
+        var road = PhysicsRig.Ground();
+        road.Material = new PhysicsMaterial { DynamicFriction = 0f, FrictionCombine = PhysicsMaterialCombine.Minimum };
+        PhysicsRig.StaticBox("wall", new Vector3(0, 1.5f, 40), new Vector3(20, 3, 0.5f));
+        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 0.61f, 0), new Vector3(1.8f, 1.2f, 4.5f), 1500f);
+        var log = car.SceneObject.AddComponent<ContactLog>();
+        rig.Run(10);
+        car.Velocity = new Vector3(0, 0, 200f / 3.6f);
+        rig.RunSeconds(2f);
+
+        var wallHits = log.Lines.Select((l, i) => (l, i)).Where(x => x.l == "car:hit:wall").Select(x => x.i).ToArray();
+        Assert.Single(wallHits);
+        Assert.Equal(55.6f, log.RelativeVelocities[wallHits[0]].Length(), 1.5f);
+        Assert.True(car.Transform.Position.Z < 40f);
+        Assert.True(car.Transform.Position.Y > 0f);
+    }
+
     static bool JitterFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     [Theory]

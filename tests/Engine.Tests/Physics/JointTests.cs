@@ -119,5 +119,40 @@ public class JointTests
         Assert.Equal(0f, Vector3.Distance(chassis.Transform.Position, vehicle.Transform.TransformPoint(new Vector3(0, 1, 0))), 0.05f);
     }
 
+    [Fact]
+    public void LimitedLinearAxisLetsTheBodyTravelToTheLimitOnly()
+    {
+        using var rig = new PhysicsRig();
+        var weight = PhysicsRig.DynamicBox("weight", new Vector3(0, 10, 0), Vector3.One, 20f);
+        var j = weight.SceneObject.AddComponent<ConfigurableJoint>();
+        j.XMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+        j.YMotion = ConfigurableJointMotion.Limited;
+        j.LinearLimit = new SoftJointLimit(0.5f);
+        j.AngularXMotion = j.AngularYMotion = j.AngularZMotion = ConfigurableJointMotion.Locked;
+        rig.RunSeconds(2f);
+        // Gravity pulls it down to the limit; the stiff default holds it within a few centimetres.
+        Assert.Equal(9.5f, weight.Transform.Position.Y, 0.05f);
+        Assert.Equal(0f, weight.Transform.Position.X, 1e-3f);
+        Assert.True(Quaternion.Dot(weight.Transform.Rotation, Quaternion.Identity) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void JoinedBodiesDoNotPushEachOtherApartUnlessCollisionIsOn(bool enableCollision, bool separate)
+    {
+        using var rig = new PhysicsRig();
+        var a = PhysicsRig.DynamicBox("a", new Vector3(0, 5, 0), Vector3.One);
+        var b = PhysicsRig.DynamicBox("b", new Vector3(0.7f, 5, 0), Vector3.One); // 0.3 m of overlap
+        a.UseGravity = b.UseGravity = false;
+        var j = b.SceneObject.AddComponent<ConfigurableJoint>();
+        j.SetAllFree();
+        j.EnableCollision = enableCollision;
+        j.ConnectedBody = a;
+        rig.RunSeconds(1f);
+        float gap = b.Transform.Position.X - a.Transform.Position.X;
+        Assert.Equal(separate, gap > 0.95f);
+    }
+
     static float RollDegrees(RigidBody b) => MathF.Acos(Math.Clamp(Vector3.Dot(b.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
 }

@@ -97,6 +97,8 @@ public class QueryTests
         int n = Phys.OverlapSphereNonAlloc(new Vector3(0, 0, 12.5f), 3f, found);
         Assert.Equal(["ignored", "layer8"], found[..n].ToArray().Select(c => c.SceneObject.Name).OrderBy(s => s).ToArray());
         Assert.Equal(0, Phys.OverlapSphereNonAlloc(new Vector3(0, 0, 12.5f), 1f, found));
+        Assert.True(Phys.CheckSphere(new Vector3(0, 0, 14f), 1f));
+        Assert.False(Phys.CheckSphere(new Vector3(0, 0, 14f), 1f, ~(1 << 8)));
     }
 
     [Theory]
