@@ -21,6 +21,7 @@ internal sealed partial class PhysicsBody
 
         foreach (var c in Colliders)
         {
+            c.RememberPlacement();
             c.Shapes.Clear();
             if (Component != null && c is TerrainCollider)
                 continue; // height fields stay static
