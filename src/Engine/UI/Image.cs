@@ -34,6 +34,6 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's width-to-height ratio inside the rect (simple and filled types). Default false.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Canvas units per sprite pixel for nine-slice borders. Default 1.</summary>
+    /// <summary>Sprite pixels per canvas unit for nine-slice borders (2 draws the borders half as wide). Default 1.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
 }

@@ -1,0 +1,39 @@
+#!/usr/bin/python3
+"""Rebuilds the committed UI fonts from Debian's font packages (run once by hand; CI does not need it).
+
+Run with Debian's python (/usr/bin/python3). Needs: apt-get install fonts-dejavu-core fonts-wqy-microhei python3-fonttools
+Writes: ui-sans.ttf, ui-sans-bold.ttf (Latin, Latin-1, Latin Extended-A/B, Cyrillic, punctuation, arrows, shapes)
+        ui-cjk.ttf (ASCII, Latin-1, CJK punctuation, full-width forms and the 3755 first-level GB2312 hanzi)
+"""
+import os
+import subprocess
+import sys
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+DEJAVU = "/usr/share/fonts/truetype/dejavu/"
+WQY = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"
+
+LATIN = "U+0020-007E,U+00A0-024F,U+0300-036F,U+0370-03FF,U+0400-04FF,U+0500-052F,U+2000-206F,U+20A0-20CF,U+2100-214F,U+2190-21FF,U+2200-22FF,U+2500-25FF,U+2600-26FF,U+FFFD"
+
+
+def hanzi_level1():
+    out = []
+    for cp in range(0x4E00, 0xA000):
+        try:
+            b = chr(cp).encode("gb2312")
+        except UnicodeEncodeError:
+            continue
+        if len(b) == 2 and 0xB0 <= b[0] <= 0xD7:
+            out.append(cp)
+    return out
+
+
+def subset(src, dst, unicodes, extra=()):
+    subprocess.run([sys.executable, "-m", "fontTools.subset", src, "--unicodes=" + unicodes, "--output-file=" + dst,
+                    "--layout-features=*", "--no-hinting", "--desubroutinize", *extra], check=True)
+
+
+subset(DEJAVU + "DejaVuSans.ttf", os.path.join(HERE, "ui-sans.ttf"), LATIN)
+subset(DEJAVU + "DejaVuSans-Bold.ttf", os.path.join(HERE, "ui-sans-bold.ttf"), LATIN)
+cjk = ",".join("U+%04X" % c for c in hanzi_level1())
+subset(WQY, os.path.join(HERE, "ui-cjk.ttf"), "U+0020-007E,U+00A0-00FF,U+3000-303F,U+FF00-FFEF," + cjk, ["--font-number=0"])
