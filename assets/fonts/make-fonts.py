@@ -2,7 +2,7 @@
 """Rebuilds the committed UI fonts from Debian's font packages (run once by hand; CI does not need it).
 
 Run with Debian's python (/usr/bin/python3). Needs: apt-get install fonts-dejavu-core fonts-wqy-microhei python3-fonttools
-Writes: ui-sans.ttf, ui-sans-bold.ttf (Latin, Latin-1, Latin Extended-A/B, Cyrillic, punctuation, arrows, shapes)
+Writes (with a <name>.codepoints.txt list of hex ranges beside each): ui-sans.ttf, ui-sans-bold.ttf (Latin, Latin-1, Latin Extended-A/B, Cyrillic, punctuation, arrows, shapes)
         ui-cjk.ttf (ASCII, Latin-1, CJK punctuation, full-width forms and the 3755 first-level GB2312 hanzi)
 """
 import os
@@ -37,3 +37,26 @@ subset(DEJAVU + "DejaVuSans.ttf", os.path.join(HERE, "ui-sans.ttf"), LATIN)
 subset(DEJAVU + "DejaVuSans-Bold.ttf", os.path.join(HERE, "ui-sans-bold.ttf"), LATIN)
 cjk = ",".join("U+%04X" % c for c in hanzi_level1())
 subset(WQY, os.path.join(HERE, "ui-cjk.ttf"), "U+0020-007E,U+00A0-00FF,U+3000-303F,U+FF00-FFEF," + cjk, ["--font-number=0"])
+
+
+def write_codepoints(font_file):
+    """Lists the font's code points as hex ranges, one per line, for the atlas builder."""
+    from fontTools.ttLib import TTFont
+    cps = sorted(TTFont(os.path.join(HERE, font_file), fontNumber=0).getBestCmap().keys())
+    lines, start, prev = [], None, None
+    for cp in cps:
+        if start is None:
+            start = prev = cp
+        elif cp == prev + 1:
+            prev = cp
+        else:
+            lines.append("%04X-%04X" % (start, prev) if start != prev else "%04X" % start)
+            start = prev = cp
+    if start is not None:
+        lines.append("%04X-%04X" % (start, prev) if start != prev else "%04X" % start)
+    with open(os.path.join(HERE, font_file.replace(".ttf", ".codepoints.txt")), "w") as f:
+        f.write("\n".join(lines) + "\n")
+
+
+for name in ("ui-sans.ttf", "ui-sans-bold.ttf", "ui-cjk.ttf"):
+    write_codepoints(name)
