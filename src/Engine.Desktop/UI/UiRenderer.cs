@@ -20,7 +20,6 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
     readonly UiDrawList list = new();
     readonly List<UiVertex> vertices = new(1024);
     readonly UiTextures textures = new();
-    uint boundTexture = uint.MaxValue;
     int screenHeight;
 
     public UiRenderer(EngineRuntime runtime, string? fontDirectory = null)
@@ -57,7 +56,6 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        boundTexture = uint.MaxValue;
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -186,36 +184,41 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
         vertices.Add(a); vertices.Add(cc); vertices.Add(d);
     }
 
-    /// <summary>Sends the collected triangles, turned to window pixels (y down), with one texture and colour.</summary>
+    /// <summary>
+    /// Sends the collected triangles, turned to window pixels (y down), with one texture and colour. Each triangle
+    /// goes as a quad with its last corner twice: rlgl keeps textures reliably only in its quad mode.
+    /// </summary>
     void DrawTriangles(Texture2D texture, Matrix3x2 toScreen, Color c)
     {
         if (vertices.Count == 0)
             return;
         var (r, g, b, a) = c.ToRgba32();
-        if (boundTexture != texture.Id)
-        {
-            Rlgl.SetTexture(texture.Id);
-            boundTexture = texture.Id;
-        }
         int done = 0;
-        while (done < vertices.Count)
+        while (done + 2 < vertices.Count)
         {
-            int n = Math.Min(vertices.Count - done, 300);
-            Rlgl.CheckRenderBatchLimit(n);
-            // A batch flush unbinds the texture: bind again after the check.
+            int tris = Math.Min((vertices.Count - done) / 3, 256);
+            Rlgl.CheckRenderBatchLimit(tris * 4);
             Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, a);
-            for (int i = done; i < done + n; i++)
+            for (int t = 0; t < tris; t++)
             {
-                var v = vertices[i];
-                var p = Vector2.Transform(v.Position, toScreen);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+                int i = done + t * 3;
+                Emit(vertices[i], toScreen);
+                Emit(vertices[i + 1], toScreen);
+                Emit(vertices[i + 2], toScreen);
+                Emit(vertices[i + 2], toScreen);
             }
             Rlgl.End();
-            done += n;
+            done += tris * 3;
         }
+    }
+
+    void Emit(in UiVertex v, in Matrix3x2 toScreen)
+    {
+        var p = Vector2.Transform(v.Position, toScreen);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
     public void Dispose()

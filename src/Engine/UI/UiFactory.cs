@@ -16,6 +16,21 @@ public static class UiFactory
     public static readonly Color AccentColor = new(0.15f, 0.55f, 0.95f, 1f);
     public static readonly Color TextColor = new(0.95f, 0.96f, 0.98f, 1f);
 
+    /// <summary>Tints for the dark widget colour: above 1 brightens, so hover and keyboard selection stand out.</summary>
+    public static readonly ColorBlock WidgetTints = new()
+    {
+        Highlighted = new Color(1.35f, 1.35f, 1.35f),
+        Pressed = new Color(0.75f, 0.75f, 0.8f),
+        Selected = new Color(1.3f, 1.6f, 2.4f),
+        Disabled = new Color(0.7f, 0.7f, 0.7f, 0.5f),
+    };
+
+    static T Tinted<T>(T s) where T : Selectable
+    {
+        s.Colors = WidgetTints;
+        return s;
+    }
+
     /// <summary>A root screen-overlay canvas.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
@@ -89,7 +104,7 @@ public static class UiFactory
     public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 20f)
     {
         var img = Panel(parent, name, anchor, position, size, WidgetColor, 10);
-        var b = img.SceneObject.AddComponent<Button>();
+        var b = Tinted(img.SceneObject.AddComponent<Button>());
         Caption(img.SceneObject, text, fontSize).Style = FontStyle.Bold;
         return b;
     }
@@ -109,7 +124,7 @@ public static class UiFactory
         var knob = handleArt.SceneObject.AddComponent<Image>();
         knob.Sprite = SpriteFactory.Circle(64);
         knob.PreserveAspect = true;
-        var s = root.AddComponent<Slider>();
+        var s = Tinted(root.AddComponent<Slider>());
         s.TargetGraphic = knob;
         s.FillRect = fill.RectTransform;
         s.HandleRect = handleArt;
@@ -122,7 +137,7 @@ public static class UiFactory
         var area = Fill(bg.SceneObject, "Sliding Area", 3f).SceneObject;
         var handle = Fill(area, "Handle").SceneObject.AddComponent<Image>();
         Style(handle, AccentColor, 6);
-        var bar = bg.SceneObject.AddComponent<Scrollbar>();
+        var bar = Tinted(bg.SceneObject.AddComponent<Scrollbar>());
         bar.TargetGraphic = handle;
         bar.Direction = vertical ? UiDirection.BottomToTop : UiDirection.LeftToRight;
         bar.HandleRect = handle.RectTransform;
@@ -132,9 +147,9 @@ public static class UiFactory
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 20f)
     {
         var img = Panel(parent, name, anchor, position, size, WidgetColor, 10);
-        var dd = img.SceneObject.AddComponent<Dropdown>();
+        var dd = Tinted(img.SceneObject.AddComponent<Dropdown>());
         var caption = Caption(img.SceneObject, "", fontSize, TextAnchor.MiddleLeft, 12f);
-        caption.RectTransform.OffsetMax = new Vector2(-size.Y, -6f);
+        caption.RectTransform.OffsetMax = new Vector2(-size.Y, -12f);
         var arrow = Rect(img.SceneObject, "Arrow", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(size.Y * 0.6f, size.Y * 0.6f))
             .SceneObject.AddComponent<Image>();
         arrow.Sprite = SpriteFactory.Icon(IconShape.ArrowDown);
@@ -146,7 +161,7 @@ public static class UiFactory
 
     public static Toggle Toggle(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, float height = 36f, float fontSize = 20f)
     {
-        var root = Rect(parent, name, anchor, position, new Vector2(height * 6f, height));
+        var root = Rect(parent, name, anchor, position, new Vector2(height * 9f, height));
         var hit = root.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var box = Panel(root.SceneObject, "Background", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(height, height), WidgetColor, 8);
@@ -154,8 +169,8 @@ public static class UiFactory
         check.Sprite = SpriteFactory.Icon(IconShape.Check);
         check.Color = AccentColor;
         check.RaycastTarget = false;
-        Label(root.SceneObject, "Label", label, new Vector2(0f, 0.5f), new Vector2(height * 1.3f, 0f), new Vector2(height * 4.7f, height), fontSize);
-        var t = root.SceneObject.AddComponent<Toggle>();
+        Label(root.SceneObject, "Label", label, new Vector2(0f, 0.5f), new Vector2(height * 1.3f, 0f), new Vector2(height * 7.7f, height), fontSize);
+        var t = Tinted(root.SceneObject.AddComponent<Toggle>());
         t.TargetGraphic = box;
         t.Graphic = check;
         return t;
