@@ -35,3 +35,31 @@ public class UiGalleryTests
         Assert.Contains(texts, t => t.Value == "Clicks: 1");
     }
 }
+
+public class UiFrameAllocationTests
+{
+    [Fact]
+    public void Steady_frames_with_a_hovering_mouse_do_not_allocate_in_ui_routing_and_draw_lists()
+    {
+        using var host = TestHost.Create();
+        var canvas = UiGallery.Build();
+        var sys = UiEventSystem.Install(host.Runtime);
+        var list = new UiDrawList();
+        sys.Pointers.SetMouse(new System.Numerics.Vector2(200, 300), false);
+        for (int i = 0; i < 30; i++)
+        {
+            host.Step();
+            sys.BuildDrawList(list);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            sys.Pointers.SetMouse(new System.Numerics.Vector2(200 + i % 7, 300), false);
+            host.Step();
+            sys.BuildDrawList(list);
+        }
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        Assert.True(perFrame == 0, perFrame + " bytes per frame");
+        Assert.True(canvas.IsActiveAndEnabled);
+    }
+}
