@@ -1,4 +1,7 @@
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Logging;
+using SirenRun.Engine.Services;
+using SirenRun.Engine.Storage;
 
 namespace SirenRun.Engine.Hosting;
 
@@ -12,7 +15,31 @@ public abstract class GameHost : IDisposable
     {
         Options = options;
         Runtime = new EngineRuntime(options.Seed);
+        InstallStoreAndServices();
     }
+
+    /// <summary>
+    /// Stored settings and the outside services. With a data folder they are the real ones (settings.db,
+    /// analytics.jsonl); without one (tests, tools) settings live in memory and analytics are kept in a list.
+    /// </summary>
+    void InstallStoreAndServices()
+    {
+        var dir = Options.DataDirectory;
+        var store = dir != null ? SettingsStore.Open(dir) : SettingsStore.InMemory();
+        Runtime.SetService(store);
+        if (store.Notice != null)
+            Log.Warning(store.Notice);
+        var services = dir != null
+            ? GameServices.CreateLocal(dir, Clipboard)
+            : new GameServices(new LocalAdvertising(), new RecordingAnalytics(), new LocalShare(Clipboard), new LocalStoreReview());
+        services.Register(Runtime);
+    }
+
+    /// <summary>Where shared text goes; the desktop host puts it on the system clipboard.</summary>
+    protected virtual void Clipboard(string text) => Log.Info("Share: " + text);
+
+    /// <summary>The run's stored settings.</summary>
+    public SettingsStore Settings => Runtime.GetService<SettingsStore>()!;
 
     public HostOptions Options { get; }
 

@@ -100,9 +100,13 @@ public sealed class SceneManager
         for (int i = 0; i < loading.Count; i++)
         {
             var op = loading[i];
-            float step = SimulatedLoadSeconds <= 0 ? 0.9f : 0.9f * realDelta / SimulatedLoadSeconds;
-            op.Progress = Math.Min(0.9f, op.Progress + Math.Max(step, 0.0001f));
-            if (op.Progress >= 0.9f && op.AllowSceneActivation && pendingSwap == null)
+            if (op.Progress < 0.9f)
+            {
+                // The bar shows 0.9 for at least one frame before the swap.
+                float step = SimulatedLoadSeconds <= 0 ? 0.9f : 0.9f * realDelta / SimulatedLoadSeconds;
+                op.Progress = Math.Min(0.9f, op.Progress + Math.Max(step, 0.0001f));
+            }
+            else if (op.AllowSceneActivation && pendingSwap == null)
             {
                 pendingSwap = op.SceneName;
                 pendingOperation = op;
