@@ -35,12 +35,18 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
     /// <summary>Turns a <see cref="RawImage.Texture"/> the renderer does not know into a GPU texture (set by the 3D renderer).</summary>
     public Func<object, IDesktopTexture?>? TextureResolver { get; set; }
 
+    /// <summary>
+    /// True (default): draws in the runtime's render phase. Hosts that draw after the runtime's frame set it false
+    /// and call <see cref="Draw"/> themselves, after the 3D pass.
+    /// </summary>
+    public bool DrawInRenderPhase { get; set; } = true;
+
     /// <summary>Graphics drawn last frame.</summary>
     public int DrawnCount { get; private set; }
 
     public void OnFramePhase(FramePhase phase)
     {
-        if (phase == FramePhase.Render)
+        if (phase == FramePhase.Render && DrawInRenderPhase)
             Draw();
     }
 
