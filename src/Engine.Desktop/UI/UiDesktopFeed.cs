@@ -16,6 +16,7 @@ public sealed class UiDesktopFeed : IEngineSystem
 {
     readonly UiEventSystem events;
     int stickX, stickY;
+    bool releasePending;
 
     public UiDesktopFeed(EngineRuntime runtime) => events = UiEventSystem.Install(runtime);
 
@@ -25,8 +26,20 @@ public sealed class UiDesktopFeed : IEngineSystem
             return;
         events.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        if (Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left))
-            events.Pointers.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click shorter than a frame is shown as down this frame and up the next, so it is not lost.
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (releasePending)
+        {
+            down = false;
+            releasePending = false;
+        }
+        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            down = true;
+            releasePending = true;
+        }
+        if (Raylib.IsCursorOnScreen() || down)
+            events.Pointers.SetMouse(Raylib.GetMousePosition(), down);
         else
             events.Pointers.Remove(PointerFeed.MouseId);
 

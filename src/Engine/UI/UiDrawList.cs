@@ -25,7 +25,8 @@ public sealed class UiDrawList
         for (int i = 0; i < canvasesInOrder.Count; i++)
         {
             var canvas = canvasesInOrder[i];
-            if (!canvas.IsActiveAndEnabled)
+            // A canvas inside another is drawn as part of it, as a plain rect.
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
                 continue;
             RectTransform.RootLayout(canvas, out var world, out var rect);
             VisitContents(canvas.SceneObject, world, rect, 1f, true, true, canvas.SortOrder);

@@ -29,6 +29,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_it()
+    {
+        using var kit = new UiKit();
+        var inner = kit.Box("Inner canvas", 100, 100, 200, 200).AddComponent<Canvas>();
+        inner.SortOrder = 50;
+        kit.ImageBox("Child", 110, 110, 10, 10, inner.SceneObject);
+        kit.ImageBox("After", 0, 0, 10, 10);
+
+        var list = new UiDrawList();
+        kit.Events.BuildDrawList(list);
+        Assert.Equal(new[] { "Child", "After" }, list.Items.Select(i => i.Graphic.SceneObject.Name));
+        var box = UiGeometry.ScreenBounds(list.Items[0].Graphic.RectTransform);
+        Assert.Equal(110f, box.X, 3);
+    }
+
+    [Fact]
     public void Draw_order_is_canvas_sort_order_then_hierarchy_with_later_siblings_on_top()
     {
         using var kit = new UiKit();

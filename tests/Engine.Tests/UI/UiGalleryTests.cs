@@ -36,6 +36,25 @@ public class UiGalleryTests
     }
 }
 
+public class UiGallerySceneTests
+{
+    [Fact]
+    public void The_gallery_can_be_built_by_a_scene_builder_and_clicked()
+    {
+        Canvas? canvas = null;
+        using var host = TestHost.Create(_ => canvas = UiGallery.Build());
+        host.RunFrames(2);
+        var play = canvas!.SceneObject.GetComponentsInChildren<Button>().First(b => b.Name == "Play");
+        var c = UiGeometry.LocalToScreen(play.RectTransform, play.RectTransform.Rect.Center);
+        var feed = UiEventSystem.Install(host.Runtime).Pointers;
+        feed.Set(0, new System.Numerics.Vector2(c.X, 720 - c.Y), true);
+        host.Step();
+        feed.Remove(0);
+        host.Step();
+        Assert.Contains(canvas.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "Clicks: 1");
+    }
+}
+
 public class UiFrameAllocationTests
 {
     [Fact]
