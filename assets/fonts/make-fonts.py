@@ -3,7 +3,7 @@
 
 Run with Debian's python (/usr/bin/python3). Needs: apt-get install fonts-dejavu-core fonts-wqy-microhei python3-fonttools
 Writes (with a <name>.codepoints.txt list of hex ranges beside each): ui-sans.ttf, ui-sans-bold.ttf (Latin, Latin-1, Latin Extended-A/B, Cyrillic, punctuation, arrows, shapes)
-        ui-cjk.ttf (ASCII, Latin-1, CJK punctuation, full-width forms and the 3755 first-level GB2312 hanzi)
+        ui-cjk.ttf (ASCII, Latin-1, CJK punctuation, full-width forms and the 3755 first-level GB2312 hanzi and every hanzi of the localization table)
 """
 import os
 import subprocess
@@ -33,9 +33,19 @@ def subset(src, dst, unicodes, extra=()):
                     "--layout-features=*", "--no-hinting", "--desubroutinize", *extra], check=True)
 
 
+def table_hanzi():
+    """Every CJK character of the game's localization table, so each of its strings has its glyphs."""
+    import glob
+    found = set()
+    for path in glob.glob(os.path.join(HERE, "..", "..", "src", "Game", "Content", "Localization", "*.txt")):
+        with open(path, encoding="utf-8") as f:
+            found.update(ord(c) for c in f.read() if 0x2E80 <= ord(c) <= 0x9FFF or 0xF900 <= ord(c) <= 0xFAFF)
+    return found
+
+
 subset(DEJAVU + "DejaVuSans.ttf", os.path.join(HERE, "ui-sans.ttf"), LATIN)
 subset(DEJAVU + "DejaVuSans-Bold.ttf", os.path.join(HERE, "ui-sans-bold.ttf"), LATIN)
-cjk = ",".join("U+%04X" % c for c in hanzi_level1())
+cjk = ",".join("U+%04X" % c for c in sorted(set(hanzi_level1()) | table_hanzi()))
 subset(WQY, os.path.join(HERE, "ui-cjk.ttf"), "U+0020-007E,U+00A0-00FF,U+3000-303F,U+FF00-FFEF," + cjk, ["--font-number=0"])
 
 

@@ -19,14 +19,6 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineFactor = 1.2f;
 
-    // Only these ranges of the sans face go into the atlas: the rest of its coverage is not needed by the game.
-    static readonly (int From, int To)[] latinRanges =
-    {
-        (0x20, 0x7E), (0xA0, 0x24F), (0x370, 0x3FF), (0x400, 0x4FF), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC),
-        (0x2190, 0x2195), (0x2122, 0x2122), (0x25A0, 0x25A1), (0x25B2, 0x25BC), (0x25CF, 0x25CF), (0x2605, 0x2606),
-        (0x2713, 0x2717), (0xFFFD, 0xFFFD),
-    };
-
     readonly List<Font> fonts = new();
     readonly Dictionary<int, GlyphRef> regular = new();
     readonly Dictionary<int, GlyphRef> bold = new();
@@ -37,8 +29,8 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     /// <param name="directory">Folder holding ui-sans.ttf, ui-sans-bold.ttf, ui-cjk.ttf and their code point lists.</param>
     public FontAtlas(string directory)
     {
-        int sans = Load(directory, "ui-sans", LatinSize, latinRanges);
-        int sansBold = Load(directory, "ui-sans-bold", LatinSize, latinRanges);
+        int sans = Load(directory, "ui-sans", LatinSize, UiCharacterSet.SansAtlasRanges);
+        int sansBold = Load(directory, "ui-sans-bold", LatinSize, UiCharacterSet.SansAtlasRanges);
         int cjk = Load(directory, "ui-cjk", CjkSize, null);
         // Regular text: sans first, then CJK. Bold: bold sans, then CJK drawn twice (there is no bold CJK face).
         AddGlyphs(regular, sans, false);
@@ -82,7 +74,7 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
             Log.Warning("UI font " + ttf + " is missing; its characters will show as boxes.");
             return -1;
         }
-        var cps = ReadCodepoints(list, keep);
+        var cps = UiCharacterSet.ReadCodepoints(list, keep);
         var font = Raylib.LoadFontEx(ttf, size, cps, cps.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
@@ -104,25 +96,6 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
         var f = fonts[fontIndex];
         for (int i = 0; i < f.GlyphCount; i++)
             map.TryAdd(f.Glyphs[i].Value, new GlyphRef(fontIndex, i, fakeBold));
-    }
-
-    /// <summary>Reads "XXXX" and "XXXX-YYYY" hex lines, keeping only code points inside <paramref name="keep"/> when given.</summary>
-    public static int[] ReadCodepoints(string path, (int From, int To)[]? keep)
-    {
-        var result = new List<int>();
-        foreach (var raw in File.ReadLines(path))
-        {
-            var line = raw.Trim();
-            if (line.Length == 0)
-                continue;
-            int dash = line.IndexOf('-');
-            int from = int.Parse(dash < 0 ? line : line[..dash], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            int to = dash < 0 ? from : int.Parse(line[(dash + 1)..], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            for (int cp = from; cp <= to; cp++)
-                if (keep == null || Array.Exists(keep, r => cp >= r.From && cp <= r.To))
-                    result.Add(cp);
-        }
-        return result.ToArray();
     }
 
     public void Dispose()
