@@ -134,6 +134,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Hit_tests_follow_rotation_and_canvas_scale()
+    {
+        using var kit = new UiKit(1920, 1080);   // 1.5 pixels per canvas unit
+        var log = new List<string>();
+        // A 200 × 20 bar centred on the screen, turned upright.
+        var bar = new SceneObject("Bar");
+        bar.Transform.SetParent(kit.Canvas.Transform, false);
+        bar.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(200, 20);
+        bar.AddComponent<Image>();
+        bar.AddComponent<PointerRecorder>().Log = log;
+        bar.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 90);
+
+        kit.Click(960 + 120, 540);       // along the unturned bar: now empty
+        kit.Click(960, 540 + 120);       // 80 units up the upright bar
+        kit.Click(960, 540 + 160);       // 107 units up: past its end
+        Assert.Equal(new[] { "Bar:down", "Bar:up", "Bar:click" }, log);
+    }
+
+    [Fact]
     public void Mouse_hover_enters_and_exits_up_to_the_common_parent()
     {
         using var s = new Scene();
