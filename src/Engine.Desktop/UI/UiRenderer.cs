@@ -60,6 +60,8 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
         sys.BuildDrawList(list);
         DrawnCount = 0;
         Rlgl.DrawRenderBatchActive();
+        // Whatever the 3D pass left: plain alpha blending, no depth, both faces (mirrored elements stay visible).
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         for (int i = 0; i < list.Count; i++)
