@@ -11,7 +11,6 @@ public sealed class UiGalleryAnimator : Behaviour
     public Image? Timer;
     public Transform? Needle;
     public Transform? Pulse;
-    public CanvasGroup? Fade;
     public int Cancels;
 
     protected override void OnUpdate()
@@ -26,6 +25,5 @@ public sealed class UiGalleryAnimator : Behaviour
             float s = 1f + 0.05f * Mathx.PingPong(t * 2f, 1f);
             Pulse.LocalScale = new System.Numerics.Vector3(s, s, 1f);
         }
-        _ = Fade;
     }
 }
