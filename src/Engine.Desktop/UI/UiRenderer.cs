@@ -56,6 +56,8 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
         var sys = UiEventSystem.For(runtime);
         if (sys == null)
             return;
+        // Draw for the window as it is now; hit tests follow from the next frame (the feed also sets it then).
+        sys.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         screenHeight = sys.Screen.Height;
         sys.BuildDrawList(list);
         DrawnCount = 0;
