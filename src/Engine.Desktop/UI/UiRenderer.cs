@@ -121,7 +121,7 @@ public sealed class UiRenderer : IEngineSystem, IDisposable
         var rect = item.Rect;
         var lines = text.EnsureLayout(rect, Fonts);
         int visible = text.VisibleLineCount(rect, Fonts);
-        float size = text.FontSize;
+        float size = text.EffectiveFontSize;
         float pad = (Fonts.LineHeight(size) - size) * 0.5f;
         string s = text.Value;
         for (int li = 0; li < visible; li++)

@@ -12,7 +12,9 @@ public sealed class Text : Graphic
 {
     readonly List<TextLine> lines = new();
     string laidValue = "";
-    float laidSize = -1f, laidWidth = float.NaN;
+    float laidSize = -1f, laidWidth = float.NaN, laidHeight = float.NaN, laidMin, laidRectWidth = float.NaN;
+    bool laidFit;
+    float effectiveSize = 14f;
     FontStyle laidStyle;
     HorizontalWrap laidWrap;
     IFontMetrics? laidMetrics;
@@ -40,6 +42,18 @@ public sealed class Text : Graphic
     /// <summary>Default <see cref="VerticalOverflow.Truncate"/>.</summary>
     public VerticalOverflow VerticalOverflow { get; set; }
 
+    /// <summary>
+    /// Shrinks the text to the largest whole size between <see cref="MinSize"/> and <see cref="FontSize"/> at which all
+    /// its lines fit the rect (long translations). Default false.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>Smallest size best fit may choose, in canvas units. Default 10.</summary>
+    public float MinSize { get; set; } = 10f;
+
+    /// <summary>The size drawn: <see cref="FontSize"/>, or the best-fit size after layout.</summary>
+    public float EffectiveFontSize => BestFit ? effectiveSize : FontSize;
+
     /// <summary>Multiplier of the line height. Default 1.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -61,18 +75,65 @@ public sealed class Text : Graphic
     {
         bool wrap = HorizontalWrap == HorizontalWrap.Wrap;
         float width = wrap ? rect.Width : float.PositiveInfinity;
+        float height = BestFit ? rect.Height : 0f;
         if (!ReferenceEquals(laidValue, value) || laidSize != FontSize || laidStyle != Style || laidWrap != HorizontalWrap
-            || !ReferenceEquals(laidMetrics, metrics) || !(laidWidth == width))
+            || !ReferenceEquals(laidMetrics, metrics) || !(laidWidth == width) || laidFit != BestFit
+            || (BestFit && (!(laidHeight == height) || laidMin != MinSize || laidRectWidth != rect.Width)))
         {
-            TextLayout.Layout(value, FontSize, Style, width, wrap, metrics, lines);
+            if (BestFit)
+                Fit(rect, metrics, wrap, width);
+            else
+                TextLayout.Layout(value, FontSize, Style, width, wrap, metrics, lines);
             laidValue = value;
             laidSize = FontSize;
             laidStyle = Style;
             laidWrap = HorizontalWrap;
             laidMetrics = metrics;
             laidWidth = width;
+            laidHeight = height;
+            laidFit = BestFit;
+            laidMin = MinSize;
+            laidRectWidth = rect.Width;
         }
         return lines;
+    }
+
+    /// <summary>Tries whole sizes downwards from the font size until the lines fit in height (and width when not wrapping).</summary>
+    void Fit(UiRect rect, IFontMetrics metrics, bool wrap, float width)
+    {
+        float min = MathF.Max(1f, MathF.Min(MinSize, FontSize));
+        for (float size = FontSize; ; size = MathF.Max(min, MathF.Floor(size - 1f)))
+        {
+            TextLayout.Layout(value, size, Style, width, wrap, metrics, lines);
+            effectiveSize = size;
+            if (size <= min)
+                return;
+            float tall = lines.Count * metrics.LineHeight(size) * LineSpacing;
+            bool fitsWide = wrap || MaxWidth() <= rect.Width + 1e-3f;
+            if (tall <= rect.Height + 1e-3f && fitsWide && !WordBroken())
+                return;
+        }
+    }
+
+    float MaxWidth()
+    {
+        float w = 0f;
+        foreach (var l in lines)
+            w = MathF.Max(w, l.Width);
+        return w;
+    }
+
+    /// <summary>True when wrapping had to break inside a word (a line ends and the next starts without a space or newline between).</summary>
+    bool WordBroken()
+    {
+        for (int i = 0; i + 1 < lines.Count; i++)
+        {
+            int end = lines[i].Start + lines[i].Length;
+            int next = lines[i + 1].Start;
+            if (next == end && end < value.Length && end > 0 && !TextLayout.IsWide(value[end]) && !TextLayout.IsWide(value[end - 1]))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>How many lines are drawn in the rect (all of them when overflowing, else those that fit, at least one).</summary>
@@ -81,7 +142,7 @@ public sealed class Text : Graphic
         var l = EnsureLayout(rect, metrics);
         if (VerticalOverflow == VerticalOverflow.Overflow)
             return l.Count;
-        float lineHeight = metrics.LineHeight(FontSize) * LineSpacing;
+        float lineHeight = metrics.LineHeight(EffectiveFontSize) * LineSpacing;
         int fit = lineHeight > 0f ? (int)MathF.Floor(rect.Height / lineHeight + 1e-3f) : l.Count;
         return Math.Clamp(fit, 1, l.Count);
     }
@@ -91,7 +152,7 @@ public sealed class Text : Graphic
     {
         var l = EnsureLayout(rect, metrics);
         int visible = VisibleLineCount(rect, metrics);
-        float lineHeight = metrics.LineHeight(FontSize) * LineSpacing;
+        float lineHeight = metrics.LineHeight(EffectiveFontSize) * LineSpacing;
         float block = visible * lineHeight;
         int col = (int)Alignment % 3, row = (int)Alignment / 3;
         float top = row switch

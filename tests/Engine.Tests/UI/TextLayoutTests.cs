@@ -87,3 +87,25 @@ public class TextLayoutTests
         Assert.Equal(3, text.Lines.Count);
     }
 }
+
+public class TextBestFitTests
+{
+    [Theory]
+    // rect w × h, text, font size, min size → chosen size (simple metric: Latin 0.5 em wide, lines 1 em high)
+    [InlineData(100f, 20f, "short", 20f, 10f, 20f)]
+    [InlineData(100f, 20f, "a longer label", 20f, 10f, 14f)]      // 14 chars × 7 = 98 ≤ 100 on one 14-high line
+    [InlineData(100f, 40f, "a longer label", 20f, 10f, 20f)]      // two 20-high lines: "a longer" / "label"
+    [InlineData(60f, 20f, "Unbreakable", 20f, 10f, 10f)]          // never breaks inside the word: down to the minimum
+    [InlineData(40f, 40f, "你好世界你好", 20f, 8f, 13f)]             // 3 × 13 = 39 per line, 2 lines of 13
+    public void Best_fit_picks_the_largest_size_that_fits(float w, float h, string s, float size, float min, float expected)
+    {
+        using var kit = new UiKit();
+        var text = kit.Box("Label", 0, 0, w, h).AddComponent<Text>();
+        text.Value = s;
+        text.FontSize = size;
+        text.MinSize = min;
+        text.BestFit = true;
+        text.EnsureLayout(new UiRect(0, 0, w, h), SimpleFontMetrics.Instance);
+        Assert.Equal(expected, text.EffectiveFontSize);
+    }
+}
