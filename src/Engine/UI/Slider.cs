@@ -14,6 +14,7 @@ public sealed class Slider : Selectable, IDragHandler
     bool wholeNumbers;
     UiDirection direction;
     RectTransform? fillRect, handleRect;
+    float grabOffset;
 
     /// <summary>Default 0.</summary>
     public float MinValue
@@ -147,8 +148,19 @@ public sealed class Slider : Selectable, IDragHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (eventData.Button == PointerButton.Left && IsInteractable())
-            FollowPointer(eventData.Position);
+        if (eventData.Button != PointerButton.Left || !IsInteractable())
+            return;
+        // Pressing the handle itself keeps the grab point under the pointer instead of jumping.
+        grabOffset = 0f;
+        if (handleRect != null && UiGeometry.Contains(handleRect, eventData.Position))
+        {
+            int axis = UiAxis.Of(direction);
+            var area = Area();
+            UiGeometry.ScreenToLocal(area, eventData.Position, out var p);
+            UiGeometry.ScreenToLocal(area, UiGeometry.LocalToScreen(handleRect, handleRect.Rect.Center), out var c);
+            grabOffset = UiAxis.Get(p - c, axis);
+        }
+        FollowPointer(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -157,15 +169,24 @@ public sealed class Slider : Selectable, IDragHandler
             FollowPointer(eventData.Position);
     }
 
+    /// <summary>The area pointer positions are measured in: the handle's parent, else the fill's, else the slider.</summary>
+    RectTransform Area()
+    {
+        if (handleRect != null && handleRect.ParentRect != null)
+            return handleRect.ParentRect;
+        if (fillRect != null && fillRect.ParentRect != null)
+            return fillRect.ParentRect;
+        return RectTransform;
+    }
+
     void FollowPointer(Vector2 screen)
     {
-        RectTransform area = RectTransform;
-        if (handleRect != null && handleRect.ParentRect != null)
-            area = handleRect.ParentRect;
-        else if (fillRect != null && fillRect.ParentRect != null)
-            area = fillRect.ParentRect;
+        var area = Area();
         int axis = UiAxis.Of(direction);
-        float n = Mathx.Clamp01(UiAxis.Get(UiGeometry.ScreenToNormalised(area, screen), axis));
+        UiGeometry.ScreenToLocal(area, screen, out var local);
+        var r = area.Rect;
+        float length = UiAxis.Get(r.Size, axis);
+        float n = length > 0f ? Mathx.Clamp01((UiAxis.Get(local, axis) - grabOffset - UiAxis.Get(r.Min, axis)) / length) : 0f;
         NormalizedValue = UiAxis.Reversed(direction) ? 1f - n : n;
     }
 

@@ -109,18 +109,32 @@ public static class UiFactory
         return b;
     }
 
-    /// <summary>A horizontal slider: track, fill and a round handle.</summary>
+    /// <summary>A horizontal slider: track, fill and a round handle that stays inside the slider's rect.</summary>
     public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var root = Rect(parent, name, anchor, position, size).SceneObject;
-        var track = Fill(root, "Background", size.Y * 0.3f).SceneObject.AddComponent<Image>();
-        Style(track, WidgetColor, 6);
-        var fillArea = Fill(root, "Fill Area", size.Y * 0.3f).SceneObject;
-        var fill = Fill(fillArea, "Fill").SceneObject.AddComponent<Image>();
+        float half = size.Y * 0.5f, thin = size.Y * 0.3f;
+        var trackRect = Fill(root, "Background");
+        trackRect.OffsetMin = new Vector2(0f, thin);
+        trackRect.OffsetMax = new Vector2(0f, -thin);
+        Style(trackRect.SceneObject.AddComponent<Image>(), WidgetColor, 6);
+
+        // The fill and handle areas are inset by half a handle, so the handle's centre marks the value; the fill
+        // reaches back under the inset to the track's start.
+        var fillArea = Fill(root, "Fill Area");
+        fillArea.OffsetMin = new Vector2(half, thin);
+        fillArea.OffsetMax = new Vector2(-half, -thin);
+        var fillRect = Fill(fillArea.SceneObject, "Fill");
+        fillRect.OffsetMin = new Vector2(-half, 0f);
+        var fill = fillRect.SceneObject.AddComponent<Image>();
         Style(fill, AccentColor, 6);
         fill.RaycastTarget = false;
-        var handleArea = Fill(root, "Handle Slide Area").SceneObject;
-        var handleArt = Rect(handleArea, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(size.Y, 0f));
+
+        var handleArea = Fill(root, "Handle Slide Area");
+        handleArea.OffsetMin = new Vector2(half, 0f);
+        handleArea.OffsetMax = new Vector2(-half, 0f);
+        var handleArt = Rect(handleArea.SceneObject, "Handle", Vector2.Zero, Vector2.Zero, new Vector2(size.Y, 0f));
+        handleArt.Pivot = new Vector2(0.5f, 0.5f);
         var knob = handleArt.SceneObject.AddComponent<Image>();
         knob.Sprite = SpriteFactory.Circle(64);
         knob.PreserveAspect = true;

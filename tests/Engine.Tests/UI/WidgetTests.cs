@@ -66,6 +66,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Grabbing_a_slider_handle_off_centre_does_not_jump_it()
+    {
+        using var kit = new UiKit();
+        var s = kit.ImageBox("Slider", 100, 100, 200, 20).SceneObject.AddComponent<Slider>();
+        var handle = kit.ImageBox("Handle", 100, 100, 10, 20, s.SceneObject).RectTransform;
+        handle.SizeDelta = new Vector2(20, 0);
+        handle.Pivot = new Vector2(0.5f, 0.5f);
+        s.HandleRect = handle;
+        s.Value = 0.5f;                      // handle centred at x = 200, 180..220
+        kit.Pointer(0, 206, 110, true);      // 6 px right of its centre
+        Assert.Equal(0.5f, s.Value, 4);
+        kit.Pointer(0, 256, 110, true);      // 50 px further: a quarter of the track
+        Assert.Equal(0.75f, s.Value, 4);
+    }
+
+    [Fact]
     public void Scrollbar_drags_its_handle_keeping_the_grab_point_and_snaps_to_steps()
     {
         using var kit = new UiKit();
