@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenRun.Engine.Maths;
 
 namespace SirenRun.Game.Content.Audio;
@@ -19,6 +20,41 @@ static class Dsp
 
     /// <summary>Uniform noise in [-1, 1).</summary>
     public static float Noise(SeededRandom random) => (random.NextUInt() >> 8) * (2f / 16777216f) - 1f;
+
+    const int SineSize = 4096;
+    static readonly float[] SineTable = MakeSineTable();
+
+    static float[] MakeSineTable()
+    {
+        var t = new float[SineSize + 1];
+        for (int i = 0; i <= SineSize; i++)
+            t[i] = (float)Math.Sin(2 * Math.PI * i / SineSize);
+        return t;
+    }
+
+    /// <summary>sin(2π × <paramref name="cycles"/>) from a table (error below 1e-6); any phase, wrapped to one cycle.</summary>
+    public static float Sine(float cycles)
+    {
+        float x = (cycles - MathF.Floor(cycles)) * SineSize;
+        int i = (int)x;
+        float frac = x - i;
+        float a = SineTable[i];
+        return a + (SineTable[i + 1] - a) * frac;
+    }
+
+    /// <summary><paramref name="target"/> += <paramref name="source"/> × <paramref name="gain"/>, element by element (SIMD).</summary>
+    public static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
+    {
+        int n = Math.Min(target.Length, source.Length), i = 0;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var g = new Vector<float>(gain);
+            for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
+                (new Vector<float>(target[i..]) + new Vector<float>(source[i..]) * g).CopyTo(target[i..]);
+        }
+        for (; i < n; i++)
+            target[i] += source[i] * gain;
+    }
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 

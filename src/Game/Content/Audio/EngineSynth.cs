@@ -73,24 +73,15 @@ static class EngineSynth
             meanRpm += r / length;
         int warmup = loop ? Math.Min(length, Dsp.Rate / 2) : 0;
         float[] bark = (float[])pulse.Clone();
-        Filter(bark, warmup, new Svf(140f + meanRpm * 0.035f, 2.2f).BandStep());
-        Filter(pulse, warmup, new Svf(500f + meanRpm * 0.25f, 0.8f).LowStep());
-        Filter(hiss, warmup, new Svf(1800f + meanRpm * 0.3f, 1.5f).BandStep());
+        Circular.BandPass(bark, 140f + meanRpm * 0.035f, 2.2f, warmup);
+        Circular.LowPass(pulse, 500f + meanRpm * 0.25f, 0.8f, warmup);
+        Circular.BandPass(hiss, 1800f + meanRpm * 0.3f, 1.5f, warmup);
 
         var data = new float[length];
         float hissGain = 0.08f + 0.25f * load;
         for (int i = 0; i < length; i++)
             data[i] = 0.55f * pulse[i] + (0.5f + 0.6f * load) * bark[i] + 0.35f * tone[i] + hissGain * hiss[i];
-        Filter(data, warmup, new Svf(60f, 0.7f).HighStep());
+        Circular.HighPass(data, 60f, 0.7f, warmup);
         return data;
-    }
-
-    static void Filter(float[] data, int warmup, Circular.Step step)
-    {
-        if (warmup > 0)
-            Circular.Filter(data, warmup, step);
-        else
-            for (int i = 0; i < data.Length; i++)
-                data[i] = step(data[i]);
     }
 }

@@ -1,10 +1,13 @@
+using System.Collections;
+using System.Collections.Concurrent;
 using SirenRun.Engine.Audio;
 
 namespace SirenRun.Game.Content.Audio;
 
 /// <summary>
 /// Every sound and music track of the game, synthesized on first use from one seed (44100 Hz float PCM) and kept.
-/// Sound effects are mono (for 3D sources); music is stereo. Thread-safe; nothing is generated until asked for.
+/// Sound effects are mono (for 3D sources); music is stereo. Thread-safe (each clip is built once); nothing is
+/// generated until asked for.
 /// </summary>
 /// <remarks>
 /// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each),
@@ -17,8 +20,7 @@ public static class SoundBank
     /// <summary>The seed the bank is built from. The same seed gives the same samples on every machine.</summary>
     public const long Seed = 0x51_4E_52_55;
 
-    static readonly Dictionary<string, AudioClip> Cache = new();
-    static readonly Lock Gate = new();
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
     /// <summary>The sound effects' names, in a stable order (see <see cref="SoundNames"/>).</summary>
     public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(SoundCatalog.Sounds, e => e.Name);
@@ -45,6 +47,31 @@ public static class SoundBank
     /// </summary>
     public static AudioClip Music(string name) =>
         Lookup(SoundCatalog.Find(SoundCatalog.Tracks, name) ?? throw new KeyNotFoundException($"No music named '{name}'."));
+
+    /// <summary>
+    /// Renders a music track a stage at a time (each a few tens of milliseconds on one core): run it as a routine on a
+    /// loading screen (it yields null between stages), then <see cref="Music"/> returns at once. Does nothing when the
+    /// track is already built.
+    /// </summary>
+    public static IEnumerator PrepareMusic(string name)
+    {
+        if (SoundCatalog.Find(SoundCatalog.Tracks, name) is null)
+            throw new KeyNotFoundException($"No music named '{name}'.");
+        if (Cache.TryGetValue(name, out Lazy<AudioClip>? ready) && ready.IsValueCreated)
+            yield break;
+        foreach (AudioClip? step in SoundCatalog.TrackSteps(name, Seed))
+        {
+            if (step is null)
+            {
+                yield return null;
+                continue;
+            }
+            Cache.TryAdd(name, new Lazy<AudioClip>(step));
+        }
+    }
+
+    /// <summary>True when <paramref name="name"/> has been built and cached.</summary>
+    public static bool IsReady(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? clip) && clip.IsValueCreated;
 
     /// <summary>True for clips meant to be played looped.</summary>
     public static bool IsLoop(string name) =>
@@ -84,16 +111,6 @@ public static class SoundBank
     public static AudioClip Indicator => Get(SoundNames.Indicator);
     public static AudioClip Bump => Get(SoundNames.Bump);
 
-    static AudioClip Lookup(SoundCatalog.Entry entry)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(entry.Name, out AudioClip? clip))
-            {
-                clip = SoundCatalog.Build(entry, Seed);
-                Cache.Add(entry.Name, clip);
-            }
-            return clip;
-        }
-    }
+    static AudioClip Lookup(SoundCatalog.Entry entry) =>
+        Cache.GetOrAdd(entry.Name, _ => new Lazy<AudioClip>(() => SoundCatalog.Build(entry, Seed))).Value;
 }

@@ -38,13 +38,17 @@ static class SoundCatalog
         new(SoundNames.Bump, false, 1, VehicleSounds.Bump),
     };
 
-    public static readonly Entry[] Tracks =
+    public static readonly Style[] TrackStyles = { Styles.Menu, Styles.Drive, Styles.Rush, Styles.Tension };
+
+    public static readonly Entry[] Tracks = Array.ConvertAll(TrackStyles, style => new Entry(style.Name, true, 2, r => Composer.Render(style, r)));
+
+    /// <summary>A track's render cut into stages: null after each stage, the clip last.</summary>
+    public static IEnumerable<Engine.Audio.AudioClip?> TrackSteps(string name, long seed)
     {
-        new(SoundNames.MenuTheme, true, 2, r => Composer.Render(Styles.Menu, r)),
-        new(SoundNames.LevelTrack1, true, 2, r => Composer.Render(Styles.Drive, r)),
-        new(SoundNames.LevelTrack2, true, 2, r => Composer.Render(Styles.Rush, r)),
-        new(SoundNames.LevelTrack3, true, 2, r => Composer.Render(Styles.Tension, r)),
-    };
+        Style style = Array.Find(TrackStyles, s => s.Name == name) ?? throw new KeyNotFoundException($"No music named '{name}'.");
+        foreach (float[]? step in Composer.Steps(style, Dsp.Random(seed, name)))
+            yield return step is null ? null : Engine.Audio.AudioClip.Create(name, step, 2);
+    }
 
     public static Entry? Find(Entry[] entries, string name)
     {

@@ -46,23 +46,4 @@ struct Svf
         Process(x, out _, out float high);
         return high;
     }
-
-    /// <summary>A low-pass step with its own copy of this filter's state, for <see cref="Circular.Filter"/>.</summary>
-    public readonly Circular.Step LowStep()
-    {
-        Svf f = this;
-        return x => f.Low(x);
-    }
-
-    public readonly Circular.Step BandStep()
-    {
-        Svf f = this;
-        return x => f.Band(x);
-    }
-
-    public readonly Circular.Step HighStep()
-    {
-        Svf f = this;
-        return x => f.High(x);
-    }
 }

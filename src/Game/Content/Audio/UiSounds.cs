@@ -89,7 +89,7 @@ static class UiSounds
             // Odd harmonics give the horn-like reed tone of a siren speaker.
             data[i] = MathF.Sin(p) + 0.35f * MathF.Sin(3f * p) + 0.16f * MathF.Sin(5f * p) + 0.08f * MathF.Sin(7f * p);
         }
-        Circular.Filter(data, Dsp.Samples(0.1), new Svf(2400f, 0.8f).LowStep());
+        Circular.LowPass(data, 2400f, 0.8f, Dsp.Samples(0.1));
         Dsp.RemoveDc(data);
         return Dsp.NormalizePeak(data, 0.8f);
     }
@@ -106,7 +106,7 @@ static class UiSounds
             float a = (float)(f1 * t % 1.0), b = (float)(f2 * t % 1.0);
             data[i] = Square(a) + 0.8f * Square(b);
         }
-        Circular.Filter(data, length, new Svf(1500f, 1.2f).LowStep());
+        Circular.LowPass(data, 1500f, 1.2f, length);
         Dsp.RemoveDc(data);
         return Dsp.NormalizePeak(data, 0.7f);
     }

@@ -178,15 +178,17 @@ static class VehicleSounds
         return Dsp.NormalizePeak(rumble, 0.65f);
     }
 
-    /// <summary>Indicator relay: a tick at 0 s and a lower tock at 0.4 s, a 0.8 s seamless loop (75 flashes a minute).</summary>
+    /// <summary>Indicator relay: a tick at the start and a lower tock at 0.4 s, a 0.8 s seamless loop (75 flashes a minute).</summary>
     public static float[] Indicator(SeededRandom random)
     {
         int length = Dsp.Samples(0.8);
         var data = new float[length];
-        AddClick(data, random, 0, 1900f, 0.006f, 1f);
-        AddThump(data, 0, 420f, 0.01f, 0.4f);
-        AddClick(data, random, length / 2, 1350f, 0.007f, 0.8f);
-        AddThump(data, length / 2, 300f, 0.012f, 0.4f);
+        // Each event starts a few samples in, so the loop itself begins and ends in silence.
+        int lead = 64;
+        AddClick(data, random, lead, 1900f, 0.006f, 1f);
+        AddThump(data, lead, 420f, 0.01f, 0.4f);
+        AddClick(data, random, lead + length / 2, 1350f, 0.007f, 0.8f);
+        AddThump(data, lead + length / 2, 300f, 0.012f, 0.4f);
         return Dsp.NormalizePeak(data, 0.5f);
     }
 

@@ -13,6 +13,18 @@ static class Composer
 
     public static float[] Render(Style style, SeededRandom random)
     {
+        float[]? result = null;
+        foreach (float[]? step in Steps(style, random))
+            result = step;
+        return result!;
+    }
+
+    /// <summary>
+    /// The same work cut into stages (each a few tens of milliseconds): yields null after each stage and the finished
+    /// interleaved samples last, so a loading screen can spread a track over frames.
+    /// </summary>
+    public static IEnumerable<float[]?> Steps(Style style, SeededRandom random)
+    {
         int totalBars = 0;
         foreach (Section s in style.Sections)
             totalBars += s.Bars;
@@ -28,56 +40,39 @@ static class Composer
 
         var dry = new StereoBus(length);
         var padBus = new StereoBus(length);
-        var reverbSend = new StereoBus(length);
-        var delaySend = new StereoBus(length);
-        var scratch = new float[Dsp.Rate * 8];
+        var arpBus = new StereoBus(length);
+        var leadBus = new StereoBus(length);
+        var roomBus = new StereoBus(length);
+        var notes = new NoteRenderer(style);
         int Sample(double beat) => (int)Math.Round(beat * samplesPerBeat);
         int Gate(Note n) => Math.Max(1, (int)(n.Length * samplesPerBeat));
 
-        // Pad: wide, soft, mostly reverb.
-        int voice = 0;
+        int index = 0;
         foreach (Note n in pad)
         {
-            float pan = (voice++ % 3 - 1) * 0.55f;
-            int count = Instruments.Pad(scratch, Dsp.MidiToHz(n.Midi), Gate(n), n.Velocity, 0.0045f);
-            padBus.Add(scratch, count, Sample(n.Start), 0.16f, pan);
+            float[] s = notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity);
+            padBus.Add(s, s.Length, Sample(n.Start), 0.16f, (index++ % 3 - 1) * 0.55f);
         }
-        float padCutoff = style.Lead == LeadKind.Bell ? 1400f : 1900f;
-        padBus.Filter(Dsp.Rate, () => new Svf(padCutoff, 0.6f).LowStep());
-        dry.Mix(padBus, 1f);
-        reverbSend.Mix(padBus, 0.6f);
-
+        yield return null;
         foreach (Note n in bass)
         {
-            int count = Instruments.Bass(scratch, Dsp.MidiToHz(n.Midi), Gate(n), n.Velocity, style.Bass == BassKind.Walk);
-            dry.Add(scratch, count, Sample(n.Start), 0.42f, 0f);
+            float[] s = notes.Render(NoteRenderer.Voice.Bass, n.Midi, Gate(n), n.Velocity);
+            dry.Add(s, s.Length, Sample(n.Start), 0.42f, 0f);
         }
-
-        int index = 0;
+        yield return null;
         foreach (Note n in arp)
         {
-            int count = Instruments.Pluck(scratch, Dsp.MidiToHz(n.Midi), Gate(n), n.Velocity);
-            float pan = (index++ % 2 == 0 ? -0.35f : 0.35f);
-            dry.Add(scratch, count, Sample(n.Start), 0.13f, pan);
-            reverbSend.Add(scratch, count, Sample(n.Start), 0.08f, pan);
-            delaySend.Add(scratch, count, Sample(n.Start), 0.04f, pan);
+            float[] s = notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity);
+            arpBus.Add(s, s.Length, Sample(n.Start), 0.13f, index++ % 2 == 0 ? -0.35f : 0.35f);
         }
-
+        yield return null;
         foreach (Note n in lead)
         {
-            float hz = Dsp.MidiToHz(n.Midi);
-            int count = style.Lead switch
-            {
-                LeadKind.Bell => Instruments.Bell(scratch, hz, Gate(n), n.Velocity),
-                LeadKind.Square => Instruments.Lead(scratch, hz, Gate(n), n.Velocity, square: true),
-                _ => Instruments.Lead(scratch, hz, Gate(n), n.Velocity, square: false),
-            };
-            float gain = style.Lead == LeadKind.Bell ? 0.24f : 0.2f;
-            dry.Add(scratch, count, Sample(n.Start), gain, 0.08f);
-            reverbSend.Add(scratch, count, Sample(n.Start), gain * 0.5f, 0f);
-            delaySend.Add(scratch, count, Sample(n.Start), gain * 0.45f, 0f);
+            float[] s = notes.Render(NoteRenderer.Voice.Lead, n.Midi, Gate(n), n.Velocity);
+            leadBus.Add(s, s.Length, Sample(n.Start), style.Lead == LeadKind.Bell ? 0.24f : 0.2f, 0.08f);
         }
 
+        yield return null;
         var kit = new DrumKit(random, soft: style.Lead == LeadKind.Bell);
         foreach (Hit h in hits)
         {
@@ -85,17 +80,31 @@ static class Composer
             float gain = h.Voice switch { 'K' => 0.62f, 'S' or 'C' => 0.36f, 'R' => 0.3f, 'T' => 0.4f, _ => 0.3f };
             dry.Add(sample, sample.Length, Sample(h.Start), gain * h.Velocity, DrumKit.PanOf(h.Voice));
             if (h.Voice is 'S' or 'C' or 'T')
-                reverbSend.Add(sample, sample.Length, Sample(h.Start), 0.12f * h.Velocity, 0f);
+                roomBus.Add(sample, sample.Length, Sample(h.Start), 0.12f * h.Velocity, 0f);
         }
 
-        // Echoes feed the room a little, then both join the dry mix.
+        yield return null;
+        // Sends: lead and arpeggio echo; pad, echoes, lead, arpeggio and snares share the room.
+        var delaySend = new StereoBus(length);
+        delaySend.Mix(leadBus, 0.45f);
+        delaySend.Mix(arpBus, 0.3f);
         new PingPongDelay((int)(0.75 * samplesPerBeat), 0.38f).Process(delaySend, 4 * Dsp.Rate);
-        reverbSend.Mix(delaySend, 0.3f);
-        new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Process(reverbSend, 3 * Dsp.Rate);
+        yield return null;
+        roomBus.Mix(padBus, 0.6f);
+        roomBus.Mix(leadBus, 0.5f);
+        roomBus.Mix(arpBus, 0.6f);
+        roomBus.Mix(delaySend, 0.3f);
+        yield return null;
+        new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Process(roomBus, 3 * Dsp.Rate);
+        yield return null;
+        dry.Mix(padBus, 1f);
+        dry.Mix(arpBus, 1f);
+        dry.Mix(leadBus, 1f);
         dry.Mix(delaySend, 0.5f);
-        dry.Mix(reverbSend, 0.35f + 0.4f * style.Reverb);
+        dry.Mix(roomBus, 0.35f + 0.4f * style.Reverb);
 
-        return Master(dry);
+        yield return null;
+        yield return Master(dry);
     }
 
     static void Write(Style style, SeededRandom random, List<Note> lead, List<Note> bass, List<Note> pad, List<Note> arp, List<Hit> hits)
@@ -128,20 +137,24 @@ static class Composer
         }
     }
 
-    /// <summary>DC blocked, levelled to the target RMS, soft-limited, interleaved.</summary>
+    /// <summary>DC removed, levelled to the target RMS, soft-limited, interleaved.</summary>
     static float[] Master(StereoBus mix)
     {
-        mix.Filter(Dsp.Rate, () => new Svf(28f, 0.7f).HighStep());
+        // A mean shift keeps the loop seamless, where a high-pass would need its own warm-up.
+        Dsp.RemoveDc(mix.Left);
+        Dsp.RemoveDc(mix.Right);
         double sum = 0;
         for (int i = 0; i < mix.Length; i++)
             sum += mix.Left[i] * mix.Left[i] + mix.Right[i] * mix.Right[i];
         float rms = (float)Math.Sqrt(sum / (2.0 * mix.Length));
         float gain = rms > 0f ? Dsp.DbToGain(TargetRmsDb) / rms : 1f;
         var data = new float[mix.Length * 2];
+        const float knee = 0.85f;
         for (int i = 0; i < mix.Length; i++)
         {
-            data[2 * i] = Dsp.SoftClip(mix.Left[i] * gain, 0.85f);
-            data[2 * i + 1] = Dsp.SoftClip(mix.Right[i] * gain, 0.85f);
+            float l = mix.Left[i] * gain, r = mix.Right[i] * gain;
+            data[2 * i] = MathF.Abs(l) <= knee ? l : Dsp.SoftClip(l, knee);
+            data[2 * i + 1] = MathF.Abs(r) <= knee ? r : Dsp.SoftClip(r, knee);
         }
         return data;
     }

@@ -66,7 +66,7 @@ sealed class Melody
             while (step < Low)
                 step += 7;
             double start = (firstBar + bar) * 4 + onset;
-            float velocity = (strong ? 0.9f : 0.72f) + 0.1f * random.Value;
+            float velocity = strong ? 0.9f : 0.72f;
             notes.Add(new Note(start, m.Lengths[n], Theory.Pitch(style.Root, style.Scale, step), velocity));
         }
         return step;

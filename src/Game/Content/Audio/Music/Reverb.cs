@@ -1,16 +1,15 @@
 namespace SirenRun.Game.Content.Audio.Music;
 
 /// <summary>
-/// A small room: four damped feedback combs and two all-passes per channel, the right channel's delays a little
-/// longer for width. Processes a bus round the loop, so the tail at the end rings on into the start.
+/// A small room: four damped feedback combs in parallel then two all-passes per channel, the right channel's delays
+/// a little longer for width. Each stage runs round the loop (warmed up on the loop's tail), so the tail at the
+/// end rings on into the start.
 /// </summary>
 sealed class Reverb
 {
     static readonly int[] Combs = { 1116, 1188, 1277, 1356 };
     static readonly int[] AllPasses = { 556, 441 };
     const int Spread = 23;
-
-    readonly Channel left = new(0), right = new(Spread);
 
     public float Feedback { get; init; } = 0.8f;
     public float Damping { get; init; } = 0.3f;
@@ -19,58 +18,60 @@ sealed class Reverb
     public void Process(StereoBus bus, int warmup)
     {
         warmup = Math.Min(warmup, bus.Length);
-        for (int i = bus.Length - warmup; i < bus.Length; i++)
+        var input = new float[bus.Length];
+        for (int i = 0; i < input.Length; i++)
+            input[i] = (bus.Left[i] + bus.Right[i]) * 0.125f;
+        Channel(input, bus.Left, 0, warmup);
+        Channel(input, bus.Right, Spread, warmup);
+    }
+
+    void Channel(float[] input, float[] output, int spread, int warmup)
+    {
+        Array.Clear(output);
+        foreach (int delay in Combs)
+            Comb(input, output, delay + spread, warmup);
+        foreach (int delay in AllPasses)
+            AllPass(output, delay + spread, warmup);
+    }
+
+    void Comb(float[] input, float[] output, int delay, int warmup)
+    {
+        var line = new float[delay];
+        int at = 0;
+        float low = 0f, feedback = Feedback, damping = Damping;
+        int n = input.Length;
+        for (int pass = 0; pass < 2; pass++)
         {
-            float input = (bus.Left[i] + bus.Right[i]) * 0.5f;
-            left.Step(input, Feedback, Damping);
-            right.Step(input, Feedback, Damping);
-        }
-        for (int i = 0; i < bus.Length; i++)
-        {
-            float input = (bus.Left[i] + bus.Right[i]) * 0.5f;
-            bus.Left[i] = left.Step(input, Feedback, Damping);
-            bus.Right[i] = right.Step(input, Feedback, Damping);
+            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
+            {
+                float y = line[at];
+                low = y * (1f - damping) + low * damping;
+                line[at] = input[i] + low * feedback;
+                if (++at == delay)
+                    at = 0;
+                if (pass == 1)
+                    output[i] += y;
+            }
         }
     }
 
-    sealed class Channel
+    static void AllPass(float[] data, int delay, int warmup)
     {
-        readonly float[][] comb, allPass;
-        readonly int[] combAt, allPassAt;
-        readonly float[] combLow;
-
-        public Channel(int spread)
+        var line = new float[delay];
+        int at = 0;
+        int n = data.Length;
+        for (int pass = 0; pass < 2; pass++)
         {
-            comb = Array.ConvertAll(Combs, n => new float[n + spread]);
-            allPass = Array.ConvertAll(AllPasses, n => new float[n + spread]);
-            combAt = new int[comb.Length];
-            allPassAt = new int[allPass.Length];
-            combLow = new float[comb.Length];
-        }
-
-        public float Step(float input, float feedback, float damping)
-        {
-            float sum = 0f;
-            for (int c = 0; c < comb.Length; c++)
+            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
             {
-                float[] line = comb[c];
-                float y = line[combAt[c]];
-                combLow[c] = y * (1f - damping) + combLow[c] * damping;
-                line[combAt[c]] = input * 0.25f + combLow[c] * feedback;
-                if (++combAt[c] == line.Length)
-                    combAt[c] = 0;
-                sum += y;
+                float x = data[i];
+                float delayed = line[at];
+                line[at] = x + delayed * 0.5f;
+                if (++at == delay)
+                    at = 0;
+                if (pass == 1)
+                    data[i] = delayed - x;
             }
-            for (int a = 0; a < allPass.Length; a++)
-            {
-                float[] line = allPass[a];
-                float delayed = line[allPassAt[a]];
-                line[allPassAt[a]] = sum + delayed * 0.5f;
-                sum = delayed - sum;
-                if (++allPassAt[a] == line.Length)
-                    allPassAt[a] = 0;
-            }
-            return sum;
         }
     }
 }

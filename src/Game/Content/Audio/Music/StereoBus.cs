@@ -17,32 +17,30 @@ sealed class StereoBus
     public void Add(float[] source, int count, int start, float gain, float pan)
     {
         var (gl, gr) = Dsp.Pan(pan);
-        gl *= gain;
-        gr *= gain;
         int n = Length;
         int at = ((start % n) + n) % n;
-        for (int i = 0; i < count; i++)
+        int done = 0;
+        while (done < count)
         {
-            Left[at] += source[i] * gl;
-            Right[at] += source[i] * gr;
-            if (++at == n)
-                at = 0;
+            int run = Math.Min(count - done, n - at);
+            ReadOnlySpan<float> from = source.AsSpan(done, run);
+            Dsp.AddScaled(Left.AsSpan(at, run), from, gain * gl);
+            Dsp.AddScaled(Right.AsSpan(at, run), from, gain * gr);
+            done += run;
+            at = 0;
         }
     }
 
     public void Mix(StereoBus other, float gain)
     {
-        for (int i = 0; i < Length; i++)
-        {
-            Left[i] += other.Left[i] * gain;
-            Right[i] += other.Right[i] * gain;
-        }
+        Dsp.AddScaled(Left, other.Left, gain);
+        Dsp.AddScaled(Right, other.Right, gain);
     }
 
     /// <summary>Filters both channels round the loop (see <see cref="Circular"/>).</summary>
-    public void Filter(int warmup, Func<Circular.Step> makeStep)
+    public void Filter(int warmup, Svf filter, FilterPass pass)
     {
-        Circular.Filter(Left, warmup, makeStep());
-        Circular.Filter(Right, warmup, makeStep());
+        Circular.Filter(Left, warmup, filter, pass);
+        Circular.Filter(Right, warmup, filter, pass);
     }
 }
