@@ -52,4 +52,18 @@ public class MusicTests
         }
         Assert.True(stages > 5);
     }
+
+    [Fact]
+    public void A_prepared_track_is_ready_and_cached()
+    {
+        System.Collections.IEnumerator prepare = SoundBank.PrepareMusic(SoundNames.LevelTrack2);
+        while (prepare.MoveNext())
+            Assert.Null(prepare.Current);
+
+        Assert.True(SoundBank.IsReady(SoundNames.LevelTrack2));
+        Assert.Equal(
+            ClipMeasures.Hash(SoundBank.Create(SoundNames.LevelTrack2, SoundBank.Seed).Samples),
+            ClipMeasures.Hash(SoundBank.Music(SoundNames.LevelTrack2).Samples));
+        Assert.False(SoundBank.PrepareMusic(SoundNames.LevelTrack2).MoveNext());
+    }
 }

@@ -10,7 +10,8 @@ namespace SirenRun.Game.Content.Audio;
 /// generated until asked for.
 /// </summary>
 /// <remarks>
-/// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each),
+/// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each,
+/// at the rpm in <see cref="EngineLayers"/>),
 /// Wind (4 s), Brake (2 s), ReverseBeep (1 s), Skid, SkidGrass, SkidDirt (2 s), Indicator (0.8 s: tick at 0, tock at
 /// 0.4 s) and all music. Every loop is made of whole periods, with its filters run round the loop, so the last sample
 /// flows into the first. Everything else is a one-shot.
@@ -23,19 +24,19 @@ public static class SoundBank
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
     /// <summary>The sound effects' names, in a stable order (see <see cref="SoundNames"/>).</summary>
-    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(SoundCatalog.Sounds, e => e.Name);
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Sounds, e => e.Name));
 
     /// <summary>The music tracks' names: MenuTheme, LevelTrack1..LevelTrack3.</summary>
-    public static IReadOnlyList<string> MusicNames { get; } = Array.ConvertAll(SoundCatalog.Tracks, e => e.Name);
+    public static IReadOnlyList<string> MusicNames { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Tracks, e => e.Name));
 
     /// <summary>The engine loops from idle up, each with the rpm it was recorded at.</summary>
-    public static IReadOnlyList<EngineLayer> EngineLayers { get; } = new EngineLayer[]
+    public static IReadOnlyList<EngineLayer> EngineLayers { get; } = Array.AsReadOnly(new EngineLayer[]
     {
         new(SoundNames.EngineIdle, SoundCatalog.IdleRpm),
         new(SoundNames.EngineLow, SoundCatalog.LowRpm),
         new(SoundNames.EngineMid, SoundCatalog.MidRpm),
         new(SoundNames.EngineHigh, SoundCatalog.HighRpm),
-    };
+    });
 
     /// <summary>A sound effect by name; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
     public static AudioClip Get(string name) =>
@@ -69,6 +70,14 @@ public static class SoundBank
             Cache.TryAdd(name, new Lazy<AudioClip>(step));
         }
     }
+
+    /// <summary>
+    /// Makes a fresh, uncached copy of any clip (sound or music) from <paramref name="seed"/>: the same seed always gives
+    /// the same samples. For tools and tests; the game uses the cached lookups.
+    /// </summary>
+    public static AudioClip Create(string name, long seed) =>
+        SoundCatalog.Build(SoundCatalog.Find(SoundCatalog.Sounds, name) ?? SoundCatalog.Find(SoundCatalog.Tracks, name)
+            ?? throw new KeyNotFoundException($"No clip named '{name}'."), seed);
 
     /// <summary>True when <paramref name="name"/> has been built and cached.</summary>
     public static bool IsReady(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? clip) && clip.IsValueCreated;

@@ -91,7 +91,7 @@ static class UiSounds
         }
         Circular.LowPass(data, 2400f, 0.8f, Dsp.Samples(0.1));
         Dsp.RemoveDc(data);
-        return Dsp.NormalizePeak(data, 0.8f);
+        return Dsp.NormalizePeak(data, 0.55f);
     }
 
     /// <summary>A held two-note horn (a minor third around 420 Hz), a 0.5 s seamless loop.</summary>
@@ -108,7 +108,7 @@ static class UiSounds
         }
         Circular.LowPass(data, 1500f, 1.2f, length);
         Dsp.RemoveDc(data);
-        return Dsp.NormalizePeak(data, 0.7f);
+        return Dsp.NormalizePeak(data, 0.6f);
     }
 
     static float Square(float phase) => phase < 0.5f ? 1f : -1f;

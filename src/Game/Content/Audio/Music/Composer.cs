@@ -57,19 +57,19 @@ static class Composer
         foreach (Note n in bass)
         {
             float[] s = notes.Render(NoteRenderer.Voice.Bass, n.Midi, Gate(n), n.Velocity);
-            dry.Add(s, s.Length, Sample(n.Start), 0.42f, 0f);
+            dry.Add(s, s.Length, Sample(n.Start), 0.34f, 0f);
         }
         yield return null;
         foreach (Note n in arp)
         {
             float[] s = notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity);
-            arpBus.Add(s, s.Length, Sample(n.Start), 0.13f, index++ % 2 == 0 ? -0.35f : 0.35f);
+            arpBus.Add(s, s.Length, Sample(n.Start), 0.17f, index++ % 2 == 0 ? -0.35f : 0.35f);
         }
         yield return null;
         foreach (Note n in lead)
         {
             float[] s = notes.Render(NoteRenderer.Voice.Lead, n.Midi, Gate(n), n.Velocity);
-            leadBus.Add(s, s.Length, Sample(n.Start), style.Lead == LeadKind.Bell ? 0.24f : 0.2f, 0.08f);
+            leadBus.Add(s, s.Length, Sample(n.Start), style.Lead == LeadKind.Bell ? 0.34f : 0.3f, 0.08f);
         }
 
         yield return null;
@@ -77,7 +77,7 @@ static class Composer
         foreach (Hit h in hits)
         {
             float[] sample = kit[h.Voice];
-            float gain = h.Voice switch { 'K' => 0.62f, 'S' or 'C' => 0.36f, 'R' => 0.3f, 'T' => 0.4f, _ => 0.3f };
+            float gain = h.Voice switch { 'K' => 0.55f, 'S' or 'C' => 0.36f, 'R' => 0.3f, 'T' => 0.4f, _ => 0.36f };
             dry.Add(sample, sample.Length, Sample(h.Start), gain * h.Velocity, DrumKit.PanOf(h.Voice));
             if (h.Voice is 'S' or 'C' or 'T')
                 roomBus.Add(sample, sample.Length, Sample(h.Start), 0.12f * h.Velocity, 0f);

@@ -55,12 +55,17 @@ sealed class Melody
             double onset = m.Onsets[n];
             int barInSection = Math.Min(section.Bars - 1, bar + (int)(onset / 4));
             int degree = section.Chords[barInSection];
-            step += m.Steps[n];
+            int move = m.Steps[n];
+            step += move;
             if (n == 0)
                 step = Theory.NearestChordTone(4 + lift + degree % 3, degree, style.Sevenths);
             bool strong = Math.Abs(onset % 2.0) < 1e-9;
-            if (strong)
-                step = Theory.NearestChordTone(step, degree, style.Sevenths);
+            if (strong && n > 0)
+            {
+                int snapped = Theory.NearestChordTone(step, degree, style.Sevenths, Math.Sign(move));
+                // Snapping must not undo the motif's move: keep going its way to the next chord tone.
+                step = snapped == step - move && move != 0 ? Theory.NearestChordTone(step + Math.Sign(move), degree, style.Sevenths, Math.Sign(move)) : snapped;
+            }
             while (step > High)
                 step -= 7;
             while (step < Low)
@@ -72,7 +77,16 @@ sealed class Melody
         return step;
     }
 
+    /// <summary>A motif with enough notes to be a tune (a few tries, then whatever came last).</summary>
     Motif NewMotif()
+    {
+        Motif m = MakeMotif();
+        for (int tries = 0; tries < 8 && m.Onsets.Length < 6; tries++)
+            m = MakeMotif();
+        return m;
+    }
+
+    Motif MakeMotif()
     {
         var onsets = new List<double>();
         var lengths = new List<double>();

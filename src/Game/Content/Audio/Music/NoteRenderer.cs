@@ -22,7 +22,7 @@ sealed class NoteRenderer(Style style)
         float hz = Dsp.MidiToHz(midi), v = level / 32f;
         int count = voice switch
         {
-            Voice.Pad => Instruments.Pad(scratch, hz, gate, v, 0.0045f, style.Lead == LeadKind.Bell ? 1400f : 1900f),
+            Voice.Pad => Instruments.Pad(scratch, hz, gate, v, 0.0045f, style.Lead == LeadKind.Bell ? 1800f : 2400f),
             Voice.Bass => Instruments.Bass(scratch, hz, gate, v, style.Bass == BassKind.Walk),
             Voice.Pluck => Instruments.Pluck(scratch, hz, gate, v),
             _ => style.Lead switch

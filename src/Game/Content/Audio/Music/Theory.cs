@@ -23,15 +23,19 @@ static class Theory
         return d is 0 or 2 or 4 || (seventh && d == 6);
     }
 
-    /// <summary>The chord tone nearest to <paramref name="step"/> (ties go down).</summary>
-    public static int NearestChordTone(int step, int degree, bool seventh)
+    /// <summary>
+    /// The chord tone nearest to <paramref name="step"/>; ties go the way of <paramref name="direction"/> (+1 up,
+    /// -1 down), so a line moving by step keeps moving instead of falling back.
+    /// </summary>
+    public static int NearestChordTone(int step, int degree, bool seventh, int direction = -1)
     {
+        int first = direction >= 0 ? 1 : -1;
         for (int d = 0; d < 4; d++)
         {
-            if (IsChordTone(step - d, degree, seventh))
-                return step - d;
-            if (IsChordTone(step + d, degree, seventh))
-                return step + d;
+            if (IsChordTone(step + first * d, degree, seventh))
+                return step + first * d;
+            if (IsChordTone(step - first * d, degree, seventh))
+                return step - first * d;
         }
         return step;
     }
