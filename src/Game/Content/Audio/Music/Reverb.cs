@@ -40,18 +40,21 @@ sealed class Reverb
         int at = 0;
         float low = 0f, feedback = Feedback, damping = Damping;
         int n = input.Length;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = n - warmup; i < n; i++)
         {
-            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
-            {
-                float y = line[at];
-                low = y * (1f - damping) + low * damping;
-                line[at] = input[i] + low * feedback;
-                if (++at == delay)
-                    at = 0;
-                if (pass == 1)
-                    output[i] += y;
-            }
+            low = line[at] * (1f - damping) + low * damping;
+            line[at] = input[i] + low * feedback;
+            if (++at == delay)
+                at = 0;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float y = line[at];
+            low = y * (1f - damping) + low * damping;
+            line[at] = input[i] + low * feedback;
+            if (++at == delay)
+                at = 0;
+            output[i] += y;
         }
     }
 
@@ -60,18 +63,20 @@ sealed class Reverb
         var line = new float[delay];
         int at = 0;
         int n = data.Length;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = n - warmup; i < n; i++)
         {
-            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
-            {
-                float x = data[i];
-                float delayed = line[at];
-                line[at] = x + delayed * 0.5f;
-                if (++at == delay)
-                    at = 0;
-                if (pass == 1)
-                    data[i] = delayed - x;
-            }
+            line[at] = data[i] + line[at] * 0.5f;
+            if (++at == delay)
+                at = 0;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float x = data[i];
+            float delayed = line[at];
+            line[at] = x + delayed * 0.5f;
+            if (++at == delay)
+                at = 0;
+            data[i] = delayed - x;
         }
     }
 }
