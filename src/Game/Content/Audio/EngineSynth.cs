@@ -42,6 +42,7 @@ static class EngineSynth
     /// Renders an engine following <paramref name="rpm"/> (one value per sample). <paramref name="load"/> 0..1 adds
     /// exhaust bark and intake noise. Loops run their filters round the loop so the end flows into the start.
     /// </summary>
+    /// <param name="firingGain">Gain of firing n (called once per firing, in order), for roughness.</param>
     public static float[] Render(SeededRandom random, float[] rpm, float load, bool loop, Func<int, float> firingGain)
     {
         int length = rpm.Length;
@@ -54,12 +55,19 @@ static class EngineSynth
         var pulse = new float[length];
         var tone = new float[length];
         var hiss = new float[length];
+        int lastFiring = -1;
+        float gain = 1f;
         for (int i = 0; i < length; i++)
         {
             double p = phase[i];
             int firing = (int)p;
             float local = (float)(p - firing);
-            float gain = CylinderGain[firing & 3] * firingGain(firing);
+            // One gain per firing: each combustion is a little stronger or weaker than the last.
+            if (firing != lastFiring)
+            {
+                gain = CylinderGain[firing & 3] * firingGain(firing);
+                lastFiring = firing;
+            }
             float shape = local < 0.08f ? local / 0.08f : MathF.Exp(-(local - 0.08f) * 7f);
             pulse[i] = gain * shape;
             float w = (float)(p % 4.0) * (Dsp.TwoPi / 4f);
