@@ -72,7 +72,7 @@ public abstract class Behaviour : Component
         if (!Created && o.ActiveInHierarchy)
         {
             Created = true;
-            Guard(OnCreate, "OnCreate");
+            Guard(static b => b.OnCreate(), "OnCreate");
         }
 
         bool want = enabled && o.ActiveInHierarchy && !IsDestroyed && Created;
@@ -81,7 +81,7 @@ public abstract class Behaviour : Component
             EnableCalled = true;
             var rt = EngineRuntime.Require();
             rt.OnBehaviourEnabled(this);
-            Guard(OnEnable, "OnEnable");
+            Guard(static b => b.OnEnable(), "OnEnable");
         }
         else if (!want && EnableCalled)
         {
@@ -90,7 +90,7 @@ public abstract class Behaviour : Component
             rt.OnBehaviourDisabled(this);
             if (!o.ActiveInHierarchy)
                 StopAllRoutines();
-            Guard(OnDisable, "OnDisable");
+            Guard(static b => b.OnDisable(), "OnDisable");
         }
     }
 
@@ -100,19 +100,19 @@ public abstract class Behaviour : Component
         {
             EnableCalled = false;
             EngineRuntime.Current?.OnBehaviourDisabled(this);
-            Guard(OnDisable, "OnDisable");
+            Guard(static b => b.OnDisable(), "OnDisable");
         }
         StopAllRoutines();
         EngineRuntime.Current?.Scheduler.CancelAll(this);
         if (Created)
-            Guard(OnDestroy, "OnDestroy");
+            Guard(static b => b.OnDestroy(), "OnDestroy");
         IsDestroyed = true;
     }
 
     internal void RunStart()
     {
         Started = true;
-        Guard(OnStart, "OnStart");
+        Guard(static b => b.OnStart(), "OnStart");
     }
 
     // The per-frame calls are spelled out: a delegate per call would allocate every frame.
@@ -152,9 +152,10 @@ public abstract class Behaviour : Component
         catch (Exception e) { Report(e, "OnCollisionEnter"); }
     }
 
-    void Guard(Action hook, string name)
+    // Static lambdas are cached: enabling and disabling (pool churn) must not allocate a delegate per call.
+    void Guard(Action<Behaviour> hook, string name)
     {
-        try { hook(); }
+        try { hook(this); }
         catch (Exception e) { Report(e, name); }
     }
 

@@ -1,6 +1,6 @@
 namespace SirenRun.Engine.Core;
 
-/// <summary>An ordered list of behaviours that tolerates removal while it is being walked (slots are cleared, then compacted).</summary>
+/// <summary>An ordered list of behaviours that tolerates removal while it is being walked (slots are cleared, then compacted). Slots may be null.</summary>
 internal sealed class BehaviourList
 {
     Behaviour?[] items = new Behaviour?[64];
@@ -19,18 +19,28 @@ internal sealed class BehaviourList
         items[count++] = b;
     }
 
+    /// <summary>
+    /// Clears the behaviour's slot; the list is compacted at the next walk, so a burst of removals (a pool
+    /// despawning a hundred markers) costs one compaction. The search compares references (EngineObject's
+    /// Equals is the slow null-aware one) and runs from the end, where recently enabled behaviours sit.
+    /// </summary>
     public void Remove(Behaviour b)
     {
-        int i = Array.IndexOf(items, b, 0, count);
+        int i = count - 1;
+        while (i >= 0 && !ReferenceEquals(items[i], b))
+            i--;
         if (i < 0)
             return;
         items[i] = null;
         holes++;
-        if (walking == 0)
-            Compact();
     }
 
-    public void BeginWalk() => walking++;
+    public void BeginWalk()
+    {
+        if (walking == 0 && holes > 0)
+            Compact();
+        walking++;
+    }
 
     public void EndWalk()
     {

@@ -1,0 +1,96 @@
+using SirenRun.Engine.Input;
+using Raylib_cs;
+using EngineMouse = SirenRun.Engine.Input.MouseButton;
+using EngineAxis = SirenRun.Engine.Input.GamepadAxis;
+using RlAxis = Raylib_cs.GamepadAxis;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace SirenRun.Engine.Desktop.Input;
+
+/// <summary>
+/// Polls raylib's keyboard, mouse, wheel and gamepad 0 into an <see cref="InputFrame"/> and feeds the runtime's
+/// <see cref="InputState"/>; applies its cursor lock and visibility to the window. Call <see cref="Poll"/> once per
+/// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick.
+/// </summary>
+public sealed class DesktopInput
+{
+    const int Pad = 0;
+
+    readonly InputFrame frame = new();
+    readonly InputState state;
+    bool cursorLocked;
+    bool cursorHidden;
+
+    public DesktopInput(InputState state) => this.state = state;
+
+    /// <summary>Dead zone of sticks and triggers. Default <see cref="GamepadMath.DefaultDeadZone"/> (0.15).</summary>
+    public float DeadZone { get; set; } = GamepadMath.DefaultDeadZone;
+
+    public void Poll()
+    {
+        var keys = DesktopKeyMap.Keys;
+        for (int i = 1; i < keys.Length; i++)
+            frame.SetKey((Key)i, keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(keys[i]));
+
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MouseDelta = Raylib.GetMouseDelta();
+        frame.MouseWheel = Raylib.GetMouseWheelMove();
+        frame.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
+        frame.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
+        frame.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
+
+        PollGamepad();
+        state.Feed(frame);
+        ApplyCursor();
+    }
+
+    void PollGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        frame.GamepadConnected = connected;
+        if (!connected)
+        {
+            for (var a = EngineAxis.LeftStickX; a < EngineAxis.Count; a++)
+                frame.SetGamepadAxis(a, 0f);
+            for (var b = Engine.Input.GamepadButton.A; b < Engine.Input.GamepadButton.Count; b++)
+                frame.SetGamepadButton(b, false);
+            return;
+        }
+        // Raylib's stick y grows downward; ours is up-positive. Its triggers rest at −1.
+        frame.SetGamepadAxis(EngineAxis.LeftStickX, Stick(RlAxis.LeftX, 1f));
+        frame.SetGamepadAxis(EngineAxis.LeftStickY, Stick(RlAxis.LeftY, -1f));
+        frame.SetGamepadAxis(EngineAxis.RightStickX, Stick(RlAxis.RightX, 1f));
+        frame.SetGamepadAxis(EngineAxis.RightStickY, Stick(RlAxis.RightY, -1f));
+        frame.SetGamepadAxis(EngineAxis.LeftTrigger, Trigger(RlAxis.LeftTrigger));
+        frame.SetGamepadAxis(EngineAxis.RightTrigger, Trigger(RlAxis.RightTrigger));
+        var pad = DesktopKeyMap.Pad;
+        for (int i = 0; i < pad.Length; i++)
+            frame.SetGamepadButton((Engine.Input.GamepadButton)i, Raylib.IsGamepadButtonDown(Pad, pad[i]));
+    }
+
+    float Stick(RlAxis axis, float sign) => GamepadMath.ApplyDeadZone(sign * Raylib.GetGamepadAxisMovement(Pad, axis), DeadZone);
+
+    float Trigger(RlAxis axis) => GamepadMath.ApplyDeadZone(GamepadMath.TriggerToUnit(Raylib.GetGamepadAxisMovement(Pad, axis)), DeadZone);
+
+    void ApplyCursor()
+    {
+        if (state.CursorLocked != cursorLocked)
+        {
+            cursorLocked = state.CursorLocked;
+            if (cursorLocked)
+                Raylib.DisableCursor();
+            else
+                Raylib.EnableCursor();
+            cursorHidden = cursorLocked;
+        }
+        bool hide = cursorLocked || !state.CursorVisible;
+        if (hide != cursorHidden)
+        {
+            cursorHidden = hide;
+            if (hide)
+                Raylib.HideCursor();
+            else
+                Raylib.ShowCursor();
+        }
+    }
+}

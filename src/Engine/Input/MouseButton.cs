@@ -1,0 +1,12 @@
+namespace SirenRun.Engine.Input;
+
+/// <summary>Mouse buttons.</summary>
+public enum MouseButton
+{
+    Left = 0,
+    Right = 1,
+    Middle = 2,
+
+    /// <summary>Number of buttons tracked; not a button.</summary>
+    Count,
+}
