@@ -50,7 +50,7 @@ public static class SoundBank
         Lookup(SoundCatalog.Find(SoundCatalog.Tracks, name) ?? throw new KeyNotFoundException($"No music named '{name}'."));
 
     /// <summary>
-    /// Renders a music track a stage at a time (each a few tens of milliseconds on one core): run it as a routine on a
+    /// Renders a music track a stage at a time (about 30 stages, each under about 50 ms on one core): run it as a routine on a
     /// loading screen (it yields null between stages), then <see cref="Music"/> returns at once. Does nothing when the
     /// track is already built.
     /// </summary>

@@ -55,20 +55,35 @@ static class Composer
                 echo.Add(s, s.Length, at, gain * echoSend, pan);
         }
 
+        // Notes are placed in batches, a stage each, so a loading screen never waits long for one.
+        const int Batch = 24;
         int index = 0;
         foreach (Note n in pad)
-            Place(notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity), n, 0.16f, (index++ % 3 - 1) * 0.55f, 0.6f, 0f);
+        {
+            Place(notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity), n, 0.16f, (index % 3 - 1) * 0.55f, 0.6f, 0f);
+            if (++index % Batch == 0)
+                yield return null;
+        }
         yield return null;
         foreach (Note n in bass)
             Place(notes.Render(NoteRenderer.Voice.Bass, n.Midi, Gate(n), n.Velocity), n, 0.34f, 0f, 0f, 0f);
         yield return null;
         index = 0;
         foreach (Note n in arp)
-            Place(notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity), n, 0.17f, index++ % 2 == 0 ? -0.35f : 0.35f, 0.6f, 0.3f);
+        {
+            Place(notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity), n, 0.17f, index % 2 == 0 ? -0.35f : 0.35f, 0.6f, 0.3f);
+            if (++index % (4 * Batch) == 0)
+                yield return null;
+        }
         yield return null;
         float leadGain = style.Lead == LeadKind.Bell ? 0.34f : 0.3f;
+        index = 0;
         foreach (Note n in lead)
+        {
             Place(notes.Render(NoteRenderer.Voice.Lead, n.Midi, Gate(n), n.Velocity), n, leadGain, 0.08f, 0.5f, 0.45f);
+            if (++index % Batch == 0)
+                yield return null;
+        }
         yield return null;
 
         var kit = new DrumKit(random, soft: style.Lead == LeadKind.Bell);
@@ -87,7 +102,8 @@ static class Composer
         room.Mix(echo, 0.3f);
         dry.Mix(echo, 0.5f);
         yield return null;
-        new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Process(room, 3 * Dsp.Rate);
+        foreach (object? _ in new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Stages(room, 3 * Dsp.Rate))
+            yield return null;
         dry.Mix(room, 0.35f + 0.4f * style.Reverb);
         yield return null;
         yield return Master(dry);

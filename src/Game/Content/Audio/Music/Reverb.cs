@@ -17,21 +17,32 @@ sealed class Reverb
     /// <summary>Replaces the bus with its reverberation (wet only).</summary>
     public void Process(StereoBus bus, int warmup)
     {
+        foreach (object? _ in Stages(bus, warmup))
+        {
+        }
+    }
+
+    /// <summary>The same, a filter pass at a time (yields null after each of its dozen passes).</summary>
+    public IEnumerable<object?> Stages(StereoBus bus, int warmup)
+    {
         warmup = Math.Min(warmup, bus.Length);
         var input = new float[bus.Length];
         for (int i = 0; i < input.Length; i++)
             input[i] = (bus.Left[i] + bus.Right[i]) * 0.125f;
-        Channel(input, bus.Left, 0, warmup);
-        Channel(input, bus.Right, Spread, warmup);
-    }
-
-    void Channel(float[] input, float[] output, int spread, int warmup)
-    {
-        Array.Clear(output);
-        foreach (int delay in Combs)
-            Comb(input, output, delay + spread, warmup);
-        foreach (int delay in AllPasses)
-            AllPass(output, delay + spread, warmup);
+        foreach (var (output, spread) in new[] { (bus.Left, 0), (bus.Right, Spread) })
+        {
+            Array.Clear(output);
+            foreach (int delay in Combs)
+            {
+                Comb(input, output, delay + spread, warmup);
+                yield return null;
+            }
+            foreach (int delay in AllPasses)
+            {
+                AllPass(output, delay + spread, warmup);
+                yield return null;
+            }
+        }
     }
 
     void Comb(float[] input, float[] output, int delay, int warmup)
