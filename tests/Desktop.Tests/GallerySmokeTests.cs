@@ -1,3 +1,5 @@
+using Raylib_cs;
+using SirenRun.Engine.Core;
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Rendering;
 using SirenRun.Engine.Hosting;
@@ -57,10 +59,17 @@ public class GallerySmokeTests
 
             // Everything drew, and only the rewritten wave mesh was uploaded again each frame.
             RenderStats stats = renderer.Stats;
-            Assert.Equal(2, stats.Cameras);
+            Assert.Equal(3, stats.Cameras);
             Assert.True(stats.Particles > 0);
             Assert.True(stats.ShadowCasters > 0);
             Assert.Equal(10, renderer.Resources.MeshUploads - uploadsBefore);
+
+            // The mirror camera drew into its render texture.
+            var mirror = SceneObject.Find(GalleryScene.MirrorCameraName)!.GetComponent<Camera>()!;
+            Assert.True(renderer.Resources.TryGetTargetTexture(mirror.TargetTexture!, out var mirrorTexture));
+            Frame mirrored = TexturePixels.Read(mirrorTexture);
+            Assert.Equal(320, mirrored.Width);
+            Assert.True(mirrored.DistinctColours() > 100, "the mirror texture looks blank");
 
             Assert.True(File.Exists(shot));
             byte[] head = File.ReadAllBytes(shot).AsSpan(0, 8).ToArray();
@@ -71,5 +80,22 @@ public class GallerySmokeTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
+
+        // A window squeezed to one pixel keeps rendering without errors, then recovers.
+        Raylib.SetWindowSize(1, 1);
+        for (int i = 0; i < 3; i++)
+        {
+            if (window.BeginFrame()) host.Step();
+            window.EndFrame();
+        }
+        Assert.True(SirenRun.Engine.Rendering.Screen.Width >= 1);
+        Raylib.SetWindowSize(Width, Height);
+        for (int i = 0; i < 3; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            window.EndFrame();
+        }
+        Assert.Equal(3, renderer.Stats.Cameras);
     }
 }

@@ -12,7 +12,7 @@ internal sealed class LitShader : IDisposable
     public readonly int Unlit, Color, Emission, UseTexture, Texture;
     public readonly int TwoSided, GlFrontIsBack;
     public readonly int CameraPos, Ambient, SunDir, SunColor;
-    public readonly int Shadows, ShadowMap, ShadowTexel;
+    public readonly int Shadows, ShadowMap, ShadowTexel, ShadowTaps;
     public readonly int LightPos, LightColor, LightDir;
     public readonly int FogMode, FogParams, FogColor;
 
@@ -40,6 +40,7 @@ internal sealed class LitShader : IDisposable
         Shadows = Program.Location("u_shadows");
         ShadowMap = Program.Location("u_shadowMap");
         ShadowTexel = Program.Location("u_shadowTexel");
+        ShadowTaps = Program.Location("u_shadowTaps");
         LightPos = Program.Location("u_lightPos");
         LightColor = Program.Location("u_lightColor");
         LightDir = Program.Location("u_lightDir");

@@ -116,6 +116,7 @@ public sealed partial class SceneRenderer
             GpuShader.SetMatrix(s.ShadowMatrix, _shadowViewProj);
             GpuShader.SetFloat(s.ShadowNormalOffset, _shadowNormalOffset);
             GpuShader.SetFloat(s.ShadowTexel, 1f / _shadowMap.Size);
+            GpuShader.SetInt(s.ShadowTaps, QualitySettings.SoftShadowEdges ? 4 : 1);
             GpuShader.SetTexture(s.ShadowMap, 2, _shadowMap.DepthTexture);
         }
         GpuShader.SetVec4Array(s.LightPos, _lightPos.AsSpan(0, _lightCount));

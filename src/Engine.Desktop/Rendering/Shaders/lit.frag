@@ -35,6 +35,8 @@ uniform sampler2D u_shadowMap;
 // The shadow lookup runs per fragment: the software rasteriser shades vertices on one thread, fragments on all.
 uniform mat4 u_shadowMatrix;
 uniform float u_shadowNormalOffset;
+// 1 = one sample (fast, jagged edges), 4 = four samples averaged (smoother edges).
+uniform int u_shadowTaps;
 uniform float u_shadowTexel;
 
 #define MAX_LIGHTS 32
@@ -54,6 +56,7 @@ float sunShadow(vec3 n)
     vec3 s = sp.xyz / sp.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float z = s.z - 0.0007;
+    if (u_shadowTaps == 1) return step(z, texture(u_shadowMap, s.xy).r);
     float lit = 0.0;
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, -0.5) * u_shadowTexel).r);
@@ -81,9 +84,10 @@ vec3 pointLight(int i, vec3 n, vec3 viewDir)
         atten *= smoothstep(sd.w, mix(sd.w, 1.0, 0.25), c);
     }
     float ndl = max(dot(n, l), 0.0);
-    vec3 h = normalize(l + viewDir);
-    float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.25;
-    return lc.rgb * atten * (ndl + spec * ndl);
+    // Blinn highlight, exponent 16 by squaring (pow costs far more on the software rasteriser).
+    float s = max(dot(n, normalize(l + viewDir)), 0.0);
+    s *= s; s *= s; s *= s; s *= s;
+    return lc.rgb * atten * ndl * (1.0 + 0.25 * s);
 }
 
 void main()
@@ -107,9 +111,9 @@ void main()
         if (ndl > 0.0)
         {
             float shadow = u_shadows != 0 ? sunShadow(n) : 1.0;
-            vec3 h = normalize(l + viewDir);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.3;
-            light += u_sunColor * shadow * (ndl + spec * ndl);
+            float s = max(dot(n, normalize(l + viewDir)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            light += u_sunColor * shadow * ndl * (1.0 + 0.3 * s);
         }
         for (int k = 0; k < 8; k++)
         {
