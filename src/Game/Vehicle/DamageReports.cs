@@ -16,6 +16,26 @@ public static class DamageReports
         set => RunStatics.Get<Holder>().receiver = value;
     }
 
+    /// <summary>
+    /// Answers "which vehicle is the active player vehicle" for the collision event; the vehicle scene manager's
+    /// <c>activePlayerVehicle</c>. Unset, every vehicle without an outside driver counts as the player's.
+    /// </summary>
+    public static Func<CarController?>? ActivePlayerVehicle
+    {
+        get => RunStatics.Get<Holder>().activePlayer;
+        set => RunStatics.Get<Holder>().activePlayer = value;
+    }
+
+    /// <summary>True when <paramref name="car"/> is the active player vehicle (see <see cref="ActivePlayerVehicle"/>).</summary>
+    public static bool IsActivePlayer(CarController car)
+    {
+        var ask = RunStatics.Get<Holder>().activePlayer;
+        if (ask == null)
+            return !car.externalController;
+        var active = ask();
+        return active != null && active == car;
+    }
+
     /// <summary>Passes the impact speed (m/s) on; skipped without a live receiver.</summary>
     public static void Report(float impactSpeed)
     {
@@ -37,5 +57,6 @@ public static class DamageReports
     sealed class Holder
     {
         public IReceiver? receiver;
+        public Func<CarController?>? activePlayer;
     }
 }
