@@ -58,9 +58,12 @@ public sealed partial class ChassisLean
         foreach (var c in found)
             Destroy(c);
 
+        // The vehicle's centre of mass as the car controller sets it each step: before the first step the body
+        // still has the one its colliders give.
+        var com = carController.COM != null ? carController.Transform.InverseTransformPoint(carController.COM.Position) : rigid.CenterOfMass;
         var swinging = GetComponentInParent<RigidBody>();
         if (swinging != null)
-            swinging.CenterOfMass = rigid.CenterOfMass + new Vector3(0f, 1f, 0f);
+            swinging.CenterOfMass = com + new Vector3(0f, 1f, 0f);
     }
 
     // Everything below a collider item moves up under the chassis, so the copy made of the item is bare.

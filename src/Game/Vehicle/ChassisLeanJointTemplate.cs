@@ -20,10 +20,10 @@ public static class ChassisLeanJointTemplate
     public const float LimitDegrees = 6f;
 
     /// <summary>Drive stiffness about pitch and roll, N·m per radian.</summary>
-    public const float Spring = 2500f;
+    public const float Spring = 6000f;
 
     /// <summary>Drive damping about pitch and roll, N·m per rad/s.</summary>
-    public const float Damper = 250f;
+    public const float Damper = 400f;
 
     public static Template Create() => new("Chassis Joint", Build);
 
