@@ -132,4 +132,29 @@ public class DamageTests
         Assert.Equal(before, x.BodyMesh.Mesh!.Vertices);
         Assert.Single(x.CrashSounds);
     }
+
+    [Fact]
+    public void Only_the_active_player_vehicle_raises_the_collision_event_but_every_vehicle_reports_its_hits()
+    {
+        using var x = new ExtrasRig();
+        var hits = Listen(x, out var listener);
+        DamageReports.ActivePlayerVehicle = () => null;
+
+        x.HitWall(12f);
+        CarController.OnVexoPlayerCollision -= listener;
+
+        Assert.Empty(hits.Speeds);
+        Assert.Single(x.Reports);
+        Assert.False(x.Car.repaired);
+    }
+
+    [Fact]
+    public void Without_a_damage_receiver_a_hit_still_dents_and_sounds()
+    {
+        using var x = new ExtrasRig();
+        DamageReports.Receiver = null;
+        x.HitWall(12f);
+        Assert.False(x.Car.repaired);
+        Assert.Single(x.CrashSounds);
+    }
 }
