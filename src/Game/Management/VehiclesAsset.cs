@@ -28,4 +28,7 @@ public sealed class VehiclesAsset : Asset
             return cache.Instance;
         }
     }
+
+    /// <summary>Uses <paramref name="asset"/> as this run's vehicle list (tests and tools that build their own).</summary>
+    internal static void UseForRun(VehiclesAsset asset) => RunStatics.Get<Cache>().Instance = asset;
 }

@@ -8,7 +8,10 @@ public sealed class VehicleSettings : Asset
 {
     public const string ResourcePath = "Vexo Assets/Vexo_Settings";
 
-    [ThreadStatic] static VehicleSettings? instance;
+    sealed class Cache
+    {
+        public VehicleSettings? Instance;
+    }
 
     public int controllerSelectedIndex;
     public int behaviorSelectedIndex;
@@ -34,9 +37,10 @@ public sealed class VehicleSettings : Asset
     {
         get
         {
-            if (instance == null)
-                instance = Resources.Load<VehicleSettings>(ResourcePath);
-            return instance;
+            var c = Common.RunStatics.Get<Cache>();
+            if (c.Instance == null)
+                c.Instance = Resources.Load<VehicleSettings>(ResourcePath);
+            return c.Instance;
         }
     }
 }
