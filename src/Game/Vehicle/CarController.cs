@@ -17,21 +17,30 @@ public partial class CarController : Behaviour
     public int direction = 1;
     public float fuelInput;
 
-    public static event Action<CarController>? OnVexoPlayerSpawned;
-    public static event Action<CarController>? OnVexoPlayerDestroyed;
-    public static event Action<CarController, Collision>? OnVexoPlayerCollision;
+    sealed class Events
+    {
+        public Action<CarController>? Spawned;
+        public Action<CarController>? Destroyed;
+        public Action<CarController, Collision>? Collided;
+    }
+
+    static Events E => Common.RunStatics.Get<Events>();
+
+    public static event Action<CarController>? OnVexoPlayerSpawned { add => E.Spawned += value; remove => E.Spawned -= value; }
+    public static event Action<CarController>? OnVexoPlayerDestroyed { add => E.Destroyed += value; remove => E.Destroyed -= value; }
+    public static event Action<CarController, Collision>? OnVexoPlayerCollision { add => E.Collided += value; remove => E.Collided -= value; }
 
     protected override void OnCreate() => rigid = GetComponent<RigidBody>();
 
     protected override void OnEnable() => StartRoutine(Announce());
 
-    protected override void OnDestroy() => OnVexoPlayerDestroyed?.Invoke(this);
+    protected override void OnDestroy() => E.Destroyed?.Invoke(this);
 
     IEnumerator Announce()
     {
         yield return WaitEndOfFrame.Instance;
         if (!externalController)
-            OnVexoPlayerSpawned?.Invoke(this);
+            E.Spawned?.Invoke(this);
     }
 
     public void StartEngine()
@@ -60,5 +69,5 @@ public partial class CarController : Behaviour
             KillEngine();
     }
 
-    internal static void RaiseCollision(CarController vehicle, Collision collision) => OnVexoPlayerCollision?.Invoke(vehicle, collision);
+    internal static void RaiseCollision(CarController vehicle, Collision collision) => E.Collided?.Invoke(vehicle, collision);
 }

@@ -58,11 +58,10 @@ public sealed class VehicleRig : IDisposable
         var camObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camObject.Transform.SetParent(pivot.Transform, false);
         camObject.AddComponent<Camera>();
-        rig.SetActive(false);
+        // Added last: its creation hook looks for the camera below it.
         var cam = rig.AddComponent<VehicleCamera>();
         cam.pivot = pivot;
         cam.TPSAutoFocus = autoFocus;
-        rig.SetActive(true);
         return cam;
     }
 
