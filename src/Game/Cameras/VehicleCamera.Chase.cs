@@ -124,8 +124,8 @@ public sealed partial class VehicleCamera
             return false;
         return settings.controllerType switch
         {
-            ControllerType.Keyboard => Input.GetKey(settings.lookBackKB),
-            ControllerType.XBox360One => Input.GetButton(settings.Xbox_lookBackKB),
+            VehicleSettings.ControllerType.Keyboard => Input.GetKey(settings.lookBackKB),
+            VehicleSettings.ControllerType.XBox360One => Input.GetButton(settings.Xbox_lookBackKB),
             _ => false,
         };
     }
@@ -201,6 +201,8 @@ public sealed partial class VehicleCamera
 
     public IEnumerator AutoFocus(Transform bounds1, Transform bounds2, Transform bounds3) => Focus(bounds1, bounds2, bounds3);
 
+    static float Extent(Transform? t) => t == null ? 0f : Common.BoundsUtil.MaxBoundsExtent(t);
+
     IEnumerator Focus(Transform? a, Transform? b, Transform? c)
     {
         float timer = 5f;
@@ -209,7 +211,7 @@ public sealed partial class VehicleCamera
             float dt = Time.DeltaTime;
             timer -= dt;
             // Measured each step so a target that changes size is followed.
-            float size = Common.BoundsUtil.MaxBoundsExtent(a) + Common.BoundsUtil.MaxBoundsExtent(b) + Common.BoundsUtil.MaxBoundsExtent(c);
+            float size = Extent(a) + Extent(b) + Extent(c);
             TPSDistance = Mathx.Lerp(TPSDistance, size * 2.75f, dt);
             TPSHeight = Mathx.Lerp(TPSHeight, size * 0.6f, dt);
             yield return null;

@@ -15,7 +15,7 @@ namespace SirenRun.Game.Cameras;
 /// of six <see cref="CameraMode"/>s; in hood, wheel, fixed and cinematic views it hangs from a mount, in chase and
 /// top views it is free in the scene. Frame step: inputs, smoothed speed and field of view; late step: the mode.
 /// </summary>
-public sealed partial class VehicleCamera : Behaviour
+public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
 {
     VehicleSettings? VexoSettingsInstance;
 
@@ -166,12 +166,12 @@ public sealed partial class VehicleCamera : Behaviour
             return;
         switch (settings.controllerType)
         {
-            case ControllerType.Keyboard:
+            case VehicleSettings.ControllerType.Keyboard:
                 if (Input.GetKeyDown(settings.changeCameraKB))
                     ChangeCamera();
                 Orbit(Input.GetAxis(settings.mouseXInput), Input.GetAxis(settings.mouseYInput), 0.02f);
                 break;
-            case ControllerType.XBox360One:
+            case VehicleSettings.ControllerType.XBox360One:
                 if (Input.GetButtonDown(settings.Xbox_changeCameraKB))
                     ChangeCamera();
                 Orbit(Input.GetAxis(settings.Xbox_mouseXInput), Input.GetAxis(settings.Xbox_mouseYInput), 0.01f);

@@ -61,7 +61,7 @@ public static class VehicleApi
             vehicle.KillEngine();
     }
 
-    public static void SetMobileController(MobileController mobileController)
+    public static void SetMobileController(VehicleSettings.MobileController mobileController)
     {
         var settings = VehicleSettings.Instance;
         if (settings != null)

@@ -55,10 +55,10 @@ public sealed partial class VehicleSceneManager
             settings.controllerSelectedIndex = controllerIndex;
             settings.controllerType = controllerIndex switch
             {
-                0 => ControllerType.Keyboard,
-                1 => ControllerType.Mobile,
-                2 => ControllerType.XBox360One,
-                3 => ControllerType.Custom,
+                0 => VehicleSettings.ControllerType.Keyboard,
+                1 => VehicleSettings.ControllerType.Mobile,
+                2 => VehicleSettings.ControllerType.XBox360One,
+                3 => VehicleSettings.ControllerType.Custom,
                 _ => settings.controllerType,
             };
         }
@@ -74,6 +74,8 @@ public sealed partial class VehicleSceneManager
             settings.overrideBehavior = true;
             settings.behaviorSelectedIndex = behaviorIndex;
         }
+        // Wheels and vehicles listen on the settings; everything else on this manager.
+        VehicleSettings.NotifyBehaviorChanged();
         S.BehaviorChanged?.Invoke();
     }
 

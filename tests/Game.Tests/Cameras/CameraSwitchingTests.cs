@@ -95,7 +95,7 @@ public sealed class CameraSwitchingTests : IDisposable
     public void Gamepad_kind_ignores_the_key()
     {
         var cam = Setup();
-        rig.Settings.controllerType = ControllerType.XBox360One;
+        rig.Settings.controllerType = VehicleSettings.ControllerType.XBox360One;
         rig.Input.Press(Key.C);
         rig.Run(2);
         Assert.Equal(CameraMode.TPS, cam.cameraMode);

@@ -126,15 +126,15 @@ public sealed class VehicleSceneManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, ControllerType.Keyboard)]
-    [InlineData(1, ControllerType.Mobile)]
-    [InlineData(2, ControllerType.XBox360One)]
-    [InlineData(3, ControllerType.Custom)]
-    [InlineData(7, ControllerType.Mobile)]
-    [InlineData(-1, ControllerType.Mobile)]
-    public void SetController_stores_the_index_maps_known_kinds_and_always_announces(int index, ControllerType expected)
+    [InlineData(0, VehicleSettings.ControllerType.Keyboard)]
+    [InlineData(1, VehicleSettings.ControllerType.Mobile)]
+    [InlineData(2, VehicleSettings.ControllerType.XBox360One)]
+    [InlineData(3, VehicleSettings.ControllerType.Custom)]
+    [InlineData(7, VehicleSettings.ControllerType.Mobile)]
+    [InlineData(-1, VehicleSettings.ControllerType.Mobile)]
+    public void SetController_stores_the_index_maps_known_kinds_and_always_announces(int index, VehicleSettings.ControllerType expected)
     {
-        rig.Settings.controllerType = ControllerType.Mobile;
+        rig.Settings.controllerType = VehicleSettings.ControllerType.Mobile;
         int raised = 0;
         void Count() => raised++;
         VehicleSceneManager.OnMainControllerChanged += Count;
