@@ -149,6 +149,7 @@ public sealed partial class CarController
     {
         if (rigid == null)
             return;
+        absReportedThisStep = tcsReportedThisStep = false;
 
         isSleeping = rigid.Velocity.Length() < 0.01f && MathF.Abs(_steerInput) < 0.01f && MathF.Abs(_gasInput) < 0.01f
             && rigid.AngularVelocity.Length() < 0.01f;
