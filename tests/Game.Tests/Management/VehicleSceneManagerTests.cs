@@ -125,6 +125,26 @@ public sealed class VehicleSceneManagerTests : IDisposable
         Assert.Same(next, cam.playerCar);
     }
 
+    [Fact]
+    public void The_camera_hanging_from_a_destroyed_vehicle_survives_and_waits_for_the_next()
+    {
+        var cam = VehicleRig.MakeCamera();
+        var car = VehicleRig.MakeVehicle();
+        rig.Run(2);
+        cam.ChangeCamera(Game.Cameras.CameraMode.FPS);
+        rig.Run(1);
+        Assert.True(cam.Transform.IsChildOf(car.Transform));
+
+        EngineObject.Destroy(car.SceneObject);
+        rig.Run(2);
+        Assert.False(cam.IsDestroyed);
+        Assert.Null(cam.Transform.Parent);
+
+        var next = VehicleRig.MakeVehicle("Next");
+        rig.Run(2);
+        Assert.Same(next, cam.playerCar);
+    }
+
     [Theory]
     [InlineData(0, VehicleSettings.ControllerType.Keyboard)]
     [InlineData(1, VehicleSettings.ControllerType.Mobile)]
