@@ -160,6 +160,21 @@ public sealed class CameraMountTests : IDisposable
     }
 
     [Fact]
+    public void A_target_without_a_body_is_retried_each_frame_without_piling_up_focus_routines()
+    {
+        var bodiless = new SceneObject("Bodiless");
+        var mesh = new SceneObject("Mesh");
+        mesh.Transform.SetParent(bodiless.Transform, false);
+        mesh.AddComponent<Engine.Rendering.MeshFilter>().SharedMesh = Engine.Rendering.MeshBuilder.Box(new Vector3(2f, 1.5f, 4f), Engine.Maths.Color.White);
+        mesh.AddComponent<Engine.Rendering.MeshRenderer>();
+        var focused = VehicleRig.MakeCamera(autoFocus: true);
+        focused.playerCar = bodiless.AddComponent<CarController>();
+        rig.RunSeconds(1f);
+        Assert.True(focused.playerRigid == null);
+        Assert.Equal(6f, focused.TPSDistance);
+    }
+
+    [Fact]
     public void Auto_focus_over_objects_without_renderers_aims_at_zero()
     {
         var empty = new SceneObject("Empty").Transform;
