@@ -83,7 +83,17 @@ public sealed partial class PhysicsWorld
         var sink = new CandidateSink(candidates);
         var o = origin.ToJ();
         var d = dir.ToJ();
-        Jitter.DynamicTree.Query(ref sink, o, d);
+        if (float.IsFinite(maxDistance))
+        {
+            // A bounded ray only needs what lies around its segment.
+            var end = origin + dir * maxDistance;
+            var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
+            Jitter.DynamicTree.Query(ref sink, box);
+        }
+        else
+        {
+            Jitter.DynamicTree.Query(ref sink, o, d);
+        }
         int count = 0;
         foreach (var proxy in candidates)
         {
