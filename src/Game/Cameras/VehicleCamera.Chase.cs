@@ -4,6 +4,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
+using SirenRun.Engine.UI;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Cameras;
@@ -202,6 +203,9 @@ public sealed partial class VehicleCamera
         Array.Clear(hits, 0, n);
         return false;
     }
+
+    /// <summary>Orbits by a touch drag; called by the camera drag area of the mobile controls.</summary>
+    public void OnDrag(PointerEventData pointerData) => OnDrag(pointerData.Delta);
 
     /// <summary>Orbits by a touch drag of <paramref name="pointerDelta"/> screen pixels since the last drag event.</summary>
     public void OnDrag(Vector2 pointerDelta)
