@@ -117,6 +117,9 @@ public sealed partial class VehicleSceneManager : Behaviour
         CarController.OnVexoPlayerSpawned += PlayerSpawned;
         CarController.OnVexoPlayerDestroyed += PlayerDestroyed;
 
+        // A rig enabled before this manager existed announced itself to nobody.
+        if (activePlayerCamera == null)
+            activePlayerCamera = SceneObject.FindFirst<VehicleCamera>();
         activePlayerCanvas = SceneObject.FindFirst<IDashboardCanvas>();
         orgTimeScale = Time.TimeScale;
         recorder = GetComponent<IRecorder>();

@@ -55,6 +55,14 @@ public sealed class VehicleSceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_made_after_the_camera_still_knows_it()
+    {
+        var cam = VehicleRig.MakeCamera();
+        var late = new SceneObject("LateManager").AddComponent<VehicleSceneManager>();
+        Assert.Same(cam, late.activePlayerCamera);
+    }
+
+    [Fact]
     public void Registering_another_vehicle_raises_one_change_and_leaves_the_first_in_control()
     {
         var a = VehicleRig.MakeVehicle("A");
