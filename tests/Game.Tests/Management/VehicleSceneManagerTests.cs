@@ -153,6 +153,41 @@ public sealed class VehicleSceneManagerTests : IDisposable
         Assert.Same(next, cam.playerCar);
     }
 
+    [Fact]
+    public void Record_and_playback_keys_reach_the_recorder_and_its_mode_is_mirrored()
+    {
+        var recorder = rig.Manager.SceneObject.AddComponent<FakeRecorder>();
+        rig.Manager.recorder = recorder;
+        rig.Input.Press(Key.R);
+        rig.Run(1);
+        rig.Input.Release(Key.R);
+        rig.Run(1);
+        Assert.Equal(1, recorder.Records);
+        Assert.Equal(RecordMode.Record, rig.Manager.recordMode);
+
+        rig.Input.Press(Key.P);
+        rig.Run(1);
+        Assert.Equal(1, recorder.Plays);
+        Assert.Equal(RecordMode.Play, rig.Manager.recordMode);
+
+        var car = VehicleRig.MakeVehicle();
+        car.externalController = true;
+        recorder.Vehicle = car;
+        VehicleApi.StopRecordReplay();
+        Assert.Equal(RecordMode.Neutral, recorder.Mode);
+        Assert.False(car.externalController);
+    }
+
+    [Fact]
+    public void Without_a_recorder_the_record_calls_do_nothing()
+    {
+        VehicleApi.StartStopRecord();
+        VehicleApi.StartStopReplay();
+        VehicleApi.StopRecordReplay();
+        rig.Run(1);
+        Assert.Equal(RecordMode.Neutral, rig.Manager.recordMode);
+    }
+
     [Theory]
     [InlineData(0, VehicleSettings.ControllerType.Keyboard)]
     [InlineData(1, VehicleSettings.ControllerType.Mobile)]
