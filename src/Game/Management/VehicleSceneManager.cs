@@ -95,7 +95,7 @@ public sealed partial class VehicleSceneManager : Behaviour
             if (s.Instance == null)
             {
                 var found = SceneObject.FindFirst<VehicleSceneManager>();
-                s.Instance = found ?? new SceneObject(ObjectName).AddComponent<VehicleSceneManager>();
+                s.Instance = found != null ? found : new SceneObject(ObjectName).AddComponent<VehicleSceneManager>();
             }
             return s.Instance!;
         }
