@@ -39,6 +39,8 @@ public static class Program
                 if (i == frames - 1) Screenshot.Save(output);
                 Frame(window, host);
             }
+            if (Array.IndexOf(args, "--mirror") >= 0)
+                SaveMirror(renderer, Str(args, "--mirror", "mirror.png"));
             Console.WriteLine("saved " + Screenshot.LastSavedPath + FormattableString.Invariant($" ({renderer.Stats.DrawCalls} draws, {renderer.Stats.Instances} instances, {renderer.Stats.Particles} particles)"));
             return 0;
         }
@@ -93,6 +95,18 @@ public static class Program
         s_end.Start();
         window.EndFrame();
         s_end.Stop();
+    }
+
+    // The gallery's mirror camera draws into a render texture that only the UI shows; write it out to look at.
+    static unsafe void SaveMirror(SceneRenderer renderer, string path)
+    {
+        var cam = SirenRun.Engine.Core.SceneObject.Find(GalleryScene.MirrorCameraName)?.GetComponent<SirenRun.Engine.Rendering.Camera>();
+        if (cam?.TargetTexture is null || !renderer.Resources.TryGetTargetTexture(cam.TargetTexture, out var tex)) return;
+        void* p = Raylib_cs.Rlgl.ReadTexturePixels(tex.Id, tex.Width, tex.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.ImageFlipVertical(&image);
+        Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     static long Median(long[] v)
