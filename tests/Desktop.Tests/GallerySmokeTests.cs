@@ -102,5 +102,19 @@ public class GallerySmokeTests
             window.EndFrame();
         }
         Assert.Equal(3, renderer.Stats.Cameras);
+
+        // Fullscreen and back (what F11 and Alt+Enter do).
+        window.ToggleFullscreen();
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            window.EndFrame();
+        }
+        window.ToggleFullscreen();
+        window.BeginFrame();
+        host.Step();
+        window.EndFrame();
+        Assert.Equal(3, renderer.Stats.Cameras);
     }
 }
