@@ -10,7 +10,7 @@ public sealed partial class ChassisLean
     /// <summary>Name of the vehicle's child that keeps stiff copies of the chassis's collision shapes.</summary>
     public const string CollidersName = "Colliders";
 
-    // The vehicle keeps the chassis's collision shapes as stiff copies; the visible chassis rides on a jointed body.
+    // The visible chassis rides on a jointed body; the vehicle keeps the chassis's shapes as stiff copies.
     void BuildJoint()
     {
         var template = VexoSettings.chassisJoint;
@@ -19,10 +19,39 @@ public sealed partial class ChassisLean
             Log.Warning("Chassis joint is missing!");
             return;
         }
-        var vehicle = carController.Transform;
+        MoveShapesToVehicle();
 
+        var jointObject = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+        jointObject.Transform.SetParent(rigid.Transform, false);
+        jointObject.Transform.LocalPosition = Vector3.Zero;
+        jointObject.Transform.LocalRotation = Quaternion.Identity;
+        var joint = jointObject.GetComponentInChildren<ConfigurableJoint>();
+        if (joint != null)
+        {
+            joint.AutoConfigureConnectedAnchor = false;
+            joint.ConnectedBody = rigid;
+        }
+
+        Transform.SetParent(jointObject.Transform, false);
+
+        // The vehicle's centre of mass as the car controller sets it each step: before the first step the body
+        // still has the one its colliders give.
+        var com = carController.COM != null ? carController.Transform.InverseTransformPoint(carController.COM.Position) : rigid.CenterOfMass;
+        var swinging = GetComponentInParent<RigidBody>();
+        if (swinging != null)
+            swinging.CenterOfMass = com + new Vector3(0f, 1f, 0f);
+    }
+
+    /// <summary>
+    /// Copies every collider of the chassis to a bare object under the vehicle's "Colliders" child, at the same
+    /// world pose and scale, and destroys the originals: the physical body keeps its shape while the chassis leans.
+    /// </summary>
+    void MoveShapesToVehicle()
+    {
+        if (carController == null)
+            return;
         var colliders = new SceneObject(CollidersName);
-        colliders.Transform.SetParent(vehicle, false);
+        colliders.Transform.SetParent(carController.Transform, false);
 
         var items = new List<Transform>();
         SceneObject.GetComponentsInChildren(items);
@@ -40,30 +69,10 @@ public sealed partial class ChassisLean
             CopyColliders(item, found, colliders.Transform);
         }
 
-        var jointObject = template.Instantiate(Vector3.Zero, Quaternion.Identity);
-        jointObject.Transform.SetParent(rigid.Transform, false);
-        jointObject.Transform.LocalPosition = Vector3.Zero;
-        jointObject.Transform.LocalRotation = Quaternion.Identity;
-        var joint = jointObject.GetComponentInChildren<ConfigurableJoint>();
-        if (joint != null)
-        {
-            joint.AutoConfigureConnectedAnchor = false;
-            joint.ConnectedBody = rigid;
-        }
-
-        Transform.SetParent(jointObject.Transform, false);
-
         found.Clear();
         SceneObject.GetComponentsInChildren(found, includeInactive: true);
         foreach (var c in found)
             Destroy(c);
-
-        // The vehicle's centre of mass as the car controller sets it each step: before the first step the body
-        // still has the one its colliders give.
-        var com = carController.COM != null ? carController.Transform.InverseTransformPoint(carController.COM.Position) : rigid.CenterOfMass;
-        var swinging = GetComponentInParent<RigidBody>();
-        if (swinging != null)
-            swinging.CenterOfMass = com + new Vector3(0f, 1f, 0f);
     }
 
     // Everything below a collider item moves up under the chassis, so the copy made of the item is bare.

@@ -56,6 +56,10 @@ public sealed partial class ChassisLean : Behaviour
         restYaw = Transform.LocalEulerAngles.Y;
         if (UsesJoint)
             BuildJoint();
+        else
+            // Turning a chassis that carries colliders would turn the physical body's shape (and rebuild it every
+            // step): the body stays rigid with copies, as with the joint.
+            MoveShapesToVehicle();
     }
 
     protected override void OnEnable()

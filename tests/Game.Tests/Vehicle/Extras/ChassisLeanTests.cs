@@ -161,4 +161,17 @@ public class ChassisLeanTests
         Assert.Equal(["Body > Wall"], hits);
         Assert.True(rig.Position.Z < ExtrasRig.WallZ - 2f, $"van at {rig.Position}");
     }
+
+    [Fact]
+    public void With_the_simple_law_the_shapes_also_stay_on_the_vehicle_so_leaning_turns_no_collider()
+    {
+        using var rig = Van(joint: false);
+        rig.Run(VanRig.Step);
+        var copy = rig.Car.Transform.Find("Colliders/Body")!;
+        Assert.Same(rig.Body, copy.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        var left = new List<Collider>();
+        rig.Car.chassis!.GetComponentsInChildren(left, includeInactive: true);
+        Assert.Empty(left);
+        Assert.Same(rig.Car.Transform, rig.Car.chassis.Transform.Parent);
+    }
 }
