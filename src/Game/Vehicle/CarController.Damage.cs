@@ -77,7 +77,7 @@ public sealed partial class CarController
         if (DamageReports.IsActivePlayer(this))
             RaisePlayerCollision(collision);
 
-        DamageReports.Report(impactSpeed);
+        DamageReports.Report(this, impactSpeed);
 
         var contact = collision.GetContact(0);
         if (useDamage && ((damageFilter >> collision.SceneObject.Layer) & 1) != 0)

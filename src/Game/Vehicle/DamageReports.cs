@@ -36,13 +36,19 @@ public static class DamageReports
         return active != null && active == car;
     }
 
-    /// <summary>Passes the impact speed (m/s) on; skipped without a live receiver.</summary>
-    public static void Report(float impactSpeed)
+    /// <summary>
+    /// Passes the impact speed (m/s) of a hit on <paramref name="vehicle"/> on; skipped without a live receiver, and
+    /// for any vehicle but the receiver's own when it names one (another car's crash is not the patient's).
+    /// </summary>
+    public static void Report(CarController vehicle, float impactSpeed)
     {
         var receiver = RunStatics.Get<Holder>().receiver;
         if (receiver == null)
             return;
         if (receiver is EngineObject obj && obj == null)
+            return;
+        var own = receiver.Vehicle;
+        if (own != null && own != vehicle)
             return;
         receiver.SetCarDamage(impactSpeed);
     }
@@ -50,6 +56,9 @@ public static class DamageReports
     /// <summary>Hears every collision a vehicle counts: the player car's mission damage.</summary>
     public interface IReceiver
     {
+        /// <summary>The vehicle whose hits count, or null to count every vehicle's.</summary>
+        CarController? Vehicle { get; }
+
         /// <summary>A collision of this relative impact speed (m/s) hit a vehicle.</summary>
         void SetCarDamage(float a);
     }

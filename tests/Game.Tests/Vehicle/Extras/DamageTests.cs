@@ -157,4 +157,19 @@ public class DamageTests
         Assert.False(x.Car.repaired);
         Assert.Single(x.CrashSounds);
     }
+
+    [Fact]
+    public void A_receiver_that_names_its_vehicle_hears_only_that_vehicle_s_hits()
+    {
+        using var x = new ExtrasRig(other: true);
+        x.ReceiverVehicle = x.Other;
+        x.HitWall(12f);
+        Assert.Empty(x.Reports);
+        Assert.False(x.Car.repaired);
+
+        using var own = new ExtrasRig();
+        own.ReceiverVehicle = own.Car;
+        own.HitWall(12f);
+        Assert.Single(own.Reports);
+    }
 }

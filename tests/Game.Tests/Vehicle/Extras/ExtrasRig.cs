@@ -25,7 +25,10 @@ public sealed class ExtrasRig : IDisposable
         AudioClip.Create("crash c", new float[13230]),
     };
 
-    public ExtrasRig(Action<VehicleSettings>? settings = null, Action<CarController>? tune = null, bool wall = true)
+    /// <summary>A second van parked well to the side, when asked for.</summary>
+    public CarController? Other;
+
+    public ExtrasRig(Action<VehicleSettings>? settings = null, Action<CarController>? tune = null, bool wall = true, bool other = false)
     {
         Rig = new VanRig(settings: s =>
         {
@@ -34,12 +37,14 @@ public sealed class ExtrasRig : IDisposable
             settings?.Invoke(s);
             if (wall)
                 BuildWall();
+            if (other)
+                Other = VanRig.BuildVan(VanRig.Start + new Vector3(15f, 0f, 0f), Quaternion.Identity);
         }, tune: car =>
         {
             BodyFilter(car).SharedMesh = DenseMesh.Box(new Vector3(2.0f, 1.7f, 5.2f));
             tune?.Invoke(car);
         });
-        DamageReports.Receiver = new Recorder(Reports);
+        DamageReports.Receiver = new Recorder(this);
         Rig.EveryFrame = _ => WatchCrashSounds();
     }
 
@@ -96,8 +101,13 @@ public sealed class ExtrasRig : IDisposable
 
     public void Dispose() => Rig.Dispose();
 
-    sealed class Recorder(List<float> into) : DamageReports.IReceiver
+    /// <summary>The vehicle whose hits the recorder counts; null counts every vehicle's.</summary>
+    public CarController? ReceiverVehicle { get; set; }
+
+    sealed class Recorder(ExtrasRig rig) : DamageReports.IReceiver
     {
-        public void SetCarDamage(float a) => into.Add(a);
+        public CarController? Vehicle => rig.ReceiverVehicle;
+
+        public void SetCarDamage(float a) => rig.Reports.Add(a);
     }
 }
