@@ -8,6 +8,7 @@ using SirenRun.Engine.Rendering.Samples;
 
 namespace SirenRun.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class GallerySmokeTests
 {
     const int Width = 1280, Height = 720;
