@@ -1,0 +1,203 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JMotionType = Jitter2.Dynamics.MotionType;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace SirenRun.Engine.Physics;
+
+/// <summary>
+/// Sees every shape pair the Jitter world considers and keeps the pair table: layer matrix and joint exclusions,
+/// triggers (overlap only, never a contact response), kinematic–kinematic touches (reported, not solved), and body
+/// contacts with their pre-solve velocities. After the step it turns new pairs into enters and lost ones into exits.
+/// </summary>
+internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    /// <summary>A speculative contact this far apart (m) or closing within the step counts as touching.</summary>
+    const float TouchSlop = 0.01f;
+
+    /// <summary>Steps a body contact may go unreported before it ends: the solver's contact can open a few
+    /// millimetres for a step or two after an impact, which must not read as a new hit.</summary>
+    const int CollisionGraceSteps = 5;
+
+    readonly PhysicsWorld world;
+    readonly TriangleEdgeCollisionFilter edgeFilter = new();
+    readonly Dictionary<long, ContactPair> pairs = new(256);
+    readonly Stack<ContactPair> pool = new();
+    readonly List<long> ended = new();
+    readonly List<NewContact> newContacts = new();
+    readonly List<TriggerEvent> triggerEvents = new();
+    readonly List<Collision> collisionPool = new();
+    readonly HashSet<long> ignoredBodyPairs = new();
+    int step;
+    bool dispatching;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+    }
+
+    static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    static long BodyKey(JRigidBody a, JRigidBody b)
+    {
+        ulong x = a.RigidBodyId, y = b.RigidBodyId;
+        return x < y ? (long)((x << 32) ^ y) : (long)((y << 32) ^ x);
+    }
+
+    public void IgnoreBodyPair(JRigidBody a, JRigidBody b, bool ignore)
+    {
+        if (ignore)
+            ignoredBodyPairs.Add(BodyKey(a, b));
+        else
+            ignoredBodyPairs.Remove(BodyKey(a, b));
+    }
+
+    public void BeginStep(int stepIndex) => step = stepIndex;
+
+    // ---- broad phase: every overlapping pair of bounding boxes with an awake body, each step ----
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
+            return true;
+        var ca = sa.Collider;
+        var cb = sb.Collider;
+        if (!world.Settings.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer))
+            return false;
+        var shapeA = (RigidBodyShape)proxyA;
+        var shapeB = (RigidBodyShape)proxyB;
+        var ja = shapeA.RigidBody;
+        var jb = shapeB.RigidBody;
+        if (ignoredBodyPairs.Count > 0 && ignoredBodyPairs.Contains(BodyKey(ja, jb)))
+            return false;
+
+        var ma = ja.MotionType;
+        var mb = jb.MotionType;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            if (ma == JMotionType.Static && mb == JMotionType.Static)
+                return false; // nothing moves: a trigger placed in a wall reports nothing
+            long key = Key(ca.PhysicsId, cb.PhysicsId);
+            if (pairs.TryGetValue(key, out var known) && known.LastSeen == step)
+                return false; // another triangle of the same mesh already answered
+            var oa = ja.Orientation; var ob = jb.Orientation;
+            var pa = ja.Position; var pb = jb.Position;
+            if (NarrowPhase.Overlap(shapeA, shapeB, oa, ob, pa, pb))
+                TouchTrigger(ca, cb, key);
+            return false;
+        }
+
+        if (ma == JMotionType.Dynamic || mb == JMotionType.Dynamic)
+            return true;
+
+        // Two movers (traffic against traffic): report the touch, nothing to solve.
+        if (ma == JMotionType.Kinematic && mb == JMotionType.Kinematic)
+        {
+            var oa = ja.Orientation; var ob = jb.Orientation;
+            var pa = ja.Position; var pb = jb.Position;
+            if (NarrowPhase.MprEpa(shapeA, shapeB, oa, ob, pa, pb, out var pointA, out var pointB, out var normal, out float penetration))
+                Touch(ca, cb, ja, jb, pointA, pointB, normal, penetration);
+        }
+        return false;
+    }
+
+    // ---- narrow phase: contacts involving a dynamic body, before the solver ----
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb)
+            return true;
+        // Bodies sliding over a mesh must not catch on the edges of its triangles.
+        if (shapeA is TriangleShape || shapeB is TriangleShape)
+        {
+            if (!edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            if (shapeA is TriangleShape ta)
+                FaceContact(ta, shapeB, ref pointA, ref pointB, ref normal, ref penetration, triangleIsA: true);
+            else
+                FaceContact((TriangleShape)shapeB, shapeA, ref pointB, ref pointA, ref normal, ref penetration, triangleIsA: false);
+        }
+        var ja = shapeA.RigidBody;
+        var jb = shapeB.RigidBody;
+        SetMaterials(shapeA, shapeB, sa.Collider, sb.Collider);
+        // A pair already touching stays so while Jitter keeps a contact for it, even a slightly open one.
+        if (pairs.TryGetValue(Key(sa.Collider.PhysicsId, sb.Collider.PhysicsId), out var known))
+        {
+            known.LastSeen = step;
+            return true;
+        }
+        if (penetration < -TouchSlop)
+        {
+            // Speculative: counts only if the surfaces close the gap within this step.
+            var p = (pointA + pointB) * 0.5f;
+            var rel = PointVelocity(jb, p) - PointVelocity(ja, p);
+            float closing = -JVector.Dot(rel, normal);
+            if (closing * world.LastStep < -penetration - TouchSlop)
+                return true;
+        }
+        Touch(sa.Collider, sb.Collider, ja, jb, pointA, pointB, normal, penetration);
+        return true;
+    }
+
+    static JVector PointVelocity(JRigidBody b, in JVector p)
+    {
+        if (b.MotionType == JMotionType.Static)
+            return JVector.Zero;
+        var r = p - b.Position;
+        return b.Velocity + JVector.Cross(b.AngularVelocity, r);
+    }
+
+    void TouchTrigger(Collider ca, Collider cb, long key)
+    {
+        if (pairs.TryGetValue(key, out var p))
+        {
+            p.LastSeen = step;
+            return;
+        }
+        p = Rent(ca, cb, trigger: true);
+        pairs.Add(key, p);
+        triggerEvents.Add(new TriggerEvent { A = ca, B = cb, Enter = true });
+    }
+
+    void Touch(Collider ca, Collider cb, JRigidBody ja, JRigidBody jb, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
+    {
+        long key = Key(ca.PhysicsId, cb.PhysicsId);
+        if (pairs.TryGetValue(key, out var p))
+        {
+            p.LastSeen = step;
+            return;
+        }
+        p = Rent(ca, cb, trigger: false);
+        pairs.Add(key, p);
+        var point = (pointA + pointB) * 0.5f;
+        float invA = ja.MotionType == JMotionType.Dynamic ? 1f / ja.Mass : 0f;
+        float invB = jb.MotionType == JMotionType.Dynamic ? 1f / jb.Mass : 0f;
+        newContacts.Add(new NewContact
+        {
+            A = ca,
+            B = cb,
+            Point = point.ToNumerics(),
+            Normal = normal.ToNumerics(),
+            Separation = -penetration,
+            VelocityA = PointVelocity(ja, point).ToNumerics(),
+            VelocityB = PointVelocity(jb, point).ToNumerics(),
+            ReducedMass = invA + invB > 0 ? 1f / (invA + invB) : 0f,
+        });
+    }
+
+    ContactPair Rent(Collider a, Collider b, bool trigger)
+    {
+        var p = pool.Count > 0 ? pool.Pop() : new ContactPair();
+        p.A = a;
+        p.B = b;
+        p.Trigger = trigger;
+        p.LastSeen = step;
+        return p;
+    }
+
+    /// <summary>Pairs currently tracked (for tests).</summary>
+    public int PairCount => pairs.Count;
+}
