@@ -65,4 +65,55 @@ public class MeshDrawingTests
         Assert.True(frame.Any(0.7f, 0f, 1f, 1f, (r, g, b) => g > 0.9f && r < 0.1f), "the rewritten mesh is missing");
         Assert.True(renderer.Stats.Triangles > 140000);
     }
+
+    [DisplayFact]
+    public void EachSubMeshDrawsWithItsMaterial()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        MeshRenderer? r = null;
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 0, -6);
+            Camera c = cam.AddComponent<Camera>();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+            // Left and right boxes in one mesh, one sub-mesh each.
+            Mesh left = new MeshBuilder().AddBox(new Vector3(-1.5f, 0, 0), Vector3.One, Color.White).ToMesh();
+            Mesh both = new MeshBuilder().AddBox(new Vector3(-1.5f, 0, 0), Vector3.One, Color.White)
+                .AddBox(new Vector3(1.5f, 0, 0), Vector3.One, Color.White).ToMesh();
+            int[] all = both.Triangles;
+            both.SubMeshCount = 2;
+            both.SetTriangles(all.AsSpan(0, left.TriangleSpan.Length), 0);
+            both.SetTriangles(all.AsSpan(left.TriangleSpan.Length), 1);
+            var o = new SceneObject("two");
+            o.AddComponent<MeshFilter>().SharedMesh = both;
+            r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterials = [new Material(ShaderKind.Unlit) { Color = Color.Red }, new Material(ShaderKind.Unlit) { Color = Color.Green }];
+        });
+        host.LoadFirst("S");
+
+        Frame Draw()
+        {
+            window.BeginFrame();
+            host.Step();
+            var f = new Frame(Screenshot.Capture(window.Width, window.Height), window.Width, window.Height);
+            window.EndFrame();
+            return f;
+        }
+        static bool Red(float r, float g, float b) => r > 0.9f && g < 0.1f;
+        static bool Green(float r, float g, float b) => g > 0.9f && r < 0.1f;
+        Frame two = Draw();
+        Assert.True(two.Any(0f, 0f, 0.5f, 1f, Red) && !two.Any(0f, 0f, 0.5f, 1f, Green));
+        Assert.True(two.Any(0.5f, 0f, 1f, 1f, Green) && !two.Any(0.5f, 0f, 1f, 1f, Red));
+
+        r!.SharedMaterials = [new Material(ShaderKind.Unlit) { Color = Color.Red }];
+        Frame one = Draw();
+        Assert.True(one.Any(0f, 0f, 0.5f, 1f, Red));
+        Assert.False(one.Any(0.5f, 0f, 1f, 1f, (r, g, b) => r + g + b > 0.1f));
+    }
 }

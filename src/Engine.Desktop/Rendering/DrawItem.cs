@@ -17,6 +17,8 @@ internal struct DrawItem
     public bool Mirrored;
     /// <summary>A merged static batch: world-space vertices, drawn with the world-space programs.</summary>
     public bool Static;
+    /// <summary>Sub-mesh drawn, or −1 for the whole mesh.</summary>
+    public int SubMesh;
 }
 
 /// <summary>A run of items sharing mesh, material and winding, drawn as one instanced call.</summary>
@@ -26,6 +28,7 @@ internal struct DrawBatch
     public Material Material;
     public int FirstInstance;
     public int Count;
+    public int SubMesh;
     public bool Mirrored;
     public bool Static;
     public Vector4 Lights;

@@ -36,6 +36,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public bool Indexed { get; private set; } = true;
 
+    int[] _subStart = [0];
+    int[] _subCount = [0];
+
+    /// <summary>Sub-meshes uploaded.</summary>
+    public int SubMeshCount { get; private set; } = 1;
+
+    /// <summary>Elements (indices, or vertices when unindexed) of one sub-mesh.</summary>
+    public (int Start, int Count) SubMesh(int index) => (_subStart[index], _subCount[index]);
+
     public uint VertexArray => _vao;
 
     /// <summary>Number of uploads so far (for tests and the benchmark).</summary>
@@ -51,6 +60,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         UploadCount++;
         int vertexCount = Stage(mesh);
         ElementCount = Indexed ? mesh.TriangleSpan.Length : vertexCount;
+        StageSubMeshes(mesh);
         if (ElementCount == 0 || vertexCount == 0)
         {
             ElementCount = 0;
@@ -62,6 +72,19 @@ internal sealed unsafe class GpuMesh : IDisposable
         else
             Update(vertexCount, indexCount);
         return true;
+    }
+
+    // Unindexed meshes were expanded in index order, so the ranges are the same in vertices.
+    void StageSubMeshes(Mesh mesh)
+    {
+        SubMeshCount = mesh.SubMeshCount;
+        if (_subStart.Length < SubMeshCount)
+        {
+            _subStart = new int[SubMeshCount];
+            _subCount = new int[SubMeshCount];
+        }
+        for (int i = 0; i < SubMeshCount; i++)
+            (_subStart[i], _subCount[i]) = mesh.GetSubMeshRange(i);
     }
 
     // Fills the staging arrays; returns the vertex count to upload.

@@ -28,7 +28,7 @@ public sealed partial class SceneRenderer
                 _stats.Culled += chunk.Members.Count;
                 continue;
             }
-            AddItem(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Matrix4x4.Identity, chunk.Bounds, chunk.Lights, chunk.Layer, camPos, true);
+            AddItem(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Matrix4x4.Identity, chunk.Bounds, chunk.Lights, chunk.Layer, camPos, true, -1);
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -42,6 +42,11 @@ public sealed partial class SceneRenderer
                     mesh = mr.Mesh;
                     if (mesh is null) continue;
                     Material[] mats = mr.SharedMaterials;
+                    if (mesh.SubMeshCount > 1)
+                    {
+                        AddSubMeshes(mr, mesh, mats, frustum, camPos);
+                        continue;
+                    }
                     mat = mats.Length > 0 && mats[0] is not null ? mats[0] : _defaultMaterial;
                     world = mr.Transform.LocalToWorldMatrix;
                     inverse = mr.Transform.WorldToLocalMatrix;
@@ -65,11 +70,27 @@ public sealed partial class SceneRenderer
                 _stats.Culled++;
                 continue;
             }
-            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false);
+            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false, -1);
         }
     }
 
-    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic)
+    // Material i draws sub-mesh i; sub-meshes without a material are left out.
+    void AddSubMeshes(MeshRenderer mr, Mesh mesh, Material[] mats, in Frustum frustum, Vector3 camPos)
+    {
+        Matrix4x4 world = mr.Transform.LocalToWorldMatrix;
+        Bounds box = mesh.Bounds.Transformed(world);
+        if (!frustum.Intersects(box))
+        {
+            _stats.Culled++;
+            return;
+        }
+        Matrix4x4 inverse = mr.Transform.WorldToLocalMatrix;
+        int n = Math.Min(mesh.SubMeshCount, Math.Max(1, mats.Length));
+        for (int i = 0; i < n; i++)
+            AddItem(mesh, i < mats.Length && mats[i] is not null ? mats[i] : _defaultMaterial, world, inverse, box, StaticBatcher.LightsOf(mr), mr.SceneObject.Layer, camPos, false, i);
+    }
+
+    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic, int subMesh)
     {
         GpuMesh? gpu = Resources.Mesh(mesh);
         if (gpu is null) return;
@@ -83,6 +104,7 @@ public sealed partial class SceneRenderer
             Distance = Vector3.DistanceSquared(box.Center, camPos),
             Mirrored = world.GetDeterminant() < 0f,
             Static = isStatic,
+            SubMesh = subMesh,
         };
         if (!mat.IsUnlit) item.Lights = LightsFor(lights, box, layer);
         if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
@@ -112,7 +134,7 @@ public sealed partial class SceneRenderer
             long queue = (it.Material.RenderQueueOffset + 1024) & 0x7FF;
             long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * 0.125f), 0x3FF);
             _keys[i] = queue << 52 | (it.Static ? 0L : 1L << 51) | depth << 41 | (long)(it.Material.RenderId & 0xFFFF) << 25 | (long)(it.Gpu.GetHashCode() & 0xFFFF) << 9
-                | (it.Mirrored ? 1L << 8 : 0);
+                | (it.Mirrored ? 1L << 8 : 0) | (long)((it.SubMesh + 1) & 0xFF);
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, count);
@@ -125,13 +147,13 @@ public sealed partial class SceneRenderer
             {
                 ref DrawBatch last = ref _batches[_batchCount - 1];
                 if (!it.Static && !last.Static && ReferenceEquals(last.Gpu, it.Gpu) && ReferenceEquals(last.Material, it.Material)
-                    && last.Mirrored == it.Mirrored && last.FirstInstance + last.Count == instance)
+                    && last.SubMesh == it.SubMesh && last.Mirrored == it.Mirrored && last.FirstInstance + last.Count == instance)
                 {
                     last.Count++;
                     continue;
                 }
             }
-            Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1,
+            Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1, SubMesh = it.SubMesh,
                 Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights });
         }
         _instances.Upload();

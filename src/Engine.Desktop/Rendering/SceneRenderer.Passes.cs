@@ -112,7 +112,7 @@ public sealed partial class SceneRenderer
                 _litBound = false;
                 mode = want;
             }
-            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored,
+            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, SubMesh = it.SubMesh, Mirrored = it.Mirrored,
                 Static = it.Static, Lights = it.Lights }, cam.InvertCulling);
         }
         _stats.Instances += _blendedCount;
@@ -175,27 +175,29 @@ public sealed partial class SceneRenderer
     unsafe void Draw(in DrawBatch batch, bool lighting)
     {
         GpuMesh g = batch.Gpu;
+        (int start, int count) = batch.SubMesh < 0 ? (0, g.ElementCount) : g.SubMesh(batch.SubMesh);
+        if (count == 0) return;
         Rlgl.EnableVertexArray(g.VertexArray);
         if (batch.Static)
         {
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
-            else Rlgl.DrawVertexArray(0, g.ElementCount);
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+            else Rlgl.DrawVertexArray(start, count);
         }
         else if (batch.Count == 1)
         {
             _instances.BindSingle(batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
-            else Rlgl.DrawVertexArray(0, g.ElementCount);
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+            else Rlgl.DrawVertexArray(start, count);
         }
         else
         {
             _instances.Bind(batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.ElementCount, null, batch.Count);
-            else Rlgl.DrawVertexArrayInstanced(0, g.ElementCount, batch.Count);
+            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(start, count, null, batch.Count);
+            else Rlgl.DrawVertexArrayInstanced(start, count, batch.Count);
         }
         Rlgl.DisableVertexArray();
         _stats.DrawCalls++;
-        _stats.Triangles += g.ElementCount / 3 * batch.Count;
+        _stats.Triangles += count / 3 * batch.Count;
     }
 
     void DrawSky(in Matrix4x4 viewProj, Material sky)

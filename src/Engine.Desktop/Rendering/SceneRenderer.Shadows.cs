@@ -65,7 +65,7 @@ public sealed partial class SceneRenderer
         {
             if (!chunk.CastShadows || !frustum.Intersects(chunk.Bounds)) continue;
             if (Resources.Mesh(chunk.Mesh) is { } chunkGpu)
-                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true });
+                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 });
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -78,7 +78,7 @@ public sealed partial class SceneRenderer
             GpuMesh? gpu = Resources.Mesh(mesh);
             if (gpu is null) continue;
             // One batch per mesh: the depth pass does not care about materials.
-            Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = world, Inverse = world });
+            Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = world, Inverse = world, SubMesh = -1 });
         }
         BuildBatches(_opaque, _opaqueCount, false);
 

@@ -17,7 +17,9 @@ public sealed class Mesh
     MeshStream<Vector4> _tangents;
     MeshStream<Color> _colors;
     MeshStream<Vector2> _uv;
+    MeshStream<int>[] _subMeshes = new MeshStream<int>[1];
     MeshStream<int> _triangles;
+    bool _trianglesDirty;
 
     static int s_nextId;
 
@@ -51,8 +53,28 @@ public sealed class Mesh
     /// <summary>A copy of the texture coordinates (0..1, v up).</summary>
     public Vector2[] Uv { get => _uv.ToArray(); set => SetUv(value); }
 
-    /// <summary>A copy of the triangle index list; its length must be a multiple of 3 and every index below <see cref="VertexCount"/>.</summary>
-    public int[] Triangles { get => _triangles.ToArray(); set => SetTriangles(value); }
+    /// <summary>
+    /// A copy of every sub-mesh's triangles, one after another; assigning makes a single sub-mesh. Its length must
+    /// be a multiple of 3 and every index below <see cref="VertexCount"/>.
+    /// </summary>
+    public int[] Triangles { get => TriangleSpan.ToArray(); set => SetTriangles(value); }
+
+    /// <summary>
+    /// Number of triangle lists; sub-mesh i is drawn with the renderer's material i (sub-meshes without a material
+    /// are not drawn). Raising it adds empty lists, lowering it drops the last ones. Default 1.
+    /// </summary>
+    public int SubMeshCount
+    {
+        get => _subMeshes.Length;
+        set
+        {
+            int n = Math.Max(1, value);
+            if (n == _subMeshes.Length) return;
+            Array.Resize(ref _subMeshes, n);
+            _trianglesDirty = true;
+            Touch();
+        }
+    }
 
     // Read-only views for the renderer and tools; no copies.
     public ReadOnlySpan<Vector3> VertexSpan => _vertices.Span;
@@ -60,7 +82,29 @@ public sealed class Mesh
     public ReadOnlySpan<Vector4> TangentSpan => _tangents.Span;
     public ReadOnlySpan<Color> ColorSpan => _colors.Span;
     public ReadOnlySpan<Vector2> UvSpan => _uv.Span;
-    public ReadOnlySpan<int> TriangleSpan => _triangles.Span;
+    /// <summary>All sub-meshes' triangles, one after another (see <see cref="GetSubMeshRange"/>).</summary>
+    public ReadOnlySpan<int> TriangleSpan
+    {
+        get
+        {
+            if (_trianglesDirty) JoinSubMeshes();
+            return _triangles.Span;
+        }
+    }
+
+    /// <summary>One sub-mesh's triangles, no copy.</summary>
+    public ReadOnlySpan<int> GetTriangleSpan(int subMesh) => _subMeshes[subMesh].Span;
+
+    /// <summary>A copy of one sub-mesh's triangles.</summary>
+    public int[] GetTriangles(int subMesh) => _subMeshes[subMesh].ToArray();
+
+    /// <summary>Where a sub-mesh's indices sit in <see cref="TriangleSpan"/>.</summary>
+    public (int Start, int Count) GetSubMeshRange(int subMesh)
+    {
+        int start = 0;
+        for (int i = 0; i < subMesh; i++) start += _subMeshes[i].Count;
+        return (start, _subMeshes[subMesh].Count);
+    }
 
     // Span setters: storage only grows, so meshes rebuilt every frame (skid marks) stop allocating once they
     // have reached their largest size.
@@ -78,17 +122,42 @@ public sealed class Mesh
     public void SetColors(ReadOnlySpan<Color> colors) { _colors.Set(colors); Touch(); }
     public void SetUv(ReadOnlySpan<Vector2> uv) { _uv.Set(uv); Touch(); }
 
-    /// <summary>Sets the triangle list; throws when its length is not a multiple of 3 or an index is out of range.</summary>
+    /// <summary>Makes the mesh one sub-mesh with these triangles; throws when the length is not a multiple of 3 or an index is out of range.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles)
     {
+        if (_subMeshes.Length != 1) Array.Resize(ref _subMeshes, 1);
+        SetTriangles(triangles, 0);
+    }
+
+    /// <summary>Sets one sub-mesh's triangles (same rules as <see cref="SetTriangles(ReadOnlySpan{int})"/>).</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles, int subMesh)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(subMesh);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(subMesh, _subMeshes.Length);
         if (triangles.Length % 3 != 0)
             throw new ArgumentException("Triangle list length must be a multiple of 3.", nameof(triangles));
         int n = _vertices.Count;
         foreach (int i in triangles)
             if ((uint)i >= (uint)n)
                 throw new ArgumentException($"Triangle index {i} is out of range for {n} vertices.", nameof(triangles));
-        _triangles.Set(triangles);
+        _subMeshes[subMesh].Set(triangles);
+        _trianglesDirty = true;
         Touch();
+    }
+
+    void JoinSubMeshes()
+    {
+        int total = 0;
+        foreach (MeshStream<int> s in _subMeshes) total += s.Count;
+        _triangles.Resize(total);
+        Span<int> all = _triangles.Writable;
+        int at = 0;
+        foreach (MeshStream<int> s in _subMeshes)
+        {
+            s.Span.CopyTo(all[at..]);
+            at += s.Count;
+        }
+        _trianglesDirty = false;
     }
 
     /// <summary>Copies the positions into <paramref name="results"/> (cleared first) without allocating a new array.</summary>
@@ -106,7 +175,9 @@ public sealed class Mesh
         _tangents.Clear();
         _colors.Clear();
         _uv.Clear();
+        for (int i = 0; i < _subMeshes.Length; i++) _subMeshes[i].Clear();
         _triangles.Clear();
+        _trianglesDirty = false;
         Bounds = default;
         Touch();
     }
@@ -118,7 +189,7 @@ public sealed class Mesh
         Span<Vector3> n = _normals.Writable;
         n.Clear();
         ReadOnlySpan<Vector3> v = _vertices.Span;
-        ReadOnlySpan<int> tri = _triangles.Span;
+        ReadOnlySpan<int> tri = TriangleSpan;
         for (int t = 0; t + 2 < tri.Length; t += 3)
         {
             int a = tri[t], b = tri[t + 1], c = tri[t + 2];
@@ -159,7 +230,9 @@ public sealed class Mesh
         m._tangents.Set(_tangents.Span);
         m._colors.Set(_colors.Span);
         m._uv.Set(_uv.Span);
-        m._triangles.Set(_triangles.Span);
+        m.SubMeshCount = SubMeshCount;
+        for (int i = 0; i < _subMeshes.Length; i++) m._subMeshes[i].Set(_subMeshes[i].Span);
+        m._trianglesDirty = true;
         m.Bounds = Bounds;
         return m;
     }

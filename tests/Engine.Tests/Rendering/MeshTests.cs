@@ -126,6 +126,30 @@ public class MeshTests
     }
 
     [Fact]
+    public void SubMeshesKeepTheirOwnTrianglesAndJoinInOrder()
+    {
+        Mesh mesh = MeshBuilder.Box(Vector3.One, Color.White);
+        int[] all = mesh.Triangles;
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(all.AsSpan(0, 6), 0);
+        mesh.SetTriangles(all.AsSpan(6), 1);
+        Assert.Equal(all, mesh.Triangles);
+        Assert.Equal((6, all.Length - 6), mesh.GetSubMeshRange(1));
+        Assert.Equal(all.AsSpan(0, 6).ToArray(), mesh.GetTriangles(0));
+
+        long v = mesh.Version;
+        mesh.SetTriangles(all.AsSpan(0, 3), 1);
+        Assert.True(mesh.Version > v);
+        Assert.Equal(9, mesh.TriangleSpan.Length);
+        Assert.Equal(2, mesh.Clone().SubMeshCount);
+        Assert.Equal(mesh.Triangles, mesh.Clone().Triangles);
+
+        mesh.Triangles = all;
+        Assert.Equal(1, mesh.SubMeshCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles(all, 1));
+    }
+
+    [Fact]
     public void FilterMeshIsAPrivateCopyMadeOnFirstAccess()
     {
         using var host = TestHost.Create();
