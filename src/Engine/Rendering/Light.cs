@@ -26,8 +26,11 @@ public sealed class Light : Behaviour
     /// <summary>Full cone angle of a spot light in degrees (1..179). Default 30.</summary>
     public float SpotAngle { get => _spotAngle; set => _spotAngle = Math.Clamp(value, 1f, 179f); }
 
-    /// <summary>Casts shadows (only the sun's are drawn). Default false.</summary>
-    public bool Shadows { get; set; }
+    /// <summary>
+    /// Casts shadows when <see cref="QualitySettings.Shadows"/> is on. Only the sun's are drawn, so the flag matters
+    /// for the sun alone. Default true.
+    /// </summary>
+    public bool Shadows { get; set; } = true;
 
     /// <summary>Layers this light illuminates; 0 lights nothing. Default all.</summary>
     public int CullingMask { get; set; } = Layers.AllMask;
