@@ -1,0 +1,71 @@
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Vehicles;
+
+namespace SirenRun.Game.Content.TestTrack;
+
+/// <summary>
+/// The proving ground ("TestTrack"): a 1.2 km straight, an asphalt skid pad with a cone slalom, a ramp and a
+/// crash wall, grass and dirt fields, lamp posts, trees, a midday sun and haze. The vehicle
+/// <see cref="SelectedVehicle"/> is placed on the start line facing down the straight, with a chase camera.
+/// </summary>
+public static class TestTrackScene
+{
+    public const string Name = "TestTrack";
+
+    /// <summary>Index into <see cref="PlayerVehicles.Designs"/> of the vehicle to spawn (the launcher's --vehicle).</summary>
+    public static int SelectedVehicle { get; set; }
+
+    /// <summary>Seed of the scattered scenery.</summary>
+    public const int Seed = 6;
+
+    public static void Register(SceneManager scenes)
+    {
+        PlayerVehicles.Register();
+        scenes.Register(Name, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        Lighting();
+        var lit = new Material(ShaderKind.Lit, "Track");
+        var rng = new SeededRandom(Seed);
+        TrackGround.Build(lit, rng);
+        TrackProps.Build(lit, rng);
+
+        TrackLayout L = TrackLayout.Default;
+        SceneObject vehicle = PlayerVehicles.Get(SelectedVehicle).Instantiate(L.Start, Quat.Euler(0f, L.StartHeading, 0f));
+        vehicle.AddComponent<SirenFlasher>();
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 1500f;
+        cam.AddComponent<TrackCamera>().Target = vehicle.GetComponent<VehicleRig>();
+    }
+
+    static void Lighting()
+    {
+        RenderSettings.Reset();
+        RenderSettings.AmbientLight = new Color(0.36f, 0.4f, 0.48f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStartDistance = 120f;
+        RenderSettings.FogEndDistance = 1100f;
+        RenderSettings.FogColor = new Color(0.7f, 0.78f, 0.86f);
+        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Track Sky") { Tint = new Color(1f, 0.98f, 0.96f) };
+        QualitySettings.Shadows = ShadowQuality.HardOnly;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(48f, -35f, 0f);
+        Light sunLight = sun.AddComponent<Light>();
+        sunLight.Type = LightType.Directional;
+        sunLight.Color = new Color(1f, 0.95f, 0.86f);
+        sunLight.Intensity = 1.1f;
+        sunLight.Shadows = true;
+        RenderSettings.Sun = sunLight;
+    }
+}
