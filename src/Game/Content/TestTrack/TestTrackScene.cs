@@ -3,6 +3,8 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Controls;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
 
@@ -23,6 +25,7 @@ public static class TestTrackScene
 
     public static void Register(SceneManager scenes)
     {
+        VehicleAssets.Register();
         PlayerVehicles.Register();
         scenes.Register(Name, Build);
     }
@@ -38,6 +41,8 @@ public static class TestTrackScene
         TrackLayout L = TrackLayout.Default;
         SceneObject vehicle = PlayerVehicles.Get(SelectedVehicle).Instantiate(L.Start, Quat.Euler(0f, L.StartHeading, 0f));
         vehicle.AddComponent<SirenFlasher>();
+        // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
+        new SceneObject("Pedals").AddComponent<PedalAxisInput>();
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cam.AddComponent<Camera>();

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
 
@@ -26,11 +27,11 @@ public static class TrackGround
     public static void Build(Material lit, SeededRandom rng)
     {
         TrackLayout L = TrackLayout.Default;
-        Area("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, TrackSurfaces.Grass, lit, rng);
-        Area("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, TrackSurfaces.Grass, lit, rng);
-        Area("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, TrackSurfaces.Dirt, lit, rng);
-        Area("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, TrackSurfaces.Asphalt, lit, rng);
-        Area("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, TrackSurfaces.Asphalt, lit, rng);
+        Area("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        Area("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        Area("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, GroundSurfaces.Dirt, lit, rng);
+        Area("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        Area("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
         Markings(L, lit);
     }
 

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
 
@@ -51,7 +52,7 @@ public static class TrackProps
         SceneObject ramp = Static("Ramp", mb.ToMesh("Ramp"), lit, centre, pitch);
         BoxCollider c = ramp.AddComponent<BoxCollider>();
         c.Size = new Vector3(width, 0.3f, length);
-        c.SharedMaterial = TrackSurfaces.Asphalt;
+        c.SharedMaterial = GroundSurfaces.Asphalt;
         // The block under the top end, so the ramp reads as solid.
         var block = MeshBuilder.Box(new Vector3(width, rise, 1.2f), Concrete);
         Static("Ramp Block", block, lit, foot + new Vector3(0f, rise * 0.5f - 0.15f, run - 0.6f), Quaternion.Identity).AddComponent<BoxCollider>().Size = new Vector3(width, rise, 1.2f);

@@ -5,7 +5,7 @@ namespace SirenRun.Game.Content.Vehicles;
 
 /// <summary>
 /// The hero: a high-roof panel-van ambulance, 5.95 m long, 2.02 m wide, 2.5 m tall without the bar, rear drive.
-/// A 380 N·m diesel with six gears: 0-100 km/h in about 12 s, 160 km/h top.
+/// A 640 N·m turbo diesel with six gears: 0-100 km/h in about 12 s, 160 km/h governed top speed.
 /// </summary>
 public static class AmbulanceVan
 {
@@ -27,12 +27,12 @@ public static class AmbulanceVan
         Tuning = new VehicleTuning
         {
             Mass = 3100f,
-            Drag = 0.012f,
+            Drag = 0.008f,
             CenterOfMass = new Vector3(0f, 0.6f, 0.15f),
             Layout = DriveLayout.RWD,
-            PeakEngineTorque = 380f,
+            PeakEngineTorque = 640f,
             GearRatios = [4.1f, 2.4f, 1.55f, 1.15f, 0.9f, 0.74f],
-            FinalRatio = 3.7f,
+            FinalRatio = 4.3f,
             MinEngineRpm = 800f,
             MaxEngineRpm = 4800f,
             MaxSpeed = 160f,

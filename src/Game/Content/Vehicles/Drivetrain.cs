@@ -21,8 +21,10 @@ public static class Drivetrain
         t.MaxEngineRpm / (t.GearRatios[gear] * t.FinalRatio) * MathF.Tau * wheelRadius * 60f / 1000f;
 
     /// <summary>
-    /// Gear `maxSpeed` (rim km/h at the red line, so the engine-speed law reads the red line there) and
-    /// `targetSpeedForNextGear` (true km/h; the box shifts up at 90 % of it, just short of the red line).
+    /// Gear `maxSpeed` and `targetSpeedForNextGear`. The engine-speed law aims at 1.1 × the red line at a gear's
+    /// `maxSpeed` of rim speed, so `maxSpeed` is 1.1 × the rim speed at the red line and the tachometer reads the
+    /// red line where the engine really is there. The box shifts up at 90 % of the target (true km/h), so a target
+    /// of 97 % of the red-line speed shifts at about 87 %, before the rev limiter cuts in.
     /// The top gear's target is the vehicle's top speed.
     /// </summary>
     public static (int MaxSpeed, int TargetSpeed)[] Gears(VehicleTuning t, float wheelRadius)
@@ -31,8 +33,8 @@ public static class Drivetrain
         for (int i = 0; i < gears.Length; i++)
         {
             float redLine = RedLineSpeed(t, i, wheelRadius);
-            int target = i == gears.Length - 1 ? (int)t.MaxSpeed : (int)MathF.Round(redLine * 1.04f);
-            gears[i] = ((int)MathF.Round(redLine * RimSpeedFactor), target);
+            int target = i == gears.Length - 1 ? (int)t.MaxSpeed : (int)MathF.Round(redLine * 0.97f);
+            gears[i] = ((int)MathF.Round(redLine * RimSpeedFactor * 1.1f), target);
         }
         return gears;
     }

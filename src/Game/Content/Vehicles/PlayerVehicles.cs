@@ -1,5 +1,6 @@
 using SirenRun.Engine.Assets;
 using SirenRun.Engine.Templates;
+using SirenRun.Game.Management;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -9,15 +10,16 @@ namespace SirenRun.Game.Content.Vehicles;
 /// </summary>
 public static class PlayerVehicles
 {
-    /// <summary>Resource path of the vehicle list.</summary>
-    public const string AssetPath = "Vexo Assets/Vexo_Vehicles";
-
     /// <summary>Resource path prefix of each template ("Vehicles/" + design name).</summary>
     public const string TemplatePathPrefix = "Vehicles/";
 
     public static readonly VehicleDesign[] Designs =
     [
         AmbulanceVan.Design,
+        ParamedicSuv.Design,
+        BoxAmbulance.Design,
+        RapidResponseHatch.Design,
+        Rescue4x4.Design,
     ];
 
     static Template[]? s_templates;
@@ -38,12 +40,12 @@ public static class PlayerVehicles
     /// <summary>The template at <paramref name="index"/>, clamped into the list.</summary>
     public static Template Get(int index) => Templates[Math.Clamp(index, 0, Templates.Length - 1)];
 
-    /// <summary>Registers every template under its path and the vehicle list (a plain template list for now).</summary>
+    /// <summary>Registers every template under its path and the vehicle list asset.</summary>
     public static void Register()
     {
         Template[] templates = Templates;
         foreach (Template t in templates)
             Resources.Register(TemplatePathPrefix + t.Name, () => t);
-        Resources.Register(AssetPath, () => new List<Template>(templates));
+        Resources.Register(VehiclesAsset.ResourcePath, () => new VehiclesAsset { vehicles = [.. templates] });
     }
 }

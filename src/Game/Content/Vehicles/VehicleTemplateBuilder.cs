@@ -63,6 +63,7 @@ public static class VehicleTemplateBuilder
         SceneObject exhaust = Child(root, "Exhaust", d.Exhaust);
         exhaust.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
         rig.Exhaust = exhaust.Transform;
+        CarControllerSetup.Apply(root, rig);
         return root;
     }
 
