@@ -36,7 +36,7 @@ public static class AmbulanceVan
             MinEngineRpm = 800f,
             MaxEngineRpm = 4800f,
             MaxSpeed = 160f,
-            BrakeTorque = 4500f,
+            BrakeTorque = 9500f,
             SteerAngle = 36f,
             HighSpeedSteerAngle = 7f,
             HighSpeedSteerAngleAtSpeed = 120f,

@@ -40,7 +40,7 @@ public static class BoxAmbulance
             MaxEngineRpm = 3400f,
             EngineInertia = 0.6f,
             MaxSpeed = 120f,
-            BrakeTorque = 11000f,
+            BrakeTorque = 19000f,
             GearShiftingDelay = 0.35f,
             SteerAngle = 34f,
             HighSpeedSteerAngle = 8f,

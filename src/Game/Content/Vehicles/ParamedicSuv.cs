@@ -36,7 +36,7 @@ public static class ParamedicSuv
             MinEngineRpm = 750f,
             MaxEngineRpm = 6200f,
             MaxSpeed = 205f,
-            BrakeTorque = 3800f,
+            BrakeTorque = 6200f,
             GearShiftingDelay = 0.2f,
             SteerAngle = 38f,
             HighSpeedSteerAngle = 6f,

@@ -36,7 +36,7 @@ public static class RapidResponseHatch
             MinEngineRpm = 850f,
             MaxEngineRpm = 6500f,
             MaxSpeed = 190f,
-            BrakeTorque = 2600f,
+            BrakeTorque = 3400f,
             GearShiftingDelay = 0.25f,
             SteerAngle = 40f,
             HighSpeedSteerAngle = 8f,

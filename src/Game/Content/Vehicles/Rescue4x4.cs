@@ -40,7 +40,7 @@ public static class Rescue4x4
             MinEngineRpm = 750f,
             MaxEngineRpm = 4200f,
             MaxSpeed = 165f,
-            BrakeTorque = 4400f,
+            BrakeTorque = 7400f,
             SteerAngle = 38f,
             HighSpeedSteerAngle = 7f,
             HighSpeedSteerAngleAtSpeed = 120f,

@@ -72,6 +72,34 @@ public class PlayerVehicleTests
         Assert.InRange(top, minTop, maxTop);
     }
 
+    // The van must stop from 100 km/h within 45 m with ABS; the others stay close to it.
+    [Theory]
+    [InlineData(0, 45f)]
+    [InlineData(1, 47f)]
+    [InlineData(2, 48f)]
+    [InlineData(3, 47f)]
+    [InlineData(4, 48f)]
+    public void StopsFrom100WithAbsShorterThanWithout(int vehicle, float maxMetres)
+    {
+        float withAbs, without;
+        using (var run = new TrackRun(vehicle))
+            withAbs = run.BrakeFrom(100f, abs: true);
+        using (var run = new TrackRun(vehicle))
+            without = run.BrakeFrom(100f, abs: false);
+        Assert.InRange(withAbs, 20f, maxMetres);
+        Assert.True(withAbs < without, $"ABS {withAbs:F1} m, locked {without:F1} m");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllVehicles))]
+    public void FullLockAt60StaysOnItsWheels(int vehicle)
+    {
+        using var run = new TrackRun(vehicle, TrackLayoutSkidPadStart);
+        Assert.InRange(run.TurnAt(60f, 4f), 0f, 15f);
+    }
+
+    static readonly Vector3 TrackLayoutSkidPadStart = new(46f, 0.1f, -55f);
+
     [Fact]
     public void DrivetrainShiftsBeforeTheRedLine()
     {

@@ -14,7 +14,7 @@ public sealed class TrackRun : IDisposable
     public readonly CarController Car;
     public readonly RigidBody Body;
 
-    public TrackRun(int vehicle)
+    public TrackRun(int vehicle, System.Numerics.Vector3? start = null)
     {
         Log.ConsoleEnabled = false;
         TestTrackScene.SelectedVehicle = vehicle;
@@ -28,6 +28,9 @@ public sealed class TrackRun : IDisposable
                 car = c;
         Car = car!;
         Body = Car.GetComponent<RigidBody>()!;
+        if (start is { } p)
+            Car.Transform.Position = p;
+        Host.RunSeconds(0.5f);
     }
 
     public float SpeedKmh => Body.Velocity.Length() * 3.6f;
@@ -46,6 +49,44 @@ public sealed class TrackRun : IDisposable
                 reached = (i + 1) * Step;
         }
         return (reached, top);
+    }
+
+    /// <summary>Full gas up to <paramref name="kmh"/>, then full brake to a stop; the braking distance in metres.</summary>
+    public float BrakeFrom(float kmh, bool abs)
+    {
+        for (int i = 0; i < 3000 && SpeedKmh < kmh; i++)
+        {
+            Car.gasInput = 1f;
+            Host.Step();
+        }
+        Car.ABS = abs;
+        var from = Car.Transform.Position;
+        for (int i = 0; i < 1500 && Body.Velocity.Length() > 0.3f; i++)
+        {
+            Car.gasInput = 0f;
+            Car.brakeInput = 1f;
+            Host.Step();
+        }
+        return (Car.Transform.Position - from).Length();
+    }
+
+    /// <summary>Up to <paramref name="kmh"/>, then <paramref name="seconds"/> of full lock holding that speed; the largest tilt from upright, degrees.</summary>
+    public float TurnAt(float kmh, float seconds)
+    {
+        for (int i = 0; i < 3000 && SpeedKmh < kmh; i++)
+        {
+            Car.gasInput = 1f;
+            Host.Step();
+        }
+        float tilt = 0f;
+        for (int i = 0; i < (int)(seconds / Step); i++)
+        {
+            Car.gasInput = SpeedKmh < kmh ? 0.6f : 0f;
+            Car.steerInput = 1f;
+            Host.Step();
+            tilt = MathF.Max(tilt, MathF.Acos(Math.Clamp(Car.Transform.Up.Y, -1f, 1f)) * 180f / MathF.PI);
+        }
+        return tilt;
     }
 
     public void Dispose() => Host.Dispose();
