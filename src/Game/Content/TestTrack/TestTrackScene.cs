@@ -2,8 +2,11 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
+using System.Numerics;
+using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
+using SirenRun.Game.Management;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -11,7 +14,8 @@ namespace SirenRun.Game.Content.TestTrack;
 /// <summary>
 /// The proving ground ("TestTrack"): a 1.2 km straight, an asphalt skid pad with a cone slalom, a ramp and a
 /// crash wall, grass and dirt fields, lamp posts, trees, a midday sun and haze. The vehicle
-/// <see cref="SelectedVehicle"/> is placed on the start line facing down the straight, with a chase camera.
+/// <see cref="SelectedVehicle"/> is placed on the start line facing down the straight; the vehicle camera
+/// follows it in all its views (C cycles them).
 /// </summary>
 public static class TestTrackScene
 {
@@ -33,23 +37,51 @@ public static class TestTrackScene
     public static void Build(Scene scene)
     {
         Lighting();
+        // First, so it hears the camera and the vehicle announce themselves.
+        _ = VehicleSceneManager.Instance;
         var lit = new Material(ShaderKind.Lit, "Track");
         var rng = new SeededRandom(Seed);
         TrackGround.Build(lit, rng);
         TrackProps.Build(lit, rng);
 
         TrackLayout L = TrackLayout.Default;
-        SceneObject vehicle = PlayerVehicles.Get(SelectedVehicle).Instantiate(L.Start, Quat.Euler(0f, L.StartHeading, 0f));
+        var start = L.Start + new Vector3(0f, PlayerVehicles.Designs[Math.Clamp(SelectedVehicle, 0, PlayerVehicles.Designs.Length - 1)].RootHeight, 0f);
+        SceneObject vehicle = PlayerVehicles.Get(SelectedVehicle).Instantiate(start, Quat.Euler(0f, L.StartHeading, 0f));
         vehicle.AddComponent<SirenFlasher>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
 
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cam.AddComponent<Camera>();
+        BuildCameras();
+    }
+
+    /// <summary>
+    /// The vehicle camera rig (rig, pivot, main camera), the roadside camera and the cinematic rig. The vehicle
+    /// announces itself at the end of its first frame and the vehicle scene manager points the rig at it.
+    /// </summary>
+    static void BuildCameras()
+    {
+        var rig = new SceneObject("VehicleCamera");
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.SetParent(rig.Transform, false);
+        var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camObject.Transform.SetParent(pivot.Transform, false);
+        Camera camera = camObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 1500f;
-        cam.AddComponent<TrackCamera>().Target = vehicle.GetComponent<VehicleRig>();
+        // Added last: its creation hook looks for the camera below it.
+        VehicleCamera vehicleCamera = rig.AddComponent<VehicleCamera>();
+        vehicleCamera.pivot = pivot;
+
+        var roadside = new SceneObject("FixedCamera");
+        roadside.Transform.Position = new Vector3(9f, 2f, 40f);
+        roadside.AddComponent<FixedCameraSystem>();
+        // The cinematic camera looks at the vehicle from head height, not from the road.
+        var cinematic = new SceneObject("CinematicCamera");
+        var cinematicPivot = new SceneObject("Pivot");
+        cinematicPivot.Transform.SetParent(cinematic.Transform, false);
+        cinematicPivot.Transform.SetLocalPositionAndRotation(new Vector3(0f, 1.6f, 0f), Quat.Euler(6f, 0f, 0f));
+        cinematic.AddComponent<CinematicCameraRig>().pivot = cinematicPivot;
     }
 
     static void Lighting()

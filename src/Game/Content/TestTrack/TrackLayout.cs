@@ -20,7 +20,7 @@ public sealed record TrackLayout
 
     public Vector4 Surround { get; init; } = new(-400f, -400f, 400f, 1600f);
 
-    /// <summary>Where the player vehicle is placed (ground level) and its heading, degrees about y.</summary>
+    /// <summary>Ground point under the player vehicle at the start (a hand's breadth above the road) and its heading, degrees about y.</summary>
     public Vector3 Start { get; init; } = new(0f, 0.1f, 0f);
 
     public float StartHeading { get; init; }

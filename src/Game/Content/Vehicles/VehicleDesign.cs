@@ -6,8 +6,8 @@ namespace SirenRun.Game.Content.Vehicles;
 
 /// <summary>
 /// Everything that makes one player vehicle: its name, handling, wheel layout, body mesh, lamps, sirens,
-/// colliders and mounts. Positions are in the vehicle's local metres: origin on the ground midway between the
-/// axles, z forward, y up.
+/// colliders and mounts. Positions are drawn in metres from a point on the ground midway between the axles,
+/// z forward, y up; the built tree is then shifted so its root sits at wheel-centre height.
 /// </summary>
 public sealed class VehicleDesign
 {
@@ -57,6 +57,9 @@ public sealed class VehicleDesign
 
     /// <summary>Exhaust outlet, pointing backwards.</summary>
     public required Vector3 Exhaust { get; init; }
+
+    /// <summary>Height of the built root above the road at rest (the wheel centres), metres.</summary>
+    public float RootHeight => WheelRadius;
 
     public float FrontAxleZ => Wheelbase * 0.5f;
 

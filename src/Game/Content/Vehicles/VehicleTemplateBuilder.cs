@@ -21,7 +21,8 @@ namespace SirenRun.Game.Content.Vehicles;
 /// </code>
 /// The wheel colliders are made the way the controller's wheel-collider builder makes them (radius from the
 /// model, friction curve shapes), with springs tuned to the vehicle's mass and the anchor raised by the rest
-/// extension so the body rests where it was modelled.
+/// extension so the body rests where it was modelled. The root ends up at wheel-centre height
+/// (<see cref="VehicleDesign.RootHeight"/> above the road when resting).
 /// </summary>
 public static class VehicleTemplateBuilder
 {
@@ -56,13 +57,19 @@ public static class VehicleTemplateBuilder
         BuildChassis(d, root, rig);
         BuildColliders(d, root, rig);
         rig.COM = Child(root, "COM", d.Tuning.CenterOfMass).Transform;
-        body.CenterOfMass = d.Tuning.CenterOfMass;
         BuildWheels(d, root, rig);
         rig.HoodCameraMount = Child(root, "HoodCameraMount", d.HoodCamera).Transform;
         rig.WheelCameraMount = Child(root, "WheelCameraMount", d.WheelCamera).Transform;
         SceneObject exhaust = Child(root, "Exhaust", d.Exhaust);
         exhaust.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
         rig.Exhaust = exhaust.Transform;
+
+        // The root sits at wheel-centre height (casts from it to the cameras clear the road); the design is
+        // drawn from the ground, so every part moves down by the wheel radius.
+        var down = new Vector3(0f, -d.RootHeight, 0f);
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            root.Transform.GetChild(i).LocalPosition += down;
+        body.CenterOfMass = d.Tuning.CenterOfMass + down;
         CarControllerSetup.Apply(root, rig);
         return root;
     }

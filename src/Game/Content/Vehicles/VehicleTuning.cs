@@ -19,7 +19,7 @@ public sealed class VehicleTuning
     /// <summary>Angular drag of the rigid body, per second (the presets clamp it to at least 0.1).</summary>
     public float AngularDrag { get; init; } = 0.1f;
 
-    /// <summary>Position of the `COM` marker in the vehicle's local frame (origin on the ground between the axles), metres.</summary>
+    /// <summary>Position of the `COM` marker in the vehicle's local frame (drawn from the ground between the axles, like the rest of the design), metres.</summary>
     public Vector3 CenterOfMass { get; init; }
 
     public DriveLayout Layout { get; init; } = DriveLayout.RWD;

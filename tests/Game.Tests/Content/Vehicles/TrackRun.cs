@@ -28,8 +28,9 @@ public sealed class TrackRun : IDisposable
                 car = c;
         Car = car!;
         Body = Car.GetComponent<RigidBody>()!;
+        // A ground point: the root rests at wheel-centre height above it.
         if (start is { } p)
-            Car.Transform.Position = p;
+            Car.Transform.Position = p + new System.Numerics.Vector3(0f, SirenRun.Game.Content.Vehicles.PlayerVehicles.Designs[vehicle].RootHeight, 0f);
         Host.RunSeconds(0.5f);
     }
 
