@@ -16,11 +16,11 @@ namespace SirenRun.Game.Content.TestTrack;
 public static class TrackGround
 {
     static readonly Color AsphaltDark = new(0.2f, 0.21f, 0.22f);
-    static readonly Color AsphaltLight = new(0.25f, 0.255f, 0.265f);
-    static readonly Color GrassDark = new(0.24f, 0.42f, 0.16f);
-    static readonly Color GrassLight = new(0.3f, 0.5f, 0.2f);
-    static readonly Color DirtDark = new(0.45f, 0.34f, 0.22f);
-    static readonly Color DirtLight = new(0.53f, 0.41f, 0.27f);
+    static readonly Color AsphaltLight = new(0.225f, 0.232f, 0.242f);
+    static readonly Color GrassDark = new(0.26f, 0.44f, 0.17f);
+    static readonly Color GrassLight = new(0.29f, 0.48f, 0.19f);
+    static readonly Color DirtDark = new(0.47f, 0.36f, 0.23f);
+    static readonly Color DirtLight = new(0.52f, 0.4f, 0.26f);
     static readonly Color Paint = new(0.92f, 0.92f, 0.9f);
     static readonly Color PaintYellow = new(0.95f, 0.78f, 0.1f);
 
