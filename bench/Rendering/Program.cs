@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using SirenRun.Engine.Desktop;
+using SirenRun.Engine.Desktop.Rendering;
+using SirenRun.Engine.Hosting;
+using SirenRun.Engine.Rendering.Samples;
+
+namespace SirenRun.RenderBench;
+
+/// <summary>
+/// Render benchmark and gallery viewer.
+///   bench [--meshes 2000] [--lights 8] [--frames 600] [--width 1280] [--height 720] [--shadows on|off]
+///   gallery [--out FILE.png] [--frames 90]
+/// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!DesktopWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("No display: run under a desktop session or xvfb-run.");
+            return 2;
+        }
+        string mode = args.Length > 0 ? args[0] : "bench";
+        int width = Int(args, "--width", 1280), height = Int(args, "--height", 720);
+        using var window = new DesktopWindow(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Siren Run — render bench" });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
+        using var renderer = new SceneRenderer(window);
+        if (Environment.GetEnvironmentVariable("BENCH_NO_RENDER") is null) host.Runtime.AddSystem(renderer);
+        if (mode == "gallery")
+        {
+            host.Scenes.Register("Gallery", GalleryScene.Build);
+            host.LoadFirst("Gallery");
+            int frames = Int(args, "--frames", 90);
+            string output = Str(args, "--out", "gallery.png");
+            for (int i = 0; i < frames; i++)
+            {
+                if (i == frames - 1) Screenshot.Save(output);
+                Frame(window, host);
+            }
+            if (Array.IndexOf(args, "--mirror") >= 0)
+                SaveMirror(renderer, Str(args, "--mirror", "mirror.png"));
+            Console.WriteLine("saved " + Screenshot.LastSavedPath + FormattableString.Invariant($" ({renderer.Stats.DrawCalls} draws, {renderer.Stats.Instances} instances, {renderer.Stats.Particles} particles)"));
+            return 0;
+        }
+        int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
+        if (args.Contains("--no-batch")) renderer.StaticBatching = false;
+        host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights));
+        host.LoadFirst("Bench");
+        if (Str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
+        for (int i = 0; i < 120; i++) Frame(window, host); // warm-up: JIT, uploads, pools
+        Prof.A.Reset(); Prof.B.Reset(); Prof.C.Reset(); Prof.D.Reset();
+        s_step.Reset();
+        s_end.Reset();
+        var times = new double[count];
+        var bytes = new long[count];
+        var sw = new Stopwatch();
+        for (int i = 0; i < count; i++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            Frame(window, host);
+            sw.Stop();
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine(FormattableString.Invariant($"  engine frame incl. draw submission {s_step.Elapsed.TotalMilliseconds / count:0.00} ms, present {s_end.Elapsed.TotalMilliseconds / count:0.00} ms"));
+        Console.WriteLine(FormattableString.Invariant($"  batcher {Prof.A.Elapsed.TotalMilliseconds / count:0.00} shadow {Prof.B.Elapsed.TotalMilliseconds / count:0.00} gather {Prof.C.Elapsed.TotalMilliseconds / count:0.00} opaque {Prof.D.Elapsed.TotalMilliseconds / count:0.00}"));
+        if (args.Contains("--shot")) { Screenshot.Save(Str(args, "--shot", "bench.png")); Frame(window, host); }
+        int allocating = bytes.Count(b => b > 0);
+        if (allocating > 0)
+            Console.WriteLine(FormattableString.Invariant($"  frames that allocated: {allocating} (first at {Array.FindIndex(bytes, b => b > 0)})"));
+        Array.Sort(times);
+        double median = times[count / 2], p99 = times[Math.Min(count - 1, (int)(count * 0.99))];
+        RenderStats st = renderer.Stats;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "render bench {0}x{1}: {2} meshes, {3} point lights, shadows {4}; {5} frames\n" +
+            "  frame time median {6:0.00} ms ({7:0} fps), p99 {8:0.00} ms\n" +
+            "  allocated per frame: median {9} B, max {10} B\n" +
+            "  last frame: {11} draw calls, {12} instances, {13} shadow casters, {14} culled, {15} triangles",
+            width, height, meshes, lights, SirenRun.Engine.Rendering.QualitySettings.Shadows, count,
+            median, 1000.0 / median, p99, Median(bytes), bytes.Max(), st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles));
+        return 0;
+    }
+
+    static readonly Stopwatch s_step = new(), s_end = new();
+
+    static void Frame(DesktopWindow window, HeadlessHost host)
+    {
+        window.BeginFrame();
+        s_step.Start();
+        host.Step();
+        s_step.Stop();
+        s_end.Start();
+        window.EndFrame();
+        s_end.Stop();
+    }
+
+    // The gallery's mirror camera draws into a render texture that only the UI shows; write it out to look at.
+    static unsafe void SaveMirror(SceneRenderer renderer, string path)
+    {
+        var cam = SirenRun.Engine.Core.SceneObject.Find(GalleryScene.MirrorCameraName)?.GetComponent<SirenRun.Engine.Rendering.Camera>();
+        if (cam?.TargetTexture is null || !renderer.Resources.TryGetTargetTexture(cam.TargetTexture, out var tex)) return;
+        void* p = Raylib_cs.Rlgl.ReadTexturePixels(tex.Id, tex.Width, tex.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.ImageFlipVertical(&image);
+        Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    static long Median(long[] v)
+    {
+        var c = (long[])v.Clone();
+        Array.Sort(c);
+        return c[c.Length / 2];
+    }
+
+    static int Int(string[] a, string name, int fallback)
+    {
+        int i = Array.IndexOf(a, name);
+        return i >= 0 && i + 1 < a.Length ? int.Parse(a[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    static string Str(string[] a, string name, string fallback)
+    {
+        int i = Array.IndexOf(a, name);
+        return i >= 0 && i + 1 < a.Length ? a[i + 1] : fallback;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Mesh = SirenRun.Engine.Rendering.Mesh;
+using SirenRun.Engine.Rendering;
+using EngineColor = SirenRun.Engine.Maths.Color;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+/// <summary>
+/// GPU copy of a <see cref="Mesh"/>: one interleaved buffer (position, normal, colour, uv) in one vertex array.
+/// Re-uploads only when the mesh version moved; same-size edits update the buffers in place. Meshes past
+/// 65,535 vertices are expanded to unindexed triangles, because the draw path uses 16-bit indices.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    public const uint PositionLocation = 0;
+    public const uint NormalLocation = 1;
+    public const uint ColorLocation = 2;
+    public const uint UvLocation = 3;
+
+    Vector3[] _pos = [];
+    Vector3[] _nrm = [];
+    uint[] _col = [];
+    Vector2[] _uv = [];
+    ushort[] _idx = [];
+
+    uint _vao, _vbo, _ebo;
+    int _vertexCapacity, _indexCapacity;
+    bool _createdIndexed;
+
+    public long Version { get; private set; }
+
+    /// <summary>Indices to draw, or vertices when <see cref="Indexed"/> is false.</summary>
+    public int ElementCount { get; private set; }
+
+    public bool Indexed { get; private set; } = true;
+
+    public uint VertexArray => _vao;
+
+    /// <summary>Number of uploads so far (for tests and the benchmark).</summary>
+    public int UploadCount { get; private set; }
+
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Brings the GPU copy up to date with the mesh; returns false when there is nothing to draw.</summary>
+    public bool Sync(Mesh mesh)
+    {
+        if (mesh.Version == Version) return ElementCount > 0;
+        Version = mesh.Version;
+        UploadCount++;
+        int vertexCount = Stage(mesh);
+        ElementCount = Indexed ? mesh.TriangleSpan.Length : vertexCount;
+        if (ElementCount == 0 || vertexCount == 0)
+        {
+            ElementCount = 0;
+            return false;
+        }
+        int indexCount = Indexed ? ElementCount : 0;
+        if (_vao == 0 || vertexCount > _vertexCapacity || indexCount > _indexCapacity || Indexed != _createdIndexed)
+            Create(vertexCount, indexCount);
+        else
+            Update(vertexCount, indexCount);
+        return true;
+    }
+
+    // Fills the staging arrays; returns the vertex count to upload.
+    int Stage(Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.VertexSpan;
+        ReadOnlySpan<int> t = mesh.TriangleSpan;
+        foreach (int i in t)
+            if ((uint)i >= (uint)v.Length) { Indexed = true; return 0; }
+        ReadOnlySpan<Vector3> n = mesh.NormalSpan.Length == v.Length ? mesh.NormalSpan : default;
+        ReadOnlySpan<EngineColor> c = mesh.ColorSpan.Length == v.Length ? mesh.ColorSpan : default;
+        ReadOnlySpan<Vector2> uv = mesh.UvSpan.Length == v.Length ? mesh.UvSpan : default;
+        Indexed = v.Length <= ushort.MaxValue;
+        int count = Indexed ? v.Length : t.Length;
+        Grow(ref _pos, count);
+        Grow(ref _nrm, count);
+        Grow(ref _col, count);
+        Grow(ref _uv, count);
+        for (int k = 0; k < count; k++)
+        {
+            int i = Indexed ? k : t[k];
+            _pos[k] = v[i];
+            _nrm[k] = n.IsEmpty ? Vector3.UnitY : n[i];
+            _col[k] = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[i]);
+            _uv[k] = uv.IsEmpty ? Vector2.Zero : uv[i];
+        }
+        if (n.IsEmpty) FlatNormals(count, t);
+        if (Indexed)
+        {
+            Grow(ref _idx, t.Length);
+            for (int k = 0; k < t.Length; k++) _idx[k] = (ushort)t[k];
+        }
+        return count;
+    }
+
+    // Meshes without normals still shade: each vertex takes the normal of the last face touching it.
+    void FlatNormals(int count, ReadOnlySpan<int> t)
+    {
+        for (int k = 0; k + 2 < (Indexed ? t.Length : count); k += 3)
+        {
+            int a = Indexed ? t[k] : k, b = Indexed ? t[k + 1] : k + 1, c = Indexed ? t[k + 2] : k + 2;
+            Vector3 f = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
+            if (f.LengthSquared() > 0f) f = Vector3.Normalize(f);
+            _nrm[a] = _nrm[b] = _nrm[c] = f;
+        }
+    }
+
+    static uint Pack(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToRgba32();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    static void Grow<T>(ref T[] a, int n)
+    {
+        if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector3 Position;
+        public Vector3 Normal;
+        public uint Color;
+        public Vector2 Uv;
+    }
+
+    Vertex[] _interleaved = [];
+
+    // One interleaved buffer: the software rasteriser fetches a single stream much faster than four.
+    void Interleave(int vertexCount)
+    {
+        Grow(ref _interleaved, vertexCount);
+        for (int i = 0; i < vertexCount; i++)
+            _interleaved[i] = new Vertex { Position = _pos[i], Normal = _nrm[i], Color = _col[i], Uv = _uv[i] };
+    }
+
+    void Create(int vertexCount, int indexCount)
+    {
+        Release();
+        _vertexCapacity = vertexCount;
+        _indexCapacity = indexCount;
+        _createdIndexed = Indexed;
+        Interleave(vertexCount);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, vertexCount * sizeof(Vertex), true);
+        int stride = sizeof(Vertex);
+        Attribute(PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
+        Attribute(NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
+        Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
+        Attribute(UvLocation, 2, Rlgl.FLOAT, false, stride, 28);
+        if (indexCount > 0)
+            fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, indexCount * 2, true);
+        Rlgl.DisableVertexArray();
+    }
+
+    void Update(int vertexCount, int indexCount)
+    {
+        Interleave(vertexCount);
+        fixed (Vertex* p = _interleaved) Rlgl.UpdateVertexBuffer(_vbo, p, vertexCount * sizeof(Vertex), 0);
+        if (indexCount > 0)
+        {
+            Rlgl.EnableVertexArray(_vao);
+            fixed (ushort* p = _idx) Rlgl.UpdateVertexBufferElements(_ebo, p, indexCount * 2, 0);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    static void Attribute(uint location, int size, int type, bool normalised, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalised, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    void Release()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    DrawItem[] _opaque = new DrawItem[1024];
+    DrawItem[] _blended = new DrawItem[256];
+    ParticleSystem[] _particleSystems = new ParticleSystem[64];
+    long[] _keys = new long[1024];
+    float[] _blendKeys = new float[256];
+    int[] _order = new int[1024];
+    DrawBatch[] _batches = new DrawBatch[256];
+    int _opaqueCount, _blendedCount, _particleCount, _batchCount;
+
+    // Culls the world against one camera and sorts what is left into the opaque and blended lists.
+    void Gather(Camera cam, in Frustum frustum, Vector3 camPos)
+    {
+        _opaqueCount = _blendedCount = _particleCount = 0;
+        int mask = cam.CullingMask;
+        foreach (StaticChunk chunk in _batcher.Chunks)
+        {
+            if (!Layers.InMask(chunk.Layer, mask)) continue;
+            if (!frustum.Intersects(chunk.Bounds))
+            {
+                _stats.Culled += chunk.Members.Count;
+                continue;
+            }
+            AddItem(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Matrix4x4.Identity, chunk.Bounds, chunk.Lights, chunk.Layer, camPos, true);
+        }
+        foreach (Renderer r in RenderWorld.Current.Renderers)
+        {
+            if (!Layers.InMask(r.SceneObject.Layer, mask) || StaticBatcher.IsBatched(r)) continue;
+            Mesh? mesh;
+            Material mat;
+            Matrix4x4 world, inverse;
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    mesh = mr.Mesh;
+                    if (mesh is null) continue;
+                    Material[] mats = mr.SharedMaterials;
+                    mat = mats.Length > 0 && mats[0] is not null ? mats[0] : _defaultMaterial;
+                    world = mr.Transform.LocalToWorldMatrix;
+                    inverse = mr.Transform.WorldToLocalMatrix;
+                    break;
+                case SpriteIcon icon:
+                    mesh = SpriteIcon.QuadMesh;
+                    mat = icon.IconMaterial;
+                    world = icon.WorldMatrix;
+                    if (!Matrix4x4.Invert(world, out inverse)) continue;
+                    break;
+                case ParticleRenderer pr:
+                    if (pr.System is { ParticleCount: > 0 } ps && frustum.Intersects(ps.Bounds))
+                        Push(ref _particleSystems, ref _particleCount, ps);
+                    continue;
+                default:
+                    continue;
+            }
+            Bounds box = mesh.Bounds.Transformed(world);
+            if (!frustum.Intersects(box))
+            {
+                _stats.Culled++;
+                continue;
+            }
+            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false);
+        }
+    }
+
+    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic)
+    {
+        GpuMesh? gpu = Resources.Mesh(mesh);
+        if (gpu is null) return;
+        var item = new DrawItem
+        {
+            Gpu = gpu,
+            Material = mat,
+            World = world,
+            Inverse = inverse,
+            Lights = new Vector4(-1f),
+            Lights2 = new Vector4(-1f),
+            Distance = Vector3.DistanceSquared(box.Center, camPos),
+            Mirrored = world.GetDeterminant() < 0f,
+            Static = isStatic,
+        };
+        if (!mat.IsUnlit) LightsFor(lights, box, layer, out item.Lights, out item.Lights2);
+        if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
+        else Push(ref _opaque, ref _opaqueCount, item);
+    }
+
+    static void Push<T>(ref T[] array, ref int count, T item)
+    {
+        if (count == array.Length) Array.Resize(ref array, array.Length * 2);
+        array[count++] = item;
+    }
+
+    /// <summary>Sorts items (queue, coarse distance, material, mesh, winding) and cuts them into instanced batches.</summary>
+    void BuildBatches(DrawItem[] items, int count, bool lighting)
+    {
+        if (_keys.Length < count)
+        {
+            _keys = new long[Math.Max(count, _keys.Length * 2)];
+            _order = new int[_keys.Length];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref DrawItem it = ref items[i];
+            // Queue, static batches before the rest (fewer program switches), near to far in 8 m steps
+            // (early depth rejection saves fragment work), then material and mesh so equal neighbours
+            // share one instanced draw.
+            long queue = (it.Material.RenderQueueOffset + 1024) & 0x7FF;
+            long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * 0.125f), 0x3FF);
+            _keys[i] = queue << 52 | (it.Static ? 0L : 1L << 51) | depth << 41 | (long)(it.Material.RenderId & 0xFFFF) << 25 | (long)(it.Gpu.GetHashCode() & 0xFFFF) << 9
+                | (it.Mirrored ? 1L << 8 : 0);
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, count);
+        _batchCount = 0;
+        for (int k = 0; k < count; k++)
+        {
+            ref DrawItem it = ref items[_order[k]];
+            int instance = _instances.Add(it.World, it.Inverse, lighting ? it.Lights : default, lighting ? it.Lights2 : default);
+            if (_batchCount > 0)
+            {
+                ref DrawBatch last = ref _batches[_batchCount - 1];
+                if (!it.Static && !last.Static && ReferenceEquals(last.Gpu, it.Gpu) && ReferenceEquals(last.Material, it.Material)
+                    && last.Mirrored == it.Mirrored && last.FirstInstance + last.Count == instance)
+                {
+                    last.Count++;
+                    continue;
+                }
+            }
+            Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1,
+                Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 });
+        }
+        _instances.Upload();
+    }
+}

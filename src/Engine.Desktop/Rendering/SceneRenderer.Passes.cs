@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+using Material = SirenRun.Engine.Rendering.Material;
+using Color = SirenRun.Engine.Maths.Color;
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    Material? _boundMaterial;
+    LitShader _lit;
+    bool _litBound;
+    Vector3 _passCamPos;
+    Matrix4x4 _passViewProj;
+
+    // Binds the instanced or the world-space program, giving it this pass's camera, lights and fog.
+    void UseLit(bool worldSpace)
+    {
+        LitShader want = worldSpace ? _litStatic : _litInstanced;
+        if (_litBound && ReferenceEquals(want, _lit)) return;
+        _lit = want;
+        _litBound = true;
+        _lit.Program.Use();
+        SetFrameUniforms(_passCamPos, _passViewProj);
+        _boundMaterial = null;
+    }
+
+    void BeginLitPass(Vector3 camPos, in Matrix4x4 viewProj)
+    {
+        _passCamPos = camPos;
+        _passViewProj = viewProj;
+        _litBound = false;
+        _boundMaterial = null;
+    }
+
+    void DrawOpaque(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)
+    {
+        BuildBatches(_opaque, _opaqueCount, true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        BeginLitPass(camPos, viewProj);
+        for (int b = 0; b < _batchCount; b++)
+            DrawBatchLit(_batches[b], cam.InvertCulling);
+        _stats.Instances += _opaqueCount;
+        Rlgl.EnableColorBlend();
+    }
+
+    void DrawBlended(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)
+    {
+        if (_blendedCount == 0) return;
+        if (_blendKeys.Length < _blendedCount)
+        {
+            _blendKeys = new float[Math.Max(_blendedCount, _blendKeys.Length * 2)];
+            _order = new int[Math.Max(_order.Length, _blendKeys.Length)];
+        }
+        for (int i = 0; i < _blendedCount; i++)
+        {
+            // Far to near; the queue offset still wins over distance.
+            _blendKeys[i] = -_blended[i].Distance - _blended[i].Material.RenderQueueOffset * 1e9f;
+            _order[i] = i;
+        }
+        Array.Sort(_blendKeys, _order, 0, _blendedCount);
+        int first = _instances.Count;
+        for (int k = 0; k < _blendedCount; k++)
+        {
+            ref DrawItem it = ref _blended[_order[k]];
+            _instances.Add(it.World, it.Inverse, it.Lights, it.Lights2);
+        }
+        _instances.Upload();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        BeginLitPass(camPos, viewProj);
+        BlendMode mode = (BlendMode)(-1);
+        for (int k = 0; k < _blendedCount; k++)
+        {
+            ref DrawItem it = ref _blended[_order[k]];
+            BlendMode want = it.Material.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            if (want != mode)
+            {
+                Rlgl.SetBlendMode(want);
+                _litBound = false;
+                mode = want;
+            }
+            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored,
+                Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 }, cam.InvertCulling);
+        }
+        _stats.Instances += _blendedCount;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawBatchLit(in DrawBatch batch, bool invertCulling)
+    {
+        UseLit(batch.Static);
+        if (batch.Static)
+        {
+            GpuShader.SetIVec4(_lit.Lights, batch.Lights);
+            GpuShader.SetIVec4(_lit.Lights2, batch.Lights2);
+        }
+        Material m = batch.Material;
+        if (!ReferenceEquals(m, _boundMaterial))
+        {
+            _boundMaterial = m;
+            GpuShader.SetInt(_lit.Unlit, m.IsUnlit ? 1 : 0);
+            var tint = m.Color;
+            GpuShader.SetVec4(_lit.Color, new Vector4(tint.R, tint.G, tint.B, m.IsBlended ? tint.A : 1f));
+            var e = m.EmissionColor;
+            GpuShader.SetVec3(_lit.Emission, new Vector3(e.R, e.G, e.B));
+            if (m.MainTexture is { } tex)
+            {
+                GpuShader.SetInt(_lit.UseTexture, 1);
+                GpuShader.SetTexture(_lit.Texture, 1, Resources.Texture(tex).Id);
+            }
+            else
+            {
+                GpuShader.SetInt(_lit.UseTexture, 0);
+            }
+        }
+        bool flipped = batch.Mirrored ^ invertCulling;
+        SetCulling(m.DoubleSided, flipped);
+        if (m.DoubleSided)
+        {
+            GpuShader.SetInt(_lit.TwoSided, 1);
+            GpuShader.SetInt(_lit.GlFrontIsBack, flipped ? 0 : 1);
+        }
+        else
+        {
+            GpuShader.SetInt(_lit.TwoSided, 0);
+        }
+        Draw(batch, true);
+    }
+
+    // Our front faces wind clockwise on screen, which GL calls back faces: normally cull GL's front.
+    static void SetCulling(bool doubleSided, bool flipped)
+    {
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(flipped ? 1 : 0);
+    }
+
+    unsafe void Draw(in DrawBatch batch, bool lighting)
+    {
+        GpuMesh g = batch.Gpu;
+        Rlgl.EnableVertexArray(g.VertexArray);
+        if (batch.Static)
+        {
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
+            else Rlgl.DrawVertexArray(0, g.ElementCount);
+        }
+        else if (batch.Count == 1)
+        {
+            _instances.BindSingle(batch.FirstInstance, lighting);
+            if (g.Indexed) Rlgl.DrawVertexArrayElements(0, g.ElementCount, null);
+            else Rlgl.DrawVertexArray(0, g.ElementCount);
+        }
+        else
+        {
+            _instances.Bind(batch.FirstInstance, lighting);
+            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, g.ElementCount, null, batch.Count);
+            else Rlgl.DrawVertexArrayInstanced(0, g.ElementCount, batch.Count);
+        }
+        Rlgl.DisableVertexArray();
+        _stats.DrawCalls++;
+        _stats.Triangles += g.ElementCount / 3 * batch.Count;
+    }
+
+    void DrawSky(in Matrix4x4 viewProj, Material sky)
+    {
+        Matrix4x4.Invert(viewProj, out Matrix4x4 inv);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        SkyShader s = _sky;
+        s.Program.Use();
+        GpuShader.SetMatrix(s.InvViewProj, inv);
+        GpuShader.SetVec3(s.Zenith, Rgb(RenderSettings.SkyZenithColor));
+        GpuShader.SetVec3(s.Horizon, Rgb(RenderSettings.SkyHorizonColor));
+        GpuShader.SetVec3(s.Ground, Rgb(RenderSettings.SkyGroundColor));
+        var t = sky.Tint;
+        GpuShader.SetVec4(s.Tint, new Vector4(t.R, t.G, t.B, t.A));
+        GpuShader.SetVec3(s.SunDir, _sunDir);
+        GpuShader.SetVec3(s.SunColor, _sunColor);
+        GpuShader.SetInt(s.Fog, RenderSettings.Fog ? 1 : 0);
+        GpuShader.SetVec3(s.FogColor, Rgb(RenderSettings.FogColor));
+        Rlgl.EnableVertexArray(_emptyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        _stats.DrawCalls++;
+    }
+
+    static Vector3 Rgb(Maths.Color tint) => new(tint.R, tint.G, tint.B);
+}

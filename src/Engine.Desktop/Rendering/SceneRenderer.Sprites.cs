@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Material = SirenRun.Engine.Rendering.Material;
+using Color = SirenRun.Engine.Maths.Color;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    void DrawParticles(in Matrix4x4 viewProj, Vector3 camRight, Vector3 camUp)
+    {
+        if (_particleCount == 0) return;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (int s = 0; s < _particleCount; s++)
+        {
+            ParticleSystem ps = _particleSystems[s];
+            Material mat = ps.Material ?? _defaultParticles;
+            Rlgl.SetBlendMode(mat.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            _sprite.Use();
+            GpuShader.SetMatrix(_spriteViewProj, viewProj);
+            GpuShader.SetTexture(_spriteTexture, 0, Resources.Texture(mat.MainTexture ?? _spot).Id);
+            Matrix4x4 local = ps.Transform.LocalToWorldMatrix;
+            Color tint = mat.Color;
+            foreach (ref readonly Particle p in ps.Particles)
+            {
+                ps.Evaluate(p, out float size, out Color c);
+                Vector3 pos = ps.WorldSpace ? p.Position : Vector3.Transform(p.Position, local);
+                float h = size * 0.5f;
+                _sprites.Add(pos, camRight * h, camUp * h, Pack(c * tint));
+                if (_sprites.Full) _sprites.Flush();
+            }
+            _stats.Particles += ps.ParticleCount;
+            _sprites.Flush();
+            _stats.DrawCalls++;
+            _particleSystems[s] = null!;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    static readonly float[] s_ghostAt = [0.55f, 1.1f, 1.45f, 1.9f];
+    static readonly float[] s_ghostSize = [0.18f, 0.08f, 0.3f, 0.12f];
+
+    // Screen-space glows for lights in front of the main camera, fading in and out.
+    void DrawFlares(Camera cam, in Matrix4x4 view, in Matrix4x4 proj, Rect px)
+    {
+        var flares = RenderWorld.Current.Flares;
+        if (flares.Count == 0) return;
+        float w = px.Width, h = px.Height;
+        var screen = new Matrix4x4(2f / w, 0, 0, 0, 0, 2f / h, 0, 0, 0, 0, 1, 0, -1, -1, 0, 1);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        _sprite.Use();
+        GpuShader.SetMatrix(_spriteViewProj, screen);
+        GpuShader.SetTexture(_spriteTexture, 0, Resources.Texture(_spot).Id);
+        float dt = Time.UnscaledDeltaTime;
+        var centre = new Vector2(w * 0.5f, h * 0.5f);
+        foreach (LensFlare f in flares)
+        {
+            if (!Layers.InMask(f.SceneObject.Layer, cam.CullingMask)) continue;
+            Vector3 s = CameraMath.WorldToScreen(f.Transform.Position, view, proj, new Rect(0, 0, w, h));
+            bool visible = f.Brightness > 0f && s.Z > cam.NearClipPlane && s.X >= -0.05f * w && s.X <= 1.05f * w && s.Y >= -0.05f * h && s.Y <= 1.05f * h;
+            f.Visibility = Mathx.MoveTowards(f.Visibility, visible ? 1f : 0f, f.FadeSpeed * dt);
+            float strength = f.Visibility * MathF.Max(0f, f.Brightness);
+            if (strength <= 0.001f) continue;
+            var p = new Vector2(s.X, s.Y);
+            float size = f.Size * h * MathF.Min(strength, 2f);
+            Color c = f.Color;
+            _sprites.Add(new Vector3(p, 0f), new Vector3(size * 0.5f, 0, 0), new Vector3(0, size * 0.5f, 0), Pack(c.WithAlpha(MathF.Min(1f, strength))));
+            _sprites.Add(new Vector3(p, 0f), new Vector3(size * 1.6f, 0, 0), new Vector3(0, size * 0.04f, 0), Pack(c.WithAlpha(0.5f * MathF.Min(1f, strength))));
+            Vector2 toCentre = centre - p;
+            for (int g = 0; g < s_ghostAt.Length; g++)
+            {
+                Vector2 gp = p + toCentre * s_ghostAt[g];
+                float gs = size * s_ghostSize[g] * 2f;
+                _sprites.Add(new Vector3(gp, 0f), new Vector3(gs, 0, 0), new Vector3(0, gs, 0), Pack(c.WithAlpha(0.22f * MathF.Min(1f, strength))));
+            }
+        }
+        _sprites.Flush();
+        _stats.DrawCalls++;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    static uint Pack(Color c)
+    {
+        var (r, g, b, a) = c.ToRgba32();
+        return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+}

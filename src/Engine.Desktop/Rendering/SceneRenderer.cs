@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib_cs;
+using Material = SirenRun.Engine.Rendering.Material;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Rendering;
+using EngineTexture = SirenRun.Engine.Rendering.Texture2D;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's render world in the frame's Render phase: the sun's shadow map, then every enabled
+/// camera by depth into its viewport or render texture (clear, opaque batches, sky, blended objects far to
+/// near, particles, and for the main camera lens flares). Add it with <c>runtime.AddSystem(renderer)</c>
+/// before the UI system so the UI draws on top. Needs an open window; draws nothing while it is minimised.
+/// </summary>
+public sealed partial class SceneRenderer : IEngineSystem, IDisposable
+{
+    readonly DesktopWindow? _window;
+    readonly bool _ownsResources;
+    readonly LitShader _litInstanced;
+    readonly LitShader _litStatic;
+    readonly GpuShader _depthInstanced;
+    readonly GpuShader _depthStatic;
+    readonly int _depthInstancedViewProj, _depthStaticViewProj;
+    readonly SkyShader _sky;
+    readonly GpuShader _sprite;
+    readonly int _spriteViewProj, _spriteTexture;
+    readonly InstanceBuffer _instances = new();
+    readonly ShadowMap _shadowMap = new();
+    readonly SpriteBatch _sprites = new();
+    readonly uint _emptyVao;
+    readonly List<Camera> _cameras = [];
+    readonly StaticBatcher _batcher = new();
+    readonly EngineTexture _spot = EngineTexture.RadialSpot(64);
+    readonly Material _defaultMaterial = new(ShaderKind.Lit, "Default");
+    readonly Material _defaultParticles = new(ShaderKind.Additive, "Default Particles");
+    RenderStats _stats;
+    int _frame;
+
+    /// <param name="window">The window drawn into; null when the caller manages frames itself (tests, tools).</param>
+    /// <param name="resources">GPU caches to share with the UI backend; null makes private ones.</param>
+    public SceneRenderer(DesktopWindow? window = null, GpuResources? resources = null)
+    {
+        _window = window;
+        _ownsResources = resources is null;
+        Resources = resources ?? new GpuResources();
+        _litInstanced = new LitShader(worldSpace: false);
+        _litStatic = new LitShader(worldSpace: true);
+        _lit = _litInstanced;
+        _depthInstanced = new GpuShader("depth.vert", "depth.frag");
+        _depthStatic = new GpuShader("depth.vert", "depth.frag", "#define WORLD_SPACE");
+        _depthInstancedViewProj = _depthInstanced.Location("u_viewProj");
+        _depthStaticViewProj = _depthStatic.Location("u_viewProj");
+        _sky = new SkyShader();
+        _sprite = new GpuShader("sprite.vert", "sprite.frag");
+        _spriteViewProj = _sprite.Location("u_viewProj");
+        _spriteTexture = _sprite.Location("u_texture");
+        _emptyVao = Rlgl.LoadVertexArray();
+    }
+
+    /// <summary>GPU copies of meshes, textures and render textures (shared with the UI for raw images).</summary>
+    public GpuResources Resources { get; }
+
+    /// <summary>Merge still-standing renderers into per-cell batches (default true; off draws each on its own).</summary>
+    public bool StaticBatching
+    {
+        get => _batcher.Enabled;
+        set => _batcher.Enabled = value;
+    }
+
+    /// <summary>Counts from the last drawn frame.</summary>
+    public RenderStats Stats => _stats;
+
+    public void OnFramePhase(FramePhase phase)
+    {
+        if (phase == FramePhase.Render) Render();
+    }
+
+    /// <summary>Draws every camera now. Call between the window's BeginFrame and EndFrame.</summary>
+    public void Render()
+    {
+        if (_window is not null && !_window.CanDraw) return;
+        Rlgl.DrawRenderBatchActive();
+        _frame++;
+        _stats = default;
+        Resources.BeginFrame();
+        _instances.Reset();
+        Camera.GetAllCameras(_cameras);
+        GatherLights();
+        Prof.A.Start();
+        _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        // Upload merged batches as soon as they are built, not when the camera first turns to them.
+        foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+        Prof.A.Stop();
+        PrepareSun();
+        Prof.B.Start();
+        if (_cameras.Count > 0 && _shadowsOn)
+            RenderShadowMap(Camera.Main ?? _cameras[0]);
+        Prof.B.Stop();
+        foreach (Camera cam in _cameras)
+        {
+            if (cam.TargetTexture is { IsReleased: true }) continue;
+            RenderCamera(cam);
+            _stats.Cameras++;
+        }
+        RestoreState();
+    }
+
+    void RenderCamera(Camera cam)
+    {
+        if (cam.TargetTexture is { } rt)
+            Rlgl.EnableFramebuffer(Resources.Target(rt).Id);
+        else
+            Rlgl.DisableFramebuffer();
+        Rect px = cam.PixelRect;
+        int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+
+        Matrix4x4 view = cam.WorldToCameraMatrix;
+        Matrix4x4 proj = cam.ProjectionMatrix;
+        Matrix4x4 viewProj = view * proj;
+        Matrix4x4.Invert(view, out Matrix4x4 camToWorld);
+        Vector3 camPos = camToWorld.Translation;
+        Frustum frustum = Frustum.FromMatrix(viewProj);
+
+        Prof.C.Start();
+        Gather(cam, frustum, camPos);
+        Prof.C.Stop();
+        Prof.D.Start();
+        DrawOpaque(cam, viewProj, camPos);
+        Prof.D.Stop();
+        if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
+            DrawSky(viewProj, sky);
+        DrawBlended(cam, viewProj, camPos);
+        var right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
+        var up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
+        DrawParticles(viewProj, right, up);
+        if (cam.CompareTag(Camera.MainCameraTag) && cam.TargetTexture is null)
+            DrawFlares(cam, view, proj, px);
+    }
+
+    static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        if (cam.ClearFlags == CameraClearFlags.DepthOnly)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var bg = cam.BackgroundColor.ToRgba32();
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    // Leaves GL as raylib's own 2D drawing expects it.
+    void RestoreState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    public void Dispose()
+    {
+        _litInstanced.Dispose();
+        _litStatic.Dispose();
+        _depthInstanced.Dispose();
+        _depthStatic.Dispose();
+        _sky.Dispose();
+        _sprite.Dispose();
+        _instances.Dispose();
+        _shadowMap.Dispose();
+        _sprites.Dispose();
+        Rlgl.UnloadVertexArray(_emptyVao);
+        if (_ownsResources) Resources.Dispose();
+    }
+}
+
+public static class Prof
+{
+    public static readonly System.Diagnostics.Stopwatch A = new(), B = new(), C = new(), D = new();
+}

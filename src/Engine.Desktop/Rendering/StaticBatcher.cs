@@ -1,0 +1,159 @@
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Watches mesh renderers and merges those whose transform, mesh, material, layer and shadow flag stayed the
+/// same for <see cref="SettleFrames"/> frames into <see cref="StaticChunk"/>s. Anything that changes leaves its
+/// chunk at once (the chunk is rebuilt) and draws on its own until it settles again. Steady state allocates nothing.
+/// </summary>
+internal sealed class StaticBatcher
+{
+    public const int SettleFrames = 30;
+    const float CellSize = 32f;
+    const int MaxChunkVertices = 60000;
+    const int MaxMemberVertices = 4096;
+
+    sealed class State
+    {
+        public readonly LightChoice Lights = new();
+        public long Stamp = -1;
+        public Mesh? Mesh;
+        public long MeshVersion;
+        public Material? Material;
+        public int Layer;
+        public bool Cast;
+        public int Still;
+        public int SeenFrame;
+        public StaticChunk? Chunk;
+    }
+
+    readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast);
+
+    readonly Dictionary<Key, StaticChunk> _open = [];
+    readonly List<StaticChunk> _chunks = [];
+    readonly List<MeshRenderer> _removed = [];
+
+    /// <summary>Chunks currently holding renderers.</summary>
+    public List<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Light cache of a renderer (made on first sight).</summary>
+    public static LightChoice LightsOf(Renderer r)
+    {
+        if (r.BackendState is State s) return s.Lights;
+        if (r.BackendState is LightChoice c) return c;
+        var made = new LightChoice();
+        r.BackendState = made;
+        return made;
+    }
+
+    /// <summary>True when the renderer is drawn through a chunk this frame.</summary>
+    public static bool IsBatched(Renderer r) => r.BackendState is State { Chunk: not null };
+
+    public void Update(List<Renderer> renderers, int frame, Material fallback)
+    {
+        if (!Enabled)
+        {
+            if (_chunks.Count > 0) Reset();
+            return;
+        }
+        foreach (Renderer r in renderers)
+        {
+            if (r is not MeshRenderer mr) continue;
+            if (r.BackendState is not State s)
+            {
+                s = new State();
+                r.BackendState = s;
+            }
+            s.SeenFrame = frame;
+            Mesh? mesh = mr.Mesh;
+            Material[] mats = mr.SharedMaterials;
+            Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : fallback;
+            long stamp = mr.Transform.ChangeStamp;
+            int layer = mr.SceneObject.Layer;
+            if (stamp != s.Stamp || !ReferenceEquals(mesh, s.Mesh) || mesh?.Version != s.MeshVersion || !ReferenceEquals(mat, s.Material)
+                || layer != s.Layer || mr.CastShadows != s.Cast)
+            {
+                Leave(mr, s);
+                s.Stamp = stamp;
+                s.Mesh = mesh;
+                s.MeshVersion = mesh?.Version ?? 0;
+                s.Material = mat;
+                s.Layer = layer;
+                s.Cast = mr.CastShadows;
+                s.Still = 0;
+                continue;
+            }
+            if (s.Chunk is not null)
+            {
+                s.Chunk.Seen++;
+                continue;
+            }
+            if (++s.Still >= SettleFrames && mesh is { VertexCount: > 0 and <= MaxMemberVertices } && !mat.IsBlended)
+                Join(mr, s, mesh, mat);
+        }
+        // Members that were disabled or destroyed were not seen: drop them.
+        for (int c = 0; c < _chunks.Count; c++)
+        {
+            StaticChunk chunk = _chunks[c];
+            if (chunk.Seen != chunk.Members.Count)
+            {
+                _removed.Clear();
+                foreach (MeshRenderer m in chunk.Members)
+                    if (m.BackendState is State ms && ms.SeenFrame != frame) _removed.Add(m);
+                foreach (MeshRenderer m in _removed) Leave(m, (State)m.BackendState!);
+                _removed.Clear();
+            }
+            chunk.Seen = 0;
+        }
+        for (int c = _chunks.Count - 1; c >= 0; c--)
+        {
+            StaticChunk chunk = _chunks[c];
+            if (chunk.Members.Count == 0)
+            {
+                _chunks.RemoveAt(c);
+                continue;
+            }
+            if (chunk.Dirty) chunk.Rebuild();
+        }
+    }
+
+    void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
+    {
+        var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
+        var key = new Key((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), mat.RenderId, s.Layer, s.Cast);
+        if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
+            || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
+        {
+            chunk = new StaticChunk { Material = mat, Layer = s.Layer, CastShadows = s.Cast };
+            _open[key] = chunk;
+            _chunks.Add(chunk);
+        }
+        chunk.Members.Add(r);
+        chunk.VertexCount += mesh.VertexCount;
+        chunk.Seen++;
+        chunk.Dirty = true;
+        s.Chunk = chunk;
+    }
+
+    static void Leave(MeshRenderer r, State s)
+    {
+        if (s.Chunk is null) return;
+        s.Chunk.Members.Remove(r);
+        s.Chunk.Dirty = true;
+        s.Chunk = null;
+        s.Still = 0;
+    }
+
+    void Reset()
+    {
+        foreach (StaticChunk c in _chunks)
+            foreach (MeshRenderer m in c.Members)
+                if (m.BackendState is State s) s.Chunk = null;
+        _chunks.Clear();
+        _open.Clear();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Renderers that have stood still, merged into one world-space mesh per map cell, material and layer,
+/// so a city block costs one draw instead of hundreds (the software rasteriser pays per draw and per instance).
+/// </summary>
+internal sealed class StaticChunk
+{
+    public readonly List<MeshRenderer> Members = [];
+    public readonly Mesh Mesh = new("Static Batch");
+    public readonly LightChoice Lights = new();
+    public Material Material = null!;
+    public int Layer;
+    public bool CastShadows;
+    public Bounds Bounds;
+    public int VertexCount;
+    public bool Dirty;
+    public int Seen;
+
+    /// <summary>Rebuilds the merged mesh from the members' current meshes and transforms.</summary>
+    public void Rebuild()
+    {
+        Dirty = false;
+        int vertices = 0, indices = 0;
+        foreach (MeshRenderer r in Members)
+        {
+            Mesh m = r.Mesh!;
+            vertices += m.VertexCount;
+            indices += m.TriangleSpan.Length;
+        }
+        VertexCount = vertices;
+        var pos = new Vector3[vertices];
+        var nrm = new Vector3[vertices];
+        var col = new Maths.Color[vertices];
+        var uv = new Vector2[vertices];
+        var tri = new int[indices];
+        int v = 0, t = 0;
+        bool first = true;
+        foreach (MeshRenderer r in Members)
+        {
+            Mesh m = r.Mesh!;
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            Matrix4x4 inv = r.Transform.WorldToLocalMatrix;
+            bool flip = world.GetDeterminant() < 0f;
+            ReadOnlySpan<Vector3> mp = m.VertexSpan, mn = m.NormalSpan;
+            ReadOnlySpan<Maths.Color> mc = m.ColorSpan;
+            ReadOnlySpan<Vector2> mu = m.UvSpan;
+            for (int i = 0; i < mp.Length; i++)
+            {
+                pos[v + i] = Vector3.Transform(mp[i], world);
+                if (mn.Length == mp.Length)
+                {
+                    // Normals go through the inverse-transpose: n' = (n · M⁻¹ᵀ), i.e. M⁻¹ times n as a column.
+                    Vector3 n = mn[i];
+                    var w = new Vector3(
+                        n.X * inv.M11 + n.Y * inv.M12 + n.Z * inv.M13,
+                        n.X * inv.M21 + n.Y * inv.M22 + n.Z * inv.M23,
+                        n.X * inv.M31 + n.Y * inv.M32 + n.Z * inv.M33);
+                    nrm[v + i] = w.LengthSquared() > 0f ? Vector3.Normalize(w) : Vector3.UnitY;
+                }
+                else nrm[v + i] = Vector3.UnitY;
+                col[v + i] = mc.Length == mp.Length ? mc[i] : Maths.Color.White;
+                uv[v + i] = mu.Length == mp.Length ? mu[i] : Vector2.Zero;
+            }
+            ReadOnlySpan<int> mt = m.TriangleSpan;
+            for (int i = 0; i + 2 < mt.Length; i += 3)
+            {
+                tri[t++] = mt[i] + v;
+                tri[t++] = mt[flip ? i + 2 : i + 1] + v;
+                tri[t++] = mt[flip ? i + 1 : i + 2] + v;
+            }
+            Bounds b = m.Bounds.Transformed(world);
+            if (first) Bounds = b;
+            else Bounds.Encapsulate(b);
+            first = false;
+            v += mp.Length;
+        }
+        Mesh.Clear();
+        Mesh.SetVertices(pos);
+        Mesh.Normals = nrm;
+        Mesh.Colors = col;
+        Mesh.Uv = uv;
+        Mesh.Triangles = tri;
+    }
+}

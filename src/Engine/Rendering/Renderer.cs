@@ -1,0 +1,78 @@
+using SirenRun.Engine.Core;
+
+namespace SirenRun.Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn in the world. Its <see cref="Bounds"/> are world-space and valid as soon as the
+/// component exists (before any frame is drawn). Subtypes (mesh, particle, icon, and later trail) are told
+/// apart by type. Subclasses that override the enable hooks must call the base.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    Material[] _shared = [];
+    bool _instanced;
+
+    internal int RegistryIndex = -1;
+
+    // Backend bookkeeping (light choice cache, static batch membership); never read by game code.
+    internal object? BackendState;
+
+    /// <summary>World-space box around what this renderer draws.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Draws into the sun's shadow map. Default true.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Receives the sun's shadow. Default true.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
+    public Material[] SharedMaterials
+    {
+        get => _shared;
+        set
+        {
+            _shared = value ?? [];
+            _instanced = false;
+        }
+    }
+
+    /// <summary>First shared material, or null.</summary>
+    public Material? SharedMaterial
+    {
+        get => _shared.Length > 0 ? _shared[0] : null;
+        set => SharedMaterials = value is null ? [] : [value];
+    }
+
+    /// <summary>This renderer's own copies of its materials, made on first access so edits do not leak to others.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!_instanced)
+            {
+                var copies = new Material[_shared.Length];
+                for (int i = 0; i < copies.Length; i++) copies[i] = new Material(_shared[i]) { Name = _shared[i].Name + " (Instance)" };
+                _shared = copies;
+                _instanced = true;
+            }
+            return _shared;
+        }
+        set
+        {
+            _shared = value ?? [];
+            _instanced = true;
+        }
+    }
+
+    /// <summary>First per-renderer material (made on first access), or null.</summary>
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set => Materials = value is null ? [] : [value];
+    }
+
+    protected override void OnEnable() => RenderWorld.Current.Add(this);
+
+    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Tests.Support;
+
+namespace SirenRun.Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    public static TheoryData<string, Mesh> Shapes => new()
+    {
+        { "box", MeshBuilder.Box(new Vector3(2, 1, 3), Color.White) },
+        { "plane", MeshBuilder.Plane(new Vector2(4, 4), Color.White, 3) },
+        { "cylinder", MeshBuilder.Cylinder(0.5f, 2f, Color.White, 12) },
+        { "sphere", MeshBuilder.Sphere(1f, Color.White, 12, 8) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void BuiltTrianglesWindClockwiseSeenFromOutside(string name, Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.VertexSpan;
+        ReadOnlySpan<int> t = mesh.TriangleSpan;
+        Vector3 centre = mesh.Bounds.Center;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-12f) continue;
+            Vector3 outward = name == "plane" ? Vector3.UnitY : (a + b + c) / 3f - centre;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{name} triangle {i / 3} faces inward");
+        }
+    }
+
+    [Fact]
+    public void RecalculateNormalsGivesFaceNormalsOnABox()
+    {
+        Mesh box = MeshBuilder.Box(Vector3.One, Color.White);
+        Vector3[] built = box.Normals;
+        box.Normals = new Vector3[box.VertexCount];
+        box.RecalculateNormals();
+        Vector3[] recalculated = box.Normals;
+        for (int i = 0; i < built.Length; i++)
+            Assert.True(Vector3.Distance(built[i], recalculated[i]) < 1e-5f);
+    }
+
+    [Fact]
+    public void WritesRaiseTheVersionAndVerticesRefreshTheBounds()
+    {
+        var mesh = new Mesh();
+        long v0 = mesh.Version;
+        mesh.Vertices = [new(0, 0, 0), new(2, 0, 0), new(0, 4, -1)];
+        Assert.True(mesh.Version > v0);
+        Assert.Equal(new Vector3(1, 2, -0.5f), mesh.Bounds.Center);
+        Assert.Equal(new Vector3(2, 4, 1), mesh.Bounds.Size);
+
+        long v1 = mesh.Version;
+        mesh.Triangles = [0, 1, 2];
+        mesh.Colors = [Color.Red, Color.Red, Color.Red];
+        Assert.True(mesh.Version > v1);
+        Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, 1, 3]);
+        Assert.Throws<ArgumentException>(() => mesh.Triangles = [0, 1]);
+    }
+
+    [Fact]
+    public void ArraysAreCopiesSoEditingThemChangesNothingUntilAssigned()
+    {
+        Mesh mesh = MeshBuilder.Box(Vector3.One, Color.White);
+        long version = mesh.Version;
+        Vector3[] v = mesh.Vertices;
+        v[0] = new Vector3(99, 99, 99);
+        Assert.NotEqual(v[0], mesh.VertexSpan[0]);
+        Assert.Equal(version, mesh.Version);
+    }
+
+    [Fact]
+    public void SameSizeVertexRewritesDoNotAllocate()
+    {
+        Mesh mesh = MeshBuilder.Plane(new Vector2(2, 2), Color.White, 8);
+        var work = mesh.Vertices;
+        mesh.SetVertices(work);
+        mesh.RecalculateNormals();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            work[0].Y = i;
+            mesh.SetVertices(work);
+            mesh.RecalculateNormals();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void FilterMeshIsAPrivateCopyMadeOnFirstAccess()
+    {
+        using var host = TestHost.Create();
+        Mesh shared = MeshBuilder.Box(Vector3.One, Color.White);
+        var a = new SceneObject("a").AddComponent<MeshFilter>();
+        var b = new SceneObject("b").AddComponent<MeshFilter>();
+        a.SharedMesh = shared;
+        b.SharedMesh = shared;
+
+        Mesh own = a.Mesh!;
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Mesh);
+        Assert.Same(own, a.SharedMesh);
+        own.Vertices = new Vector3[own.VertexCount];
+        Assert.Same(shared, b.SharedMesh);
+        Assert.NotEqual(Vector3.Zero, shared.Bounds.Size);
+    }
+
+    [Fact]
+    public void RendererBoundsAreWorldSpaceBeforeAnyFrame()
+    {
+        using var host = TestHost.Create();
+        var o = new SceneObject("car");
+        o.Transform.Position = new Vector3(10, 0, 5);
+        o.Transform.Rotation = Quat.Euler(0f, 90f, 0f);
+        o.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        o.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(1, 2, 4), Color.White);
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+
+        Bounds b = r.Bounds;
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 5), b.Center) < 1e-4f);
+        // Local x (2 m after scale) now runs along world z; local z (4 m) along world x.
+        Assert.True(Vector3.Distance(new Vector3(4, 2, 2), b.Size) < 1e-4f, b.Size.ToString());
+    }
+}
