@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using SirenRun.Engine.Audio;
+
+namespace SirenRun.Game.Content.Audio;
+
+/// <summary>
+/// Every sound and music track of the game, synthesized on first use from one seed (44100 Hz float PCM) and kept.
+/// Sound effects are mono (for 3D sources); music is stereo. Thread-safe (each clip is built once); nothing is
+/// generated until asked for.
+/// </summary>
+/// <remarks>
+/// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each,
+/// on and off throttle, at the rpm in <see cref="EngineLayers"/>),
+/// Wind (4 s), Brake (2 s), ReverseBeep (1 s), Skid, SkidGrass, SkidDirt (2 s), Indicator (0.8 s: tick at 0, tock at
+/// 0.4 s) and all music. Every loop is made of whole periods, with its filters run round the loop, so the last sample
+/// flows into the first. Everything else is a one-shot.
+/// </remarks>
+public static class SoundBank
+{
+    /// <summary>The seed the bank is built from. The same seed gives the same samples on every machine.</summary>
+    public const long Seed = 0x51_4E_52_55;
+
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
+
+    /// <summary>The sound effects' names, in a stable order (see <see cref="SoundNames"/>).</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Sounds, e => e.Name));
+
+    /// <summary>The music tracks' names: MenuTheme, LevelTrack1..LevelTrack3.</summary>
+    public static IReadOnlyList<string> MusicNames { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Tracks, e => e.Name));
+
+    /// <summary>The engine loops from idle up, each with the rpm it was recorded at.</summary>
+    public static IReadOnlyList<EngineLayer> EngineLayers { get; } = Array.AsReadOnly(new EngineLayer[]
+    {
+        new(SoundNames.EngineIdle, SoundNames.EngineIdle, SoundCatalog.IdleRpm),
+        new(SoundNames.EngineLow, SoundNames.EngineLowOff, SoundCatalog.LowRpm),
+        new(SoundNames.EngineMid, SoundNames.EngineMidOff, SoundCatalog.MidRpm),
+        new(SoundNames.EngineHigh, SoundNames.EngineHighOff, SoundCatalog.HighRpm),
+    });
+
+    /// <summary>A sound effect by name; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
+    public static AudioClip Get(string name) =>
+        Lookup(SoundCatalog.Find(SoundCatalog.Sounds, name) ?? throw new KeyNotFoundException($"No sound named '{name}'."));
+
+    /// <summary>
+    /// A music track by name (stereo, 60–90 s, loops). The first call renders it, which takes a noticeable fraction
+    /// of a second: ask during a loading screen.
+    /// </summary>
+    public static AudioClip Music(string name) =>
+        Lookup(SoundCatalog.Find(SoundCatalog.Tracks, name) ?? throw new KeyNotFoundException($"No music named '{name}'."));
+
+    /// <summary>
+    /// Renders a music track a stage at a time (about 30 stages, each under about 50 ms on one core): run it as a routine on a
+    /// loading screen (it yields null between stages), then <see cref="Music"/> returns at once. Does nothing when the
+    /// track is already built.
+    /// </summary>
+    public static IEnumerator PrepareMusic(string name)
+    {
+        if (SoundCatalog.Find(SoundCatalog.Tracks, name) is null)
+            throw new KeyNotFoundException($"No music named '{name}'.");
+        if (Cache.TryGetValue(name, out Lazy<AudioClip>? ready) && ready.IsValueCreated)
+            yield break;
+        foreach (AudioClip? step in SoundCatalog.TrackSteps(name, Seed))
+        {
+            if (step is null)
+            {
+                yield return null;
+                continue;
+            }
+            Cache.TryAdd(name, new Lazy<AudioClip>(step));
+        }
+    }
+
+    /// <summary>
+    /// Makes a fresh, uncached copy of any clip (sound or music) from <paramref name="seed"/>: the same seed always gives
+    /// the same samples. For tools and tests; the game uses the cached lookups.
+    /// </summary>
+    public static AudioClip Create(string name, long seed) =>
+        SoundCatalog.Build(SoundCatalog.Find(SoundCatalog.Sounds, name) ?? SoundCatalog.Find(SoundCatalog.Tracks, name)
+            ?? throw new KeyNotFoundException($"No clip named '{name}'."), seed);
+
+    /// <summary>True when <paramref name="name"/> has been built and cached.</summary>
+    public static bool IsReady(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? clip) && clip.IsValueCreated;
+
+    /// <summary>True for clips meant to be played looped.</summary>
+    public static bool IsLoop(string name) =>
+        (SoundCatalog.Find(SoundCatalog.Sounds, name) ?? SoundCatalog.Find(SoundCatalog.Tracks, name))?.Loop
+        ?? throw new KeyNotFoundException($"No clip named '{name}'.");
+
+    /// <summary>Builds every sound effect now (not the music), so later lookups cost nothing.</summary>
+    public static void PreloadSounds()
+    {
+        foreach (string name in Names)
+            Get(name);
+    }
+
+    /// <summary>A crash impact, <paramref name="variant"/> wrapped into 0..2 (e.g. a seeded random pick).</summary>
+    public static AudioClip Crash(int variant) =>
+        Get((((variant % 3) + 3) % 3) switch { 0 => SoundNames.Crash1, 1 => SoundNames.Crash2, _ => SoundNames.Crash3 });
+
+    public static AudioClip Click => Get(SoundNames.Click);
+    public static AudioClip Coin => Get(SoundNames.Coin);
+    public static AudioClip Win => Get(SoundNames.Win);
+    public static AudioClip Fail => Get(SoundNames.Fail);
+    public static AudioClip Siren => Get(SoundNames.Siren);
+    public static AudioClip Horn => Get(SoundNames.Horn);
+    public static AudioClip EngineIdle => Get(SoundNames.EngineIdle);
+    public static AudioClip EngineLow => Get(SoundNames.EngineLow);
+    public static AudioClip EngineMid => Get(SoundNames.EngineMid);
+    public static AudioClip EngineHigh => Get(SoundNames.EngineHigh);
+    public static AudioClip EngineLowOff => Get(SoundNames.EngineLowOff);
+    public static AudioClip EngineMidOff => Get(SoundNames.EngineMidOff);
+    public static AudioClip EngineHighOff => Get(SoundNames.EngineHighOff);
+    public static AudioClip EngineStart => Get(SoundNames.EngineStart);
+    public static AudioClip EngineStop => Get(SoundNames.EngineStop);
+    public static AudioClip GearShift => Get(SoundNames.GearShift);
+    public static AudioClip Wind => Get(SoundNames.Wind);
+    public static AudioClip Brake => Get(SoundNames.Brake);
+    public static AudioClip ReverseBeep => Get(SoundNames.ReverseBeep);
+    public static AudioClip Skid => Get(SoundNames.Skid);
+    public static AudioClip SkidGrass => Get(SoundNames.SkidGrass);
+    public static AudioClip SkidDirt => Get(SoundNames.SkidDirt);
+    public static AudioClip Indicator => Get(SoundNames.Indicator);
+    public static AudioClip Bump => Get(SoundNames.Bump);
+
+    static AudioClip Lookup(SoundCatalog.Entry entry) =>
+        Cache.GetOrAdd(entry.Name, _ => new Lazy<AudioClip>(() => SoundCatalog.Build(entry, Seed))).Value;
+}
