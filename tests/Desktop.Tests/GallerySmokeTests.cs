@@ -51,11 +51,16 @@ public class GallerySmokeTests
             var ground = frame.Mean(0.1f, 0.85f, 0.9f, 1f);
             Assert.True(ground.G >= ground.B, $"bottom does not look like ground: {ground}");
 
-            // The picture-in-picture map (top right) differs from the sky beside it.
+            // The picture-in-picture map (top right) differs from the sky beside it and shows the cyan
+            // player icon, which only the map camera draws.
             Rect map = GalleryScene.MapViewport;
-            var inside = frame.Mean(map.X + 0.02f, 1f - map.YMax + 0.02f, map.XMax - 0.02f, 1f - map.Y - 0.02f);
-            var beside = frame.Mean(map.X - 0.12f, 1f - map.YMax + 0.02f, map.X - 0.02f, 1f - map.Y - 0.02f);
-            Assert.True(Frame.Difference(inside, beside) > 0.1f, $"map view {inside} looks like its surroundings {beside}");
+            float left = map.X, top = 1f - map.YMax, right = map.XMax, bottom = 1f - map.Y;
+            var inside = frame.Mean(left + 0.02f, top + 0.02f, right - 0.02f, bottom - 0.02f);
+            var beside = frame.Mean(0.05f, top + 0.02f, 0.25f, top + 0.1f);
+            Assert.True(Frame.Difference(inside, beside) > 0.1f, $"map view {inside} looks like the sky beside it {beside}");
+            static bool Cyan(float r, float g, float b) => r < 0.4f && g > 0.7f && b > 0.8f;
+            Assert.True(frame.Any(left, top, right, bottom, Cyan), "no player icon in the map view");
+            Assert.False(frame.Any(0f, 0f, left - 0.01f, 1f, Cyan), "the map icon shows in the main view");
 
             // Everything drew, and only the rewritten wave mesh was uploaded again each frame.
             RenderStats stats = renderer.Stats;

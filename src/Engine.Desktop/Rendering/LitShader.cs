@@ -7,7 +7,7 @@ internal sealed class LitShader : IDisposable
 
     public readonly GpuShader Program;
     public readonly bool WorldSpace;
-    public readonly int Lights, Lights2;
+    public readonly int Lights;
     public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset;
     public readonly int Unlit, Color, Emission, UseTexture, Texture;
     public readonly int TwoSided, GlFrontIsBack;
@@ -22,7 +22,6 @@ internal sealed class LitShader : IDisposable
         WorldSpace = worldSpace;
         Program = new GpuShader("lit.vert", "lit.frag", worldSpace ? "#define WORLD_SPACE" : "");
         Lights = Program.Location("u_lights");
-        Lights2 = Program.Location("u_lights2");
         ViewProj = Program.Location("u_viewProj");
         ShadowMatrix = Program.Location("u_shadowMatrix");
         ShadowNormalOffset = Program.Location("u_shadowNormalOffset");

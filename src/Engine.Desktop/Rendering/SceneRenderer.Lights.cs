@@ -63,42 +63,38 @@ public sealed partial class SceneRenderer
             && QualitySettings.Shadows != ShadowQuality.Off && _shadowMap.Ensure(QualitySettings.ShadowMapSize);
     }
 
-    /// <summary>Indices of the (up to) eight nearest lights reaching the box, nearest first, −1 padded; once per frame per cache.</summary>
-    void LightsFor(LightChoice cache, in Bounds box, int layer, out Vector4 first, out Vector4 second)
+    /// <summary>Indices of the (up to) four nearest lights reaching the box, nearest first, −1 padded; once per frame per cache.</summary>
+    Vector4 LightsFor(LightChoice cache, in Bounds box, int layer)
     {
-        if (cache.Frame != _frame)
+        if (cache.Frame == _frame) return cache.Indices;
+        Span<float> dist = stackalloc float[4];
+        Span<int> idx = stackalloc int[4];
+        dist.Fill(float.MaxValue);
+        idx.Fill(-1);
+        Vector3 min = box.Min, max = box.Max;
+        for (int i = 0; i < _lightCount; i++)
         {
-            Span<float> dist = stackalloc float[8];
-            Span<int> idx = stackalloc int[8];
-            dist.Fill(float.MaxValue);
-            idx.Fill(-1);
-            Vector3 min = box.Min, max = box.Max;
-            for (int i = 0; i < _lightCount; i++)
+            if (!Layers.InMask(layer, _lights[i].CullingMask)) continue;
+            Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
+            float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
+            float range = _lightPos[i].W;
+            if (d >= range * range) continue;
+            for (int k = 0; k < 4; k++)
             {
-                if (!Layers.InMask(layer, _lights[i].CullingMask)) continue;
-                Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
-                float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
-                float range = _lightPos[i].W;
-                if (d >= range * range) continue;
-                for (int k = 0; k < 8; k++)
+                if (d >= dist[k]) continue;
+                for (int m = 3; m > k; m--)
                 {
-                    if (d >= dist[k]) continue;
-                    for (int m = 7; m > k; m--)
-                    {
-                        dist[m] = dist[m - 1];
-                        idx[m] = idx[m - 1];
-                    }
-                    dist[k] = d;
-                    idx[k] = i;
-                    break;
+                    dist[m] = dist[m - 1];
+                    idx[m] = idx[m - 1];
                 }
+                dist[k] = d;
+                idx[k] = i;
+                break;
             }
-            cache.First = new Vector4(idx[0], idx[1], idx[2], idx[3]);
-            cache.Second = new Vector4(idx[4], idx[5], idx[6], idx[7]);
-            cache.Frame = _frame;
         }
-        first = cache.First;
-        second = cache.Second;
+        cache.Indices = new Vector4(idx[0], idx[1], idx[2], idx[3]);
+        cache.Frame = _frame;
+        return cache.Indices;
     }
 
     void SetFrameUniforms(Vector3 camPos, in Matrix4x4 viewProj)
@@ -122,7 +118,7 @@ public sealed partial class SceneRenderer
         GpuShader.SetVec4Array(s.LightPos, _lightPos.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightColor, _lightColor.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightDir, _lightDir.AsSpan(0, _lightCount));
-        int fog = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        int fog = !RenderSettings.Fog || !_passFog ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,

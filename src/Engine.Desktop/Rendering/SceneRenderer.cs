@@ -125,6 +125,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Frustum frustum = Frustum.FromMatrix(viewProj);
 
         Prof.C.Start();
+        _passFog = cam.Fog;
         Gather(cam, frustum, camPos);
         Prof.C.Stop();
         Prof.D.Start();

@@ -10,7 +10,7 @@ namespace SirenRun.Engine.Desktop.Rendering;
 internal sealed class StaticBatcher
 {
     public const int SettleFrames = 30;
-    const float CellSize = 32f;
+    const float CellSize = 24f;
     const int MaxChunkVertices = 60000;
     const int MaxMemberVertices = 4096;
 

@@ -1,16 +1,14 @@
 #version 330
+#extension GL_ARB_texture_gather : enable
 in vec3 v_worldPos;
 in vec3 v_normal;
 in vec4 v_color;
 in vec2 v_uv;
 #ifdef WORLD_SPACE
 uniform ivec4 u_lights;
-uniform ivec4 u_lights2;
 #define v_lights u_lights
-#define v_lights2 u_lights2
 #else
 flat in ivec4 v_lights;
-flat in ivec4 v_lights2;
 #endif
 
 // 0 = lit, 1 = unlit (colour, emission and fog only)
@@ -50,19 +48,26 @@ uniform vec3 u_fogColor;
 
 out vec4 o_color;
 
-float sunShadow(vec3 n)
+float sunShadow(vec3 n, float ndl)
 {
-    vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * u_shadowNormalOffset, 1.0);
+    // Surfaces the sun grazes need a larger push along the normal to stay clear of their own depth.
+    vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * (u_shadowNormalOffset * (1.0 + 2.0 * (1.0 - ndl))), 1.0);
     vec3 s = sp.xyz / sp.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float z = s.z - 0.0007;
     if (u_shadowTaps == 1) return step(z, texture(u_shadowMap, s.xy).r);
+#ifdef GL_ARB_texture_gather
+    // The four texels around the point in one fetch.
+    vec4 d = textureGather(u_shadowMap, s.xy);
+    return dot(step(vec4(z), d), vec4(0.25));
+#else
     float lit = 0.0;
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, 0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, 0.5) * u_shadowTexel).r);
     return lit * 0.25;
+#endif
 }
 
 vec3 pointLight(int i, vec3 n, vec3 viewDir)
@@ -110,14 +115,14 @@ void main()
         float ndl = max(dot(n, l), 0.0);
         if (ndl > 0.0)
         {
-            float shadow = u_shadows != 0 ? sunShadow(n) : 1.0;
+            float shadow = u_shadows != 0 ? sunShadow(n, ndl) : 1.0;
             float s = max(dot(n, normalize(l + viewDir)), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
             light += u_sunColor * shadow * ndl * (1.0 + 0.3 * s);
         }
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 4; k++)
         {
-            int i = k < 4 ? v_lights[k] : v_lights2[k - 4];
+            int i = v_lights[k];
             if (i < 0) break;
             light += pointLight(i, n, viewDir);
         }

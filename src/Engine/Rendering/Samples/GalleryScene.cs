@@ -259,6 +259,7 @@ public static class GalleryScene
         map.ClearFlags = CameraClearFlags.SolidColor;
         map.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         map.FarClipPlane = 200f;
+        map.Fog = false;
     }
 
     // A rear-view mirror: mirrored projection with flipped culling, drawn into a texture the UI can show.

@@ -60,7 +60,7 @@ static class Composer
         int index = 0;
         foreach (Note n in pad)
         {
-            Place(notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity), n, 0.16f, (index % 3 - 1) * 0.55f, 0.6f, 0f);
+            Place(notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity), n, 0.11f, (index % 3 - 1) * 0.55f, 0.6f, 0f);
             if (++index % Batch == 0)
                 yield return null;
         }
