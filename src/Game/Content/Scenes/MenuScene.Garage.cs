@@ -97,7 +97,7 @@ public static partial class MenuScene
         for (int i = 0; i < LevelSelectPager.PerPage; i++)
         {
             int col = i % 3, row = i / 3;
-            var pos = new Vector2((col - 1) * (w + gap), 50f - (row - 1) * (h + gap));
+            var pos = new Vector2((col - 1) * (w + gap), 36f - (row - 1) * (h + gap));
             pager.levelItemList.Add(LevelButton(card, i, pos, new Vector2(w, h)));
         }
         pager.btnL = MenuStyle.IconButton(panel, "btnL", IconShape.ArrowLeft, MenuStyle.Center, new Vector2(-400f, -28f), 80f, MenuStyle.Neutral);

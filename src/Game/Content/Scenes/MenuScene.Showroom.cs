@@ -13,7 +13,7 @@ public static partial class MenuScene
     sealed record Showroom(SceneObject Cars, List<SceneObject> Models, ShowroomOrbitCamera Camera);
 
     /// <summary>Metres per local unit of the vehicle row: a slide of 570 units leaves the view.</summary>
-    const float RowScale = 0.02f;
+    const float RowScale = 0.03f;
 
     static Showroom BuildShowroom()
     {
@@ -40,7 +40,7 @@ public static partial class MenuScene
         BuildHall();
 
         var centre = new SceneObject("Turntable Centre");
-        centre.Transform.Position = new Vector3(0f, 1.1f, 0f);
+        centre.Transform.Position = new Vector3(0f, 1.6f, 0f);
 
         var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camObject.Transform.Rotation = Quat.Euler(14f, 215f, 0f);
@@ -49,7 +49,7 @@ public static partial class MenuScene
         cam.FarClipPlane = 200f;
         var orbit = camObject.AddComponent<ShowroomOrbitCamera>();
         orbit.target = centre.Transform;
-        orbit.distance = 10.5f;
+        orbit.distance = 13f;
         orbit.xSpeed = 36f;
         orbit.ySpeed = 20f;
         orbit.yMinLimit = 4f;
