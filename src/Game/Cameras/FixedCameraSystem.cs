@@ -1,0 +1,103 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Physics;
+using SirenRun.Game.Management;
+
+namespace SirenRun.Game.Cameras;
+
+/// <summary>
+/// The scene's roadside camera: while the vehicle camera hangs from it (fixed view) it watches the vehicle drive
+/// past, zooms in with distance and jumps ahead of the vehicle once it is more than <see cref="maxDistance"/> away.
+/// </summary>
+public sealed class FixedCameraSystem : Behaviour
+{
+    /// <summary>The point it looks at, world space.</summary>
+    public Vector3 targetPosition;
+
+    /// <summary>Metres: beyond it the camera jumps; also the length of the placement ray. Default 50.</summary>
+    public float maxDistance = 50f;
+
+    /// <summary>Current distance to the vehicle, metres.</summary>
+    public float distance;
+
+    /// <summary>Field of view in degrees at long range. Default 20.</summary>
+    public float minimumFOV = 20f;
+
+    /// <summary>Field of view in degrees at mid range. Default 60.</summary>
+    public float maximumFOV = 60f;
+
+    /// <summary>Tracking is on; the vehicle camera sets it only in fixed view.</summary>
+    public bool canTrackNow;
+
+    protected override void OnLateUpdate()
+    {
+        if (!canTrackNow || !Tracking(out var cam, out var vehicle))
+            return;
+
+        var v = vehicle.Transform;
+        distance = Vector3.Distance(Transform.Position, v.Position);
+        float from = distance > maxDistance / 10f ? maximumFOV : 70f;
+        cam.targetFieldOfView = Mathx.Lerp(from, minimumFOV, distance * 1.5f / maxDistance);
+
+        targetPosition = v.Position + Quat.Forward(v.Rotation) * (vehicle.speed * 0.05f);
+        Transform.Translate(Time.DeltaTime * (v.Forward * vehicle.speed / -50f), Space.Self);
+        Transform.LookAt(targetPosition);
+
+        if (maxDistance < distance)
+            ChangePosition();
+    }
+
+    /// <summary>Jumps to a spot ahead of the vehicle within 15° of its heading, or 5 m short of the first obstacle that way.</summary>
+    public void ChangePosition()
+    {
+        if (!canTrackNow || !Tracking(out _, out var vehicle))
+            return;
+
+        var v = vehicle.Transform;
+        float a = Rng.Range(-15f, 15f);
+        var dir = Vector3.Transform(v.Forward, Quat.AngleAxis(a, v.Up));
+        bool hit = FirstHit(v, dir, out var h);
+        if (!hit || h.Collider == null || h.Collider.IsTrigger || h.Collider.Transform.IsChildOf(v))
+        {
+            Transform.Position = v.Position + new Vector3(0f, Mathx.Clamp(a, 0f, 5f), 0f);
+            Transform.Translate(dir * maxDistance * 0.9f, Space.World);
+        }
+        else
+        {
+            Transform.Position = h.Point;
+            Transform.LookAt(v.Position + new Vector3(0f, Mathx.Clamp(a, 0.5f, 5f), 0f));
+            Transform.Translate(new Vector3(0f, 0f, 5f), Space.Self);
+        }
+    }
+
+    [ThreadStatic] static RaycastHit[]? rayHits;
+
+    // Our casts report the body a ray starts in at distance 0; the vehicle's own body around the start point is
+    // not an obstacle ahead, so the first hit past it counts.
+    bool FirstHit(Transform vehicle, Vector3 dir, out RaycastHit first)
+    {
+        first = default;
+        var hits = rayHits ??= new RaycastHit[32];
+        int n = Physics.RaycastNonAlloc(vehicle.Position, dir, hits, maxDistance, Layers.DefaultRaycastMask);
+        bool found = false;
+        for (int i = 0; i < n && !found; i++)
+        {
+            var c = hits[i].Collider;
+            if (c != null && hits[i].Distance <= 1e-4f && c.Transform.IsChildOf(vehicle))
+                continue;
+            first = hits[i];
+            found = true;
+        }
+        Array.Clear(hits, 0, n);
+        return found;
+    }
+
+    static bool Tracking(out VehicleCamera camera, out Vehicle.CarController vehicle)
+    {
+        var manager = VehicleSceneManager.Instance;
+        camera = manager.activePlayerCamera!;
+        vehicle = manager.activePlayerVehicle!;
+        return camera != null && vehicle != null;
+    }
+}

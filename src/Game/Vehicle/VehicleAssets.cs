@@ -1,0 +1,154 @@
+using SirenRun.Engine.Assets;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Templates;
+using SirenRun.Game.Content.Audio;
+
+namespace SirenRun.Game.Vehicle;
+
+/// <summary>
+/// Registers the vehicle settings and the ground table with <see cref="Resources"/>. Content may register its own
+/// factories for the same paths afterwards to replace these desktop defaults.
+/// </summary>
+public static class VehicleAssets
+{
+    public static void Register()
+    {
+        Resources.Register(VehicleSettings.ResourcePath, CreateSettings);
+        Resources.Register(GroundMaterials.ResourcePath, CreateGroundMaterials);
+    }
+
+    /// <summary>Desktop defaults: keyboard control, automatic gearbox, the "Balanced" preset forced on every vehicle.</summary>
+    public static VehicleSettings CreateSettings()
+    {
+        var s = new VehicleSettings
+        {
+            controllerType = VehicleSettings.ControllerType.Keyboard,
+            overrideBehavior = true,
+            behaviorSelectedIndex = 0,
+            useAutomaticGear = true,
+            runEngineAtAwake = true,
+            autoReverse = true,
+            autoReset = true,
+        };
+        s.behaviorTypes.Add(Balanced());
+        s.behaviorTypes.Add(Simulation());
+        s.behaviorTypes.Add(Drift());
+        return s;
+    }
+
+    // Every aid on; the ranges are wide so each vehicle keeps its own tuning.
+    static BehaviorType Balanced() => Wide(new BehaviorType
+    {
+        behaviorName = "Balanced",
+        steeringHelper = true,
+        tractionHelper = true,
+        ABS = true,
+        ESP = true,
+        TCS = true,
+    });
+
+    static BehaviorType Simulation() => Wide(new BehaviorType
+    {
+        behaviorName = "Simulation",
+        steeringHelper = false,
+        tractionHelper = false,
+        ABS = true,
+        ESP = false,
+        TCS = false,
+    });
+
+    static BehaviorType Drift()
+    {
+        var p = Wide(new BehaviorType
+        {
+            behaviorName = "Drift",
+            steeringHelper = true,
+            tractionHelper = true,
+            ABS = false,
+            ESP = false,
+            TCS = false,
+            applyExternalWheelFrictions = true,
+            applyRelativeTorque = true,
+        });
+        p.sidewaysExtremumSlip = 0.3f;
+        p.sidewaysAsymptoteValue = 0.6f;
+        return p;
+    }
+
+    static BehaviorType Wide(BehaviorType p)
+    {
+        p.highSpeedSteerAngleMinimum = 2f;
+        p.highSpeedSteerAngleMaximum = 40f;
+        p.highSpeedSteerAngleAtspeedMinimum = 60f;
+        p.highSpeedSteerAngleAtspeedMaximum = 250f;
+        p.steerHelperAngularVelStrengthMinimum = 0.05f;
+        p.steerHelperAngularVelStrengthMaximum = 0.5f;
+        p.steerHelperLinearVelStrengthMinimum = 0.05f;
+        p.steerHelperLinearVelStrengthMaximum = 0.5f;
+        p.tractionHelperStrengthMinimum = 0.05f;
+        p.tractionHelperStrengthMaximum = 0.5f;
+        p.gearShiftingDelayMaximum = 0.35f;
+        p.angularDrag = 0.1f;
+        return p;
+    }
+
+    /// <summary>Asphalt (row 0, also the fall-back), grass and dirt, with their skid sounds and smoke or dust.</summary>
+    public static GroundMaterials CreateGroundMaterials()
+    {
+        var g = new GroundMaterials();
+        g.frictions.Add(new GroundMaterialFrictions
+        {
+            groundMaterial = GroundSurfaces.Asphalt,
+            forwardStiffness = 1f,
+            sidewaysStiffness = 1f,
+            slip = 0.25f,
+            damp = 0.25f,
+            volume = 1f,
+            groundSound = SoundBank.Get("Skid"),
+            groundParticles = Dust("Asphalt Smoke", new Color(0.75f, 0.75f, 0.78f, 0.45f), 30f, 0.9f),
+        });
+        g.frictions.Add(new GroundMaterialFrictions
+        {
+            groundMaterial = GroundSurfaces.Grass,
+            forwardStiffness = 0.65f,
+            sidewaysStiffness = 0.6f,
+            slip = 0.2f,
+            damp = 1f,
+            volume = 0.6f,
+            groundSound = SoundBank.Get("SkidGrass"),
+            groundParticles = Dust("Grass Dust", new Color(0.42f, 0.5f, 0.25f, 0.4f), 18f, 0.6f),
+        });
+        g.frictions.Add(new GroundMaterialFrictions
+        {
+            groundMaterial = GroundSurfaces.Dirt,
+            forwardStiffness = 0.8f,
+            sidewaysStiffness = 0.75f,
+            slip = 0.22f,
+            damp = 0.6f,
+            volume = 0.7f,
+            groundSound = SoundBank.Get("SkidDirt"),
+            groundParticles = Dust("Dirt Dust", new Color(0.55f, 0.42f, 0.3f, 0.5f), 25f, 0.8f),
+        });
+        return g;
+    }
+
+    static Template Dust(string name, Color color, float rate, float size) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Material = new Material(ShaderKind.UnlitTransparent, name) { Color = color };
+        ps.RateOverTime = rate;
+        ps.StartSpeed = 0.8f;
+        ps.StartSize = size;
+        ps.EndSizeScale = 3f;
+        ps.StartLifetime = 1.6f;
+        ps.ConeAngle = 40f;
+        ps.GravityModifier = -0.05f;
+        ps.WorldSpace = true;
+        ps.Seed = 7;
+        o.AddComponent<ParticleRenderer>();
+        return o;
+    });
+}
