@@ -132,10 +132,15 @@ public sealed class GarageMenu : Behaviour
         int next = cCar + a;
         if (next < 0 || next >= carList.Count)
             return;
+        var events = UiEventSystem.For(EngineRuntime.Current);
+        bool steering = events != null && events.Selected != null;
         Slide(cCar, 0f, a * -SlideDistance);
         cCar = next;
         Slide(cCar, a * SlideDistance, 0f);
         CheckCar();
+        // The arrow just used may have hidden itself at the end of the row; keep the keys on the other one.
+        if (steering && events!.Selected == null)
+            events.SetSelected(a > 0 ? btnL : btnR);
     }
 
     void Slide(int car, float from, float to)
@@ -188,6 +193,9 @@ public sealed class GarageMenu : Behaviour
         SetActive(panelCars, false);
         PanelAnimator.HidePanel(panelGarage!);
         PanelAnimator.ShowPanel(panelSelectLevel!);
+        var pager = panelSelectLevel != null ? panelSelectLevel.GetComponent<LevelSelectPager>() : null;
+        if (pager != null && pager.levelItemList.Count > 0)
+            MenuFocus.MoveTo(pager.levelItemList[0].GetComponent<Button>());
     }
 
     /// <summary>One view back: level selection to garage, garage to main menu.</summary>
@@ -200,6 +208,7 @@ public sealed class GarageMenu : Behaviour
             SetActive(panelCars, true);
             PanelAnimator.HidePanel(panelSelectLevel!);
             PanelAnimator.ShowPanel(panelGarage!);
+            MenuFocus.MoveTo(btnPlay);
         }
         else
         {
@@ -207,6 +216,9 @@ public sealed class GarageMenu : Behaviour
             PanelAnimator.HidePanel(panelGarage!);
             PanelAnimator.HidePanel(panelTop!);
             PanelAnimator.ShowPanel(panelMain!);
+            var main = panelMain != null ? SceneObject.FindFirst<MainMenu>() : null;
+            if (main != null)
+                MenuFocus.MoveTo(main.btnContinue);
         }
     }
 

@@ -80,12 +80,17 @@ public sealed class MainMenu : Behaviour
         var garage = SceneObject.FindFirst<GarageMenu>();
         if (garage != null && garage.panelCars != null)
             garage.panelCars.SetActive(true);
+        if (garage != null)
+            MenuFocus.MoveTo(garage.btnPlay != null && garage.btnPlay.SceneObject.ActiveSelf ? garage.btnPlay : garage.btnR);
     }
 
     public void OpenSettings()
     {
         PanelAnimator.HidePanel(panelMain!);
         PanelAnimator.ShowPanel(panelSettings!);
+        var settings = panelSettings != null ? panelSettings.GetComponent<SettingsMenu>() : null;
+        if (settings != null)
+            MenuFocus.MoveTo(settings.btnLR);
     }
 
     /// <summary>Saves the settings and returns to the main panel.</summary>
@@ -96,6 +101,7 @@ public sealed class MainMenu : Behaviour
             settings.SaveSettings();
         PanelAnimator.HidePanel(panelSettings!);
         PanelAnimator.ShowPanel(panelMain!);
+        MenuFocus.MoveTo(btnSettings);
     }
 
     public void Share() => share?.Share("", GameLinks.StorePage);

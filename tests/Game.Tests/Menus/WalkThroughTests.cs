@@ -49,7 +49,7 @@ public class WalkThroughTests
     }
 
     [Fact]
-    public void The_keyboard_alone_reaches_the_garage()
+    public void The_keyboard_alone_reaches_the_garage_and_browses_to_the_last_vehicle()
     {
         using var host = MenuHost.Create();
         var nav = UiEventSystem.Current.Navigation;
@@ -59,7 +59,20 @@ public class WalkThroughTests
         nav.Submit = true;
         host.Step();
         MenuHost.Settle(host);
-        Assert.True(MenuHost.Find<GarageMenu>().GarageShown);
+        var garage = MenuHost.Find<GarageMenu>();
+        Assert.True(garage.GarageShown);
+        Assert.Same(garage.btnPlay, UiEventSystem.Current.Selected);
+
+        nav.MoveX = 1;
+        host.Step();
+        Assert.Same(garage.btnR, UiEventSystem.Current.Selected);
+        for (int i = 0; i < 4; i++)
+        {
+            nav.Submit = true;
+            host.Step();
+        }
+        Assert.Equal(4, garage.cCar);
+        Assert.Same(garage.btnL, UiEventSystem.Current.Selected);
     }
 
     [Fact]

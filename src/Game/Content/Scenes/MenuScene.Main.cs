@@ -19,6 +19,10 @@ public static partial class MenuScene
         shade.SizeDelta = new Vector2(560f, 0f);
         shade.SceneObject.AddComponent<Image>().Color = MenuStyle.Ink;
 
+        // A pale copy behind the title keeps it readable while it glows towards deep blue.
+        var glow = MenuStyle.Label(panel, "Title Glow", 0, MenuStyle.TopLeft, new Vector2(75f, -99f), new Vector2(460f, 92f), 76f, TextAnchor.MiddleLeft);
+        glow.Style = FontStyle.Bold;
+        glow.Color = new Color(0.7f, 0.8f, 1f, 0.85f);
         var title = MenuStyle.Label(panel, "Title", 0, MenuStyle.TopLeft, new Vector2(72f, -96f), new Vector2(460f, 92f), 76f, TextAnchor.MiddleLeft);
         title.Style = FontStyle.Bold;
         title.Color = MenuStyle.TextColor;

@@ -15,6 +15,9 @@ public static partial class MenuScene
     /// <summary>Metres per local unit of the vehicle row: a slide of 570 units leaves the view.</summary>
     const float RowScale = 0.03f;
 
+    /// <summary>Row units to the right of the turntable's centre where the main menu's vehicle stands (clear of the menu column).</summary>
+    const float ShowcaseOffset = 110f;
+
     static Showroom BuildShowroom()
     {
         RenderSettings.Reset();
@@ -74,6 +77,20 @@ public static partial class MenuScene
             model.Transform.LocalPosition = new Vector3(0f, 0.3f, i == 3 ? -0.5f : 0f);
             models.Add(slot);
         }
+        // The selected vehicle on show beside the main menu, to the right of its column.
+        var showcase = new SceneObject("Showcase");
+        showcase.Transform.LocalScale = new Vector3(RowScale);
+        showcase.AddComponent<ShowroomRow>().orbit = orbit;
+        var stand = new SceneObject("Showcase Vehicle");
+        stand.Transform.SetParent(showcase.Transform, false);
+        stand.Transform.LocalScale = new Vector3(1f / RowScale);
+        stand.Transform.LocalPosition = new Vector3(ShowcaseOffset, 0f, 0f);
+        var shown = StandInVehicles.Build(Math.Clamp(Flow.SaveData.PlayerCCar, 0, GarageMenu.CarCount - 1), "Model");
+        shown.Transform.SetParent(stand.Transform, false);
+        shown.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var display = showcase.AddComponent<MenuShowcase>();
+        display.panelCars = cars;
+        display.display = stand;
         return new Showroom(cars, models, orbit);
     }
 
