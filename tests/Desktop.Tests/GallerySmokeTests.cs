@@ -8,6 +8,7 @@ using SirenRun.Engine.Rendering.Samples;
 
 namespace SirenRun.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class GallerySmokeTests
 {
     const int Width = 1280, Height = 720;
@@ -101,6 +102,20 @@ public class GallerySmokeTests
             host.Step();
             window.EndFrame();
         }
+        Assert.Equal(3, renderer.Stats.Cameras);
+
+        // Fullscreen and back (what F11 and Alt+Enter do).
+        window.ToggleFullscreen();
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            window.EndFrame();
+        }
+        window.ToggleFullscreen();
+        window.BeginFrame();
+        host.Step();
+        window.EndFrame();
         Assert.Equal(3, renderer.Stats.Cameras);
     }
 }

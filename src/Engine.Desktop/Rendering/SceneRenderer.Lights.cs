@@ -10,6 +10,7 @@ public sealed partial class SceneRenderer
     readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
+    readonly int[] _lightMasks = new int[LitShader.MaxLights];
     readonly float[] _lightSort = new float[256];
     readonly Light[] _lightCandidates = new Light[256];
     int _lightCount;
@@ -37,6 +38,7 @@ public sealed partial class SceneRenderer
         {
             Light l = _lightCandidates[i];
             _lights[i] = l;
+            _lightMasks[i] = l.CullingMask;
             Vector3 p = l.Transform.Position;
             _lightPos[i] = new Vector4(p, l.Range);
             _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity,
@@ -63,36 +65,11 @@ public sealed partial class SceneRenderer
             && QualitySettings.Shadows != ShadowQuality.Off && _shadowMap.Ensure(QualitySettings.ShadowMapSize);
     }
 
-    /// <summary>Indices of the (up to) four nearest lights reaching the box, nearest first, −1 padded; once per frame per cache.</summary>
+    /// <summary>The object's four nearest lights (see <see cref="LightPicker"/>), once per frame per cache.</summary>
     Vector4 LightsFor(LightChoice cache, in Bounds box, int layer)
     {
         if (cache.Frame == _frame) return cache.Indices;
-        Span<float> dist = stackalloc float[4];
-        Span<int> idx = stackalloc int[4];
-        dist.Fill(float.MaxValue);
-        idx.Fill(-1);
-        Vector3 min = box.Min, max = box.Max;
-        for (int i = 0; i < _lightCount; i++)
-        {
-            if (!Layers.InMask(layer, _lights[i].CullingMask)) continue;
-            Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
-            float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
-            float range = _lightPos[i].W;
-            if (d >= range * range) continue;
-            for (int k = 0; k < 4; k++)
-            {
-                if (d >= dist[k]) continue;
-                for (int m = 3; m > k; m--)
-                {
-                    dist[m] = dist[m - 1];
-                    idx[m] = idx[m - 1];
-                }
-                dist[k] = d;
-                idx[k] = i;
-                break;
-            }
-        }
-        cache.Indices = new Vector4(idx[0], idx[1], idx[2], idx[3]);
+        cache.Indices = LightPicker.Pick(_lightPos.AsSpan(0, _lightCount), _lightMasks.AsSpan(0, _lightCount), box, layer);
         cache.Frame = _frame;
         return cache.Indices;
     }

@@ -38,6 +38,12 @@ public sealed partial class CarController
 
     protected override void OnCreate()
     {
+        if (VehicleSettings.Instance == null)
+        {
+            Log.Error("Vehicle \"" + Name + "\" needs the settings asset \"" + VehicleSettings.ResourcePath + "\"; it is disabled.");
+            Enabled = false;
+            return;
+        }
         var settings = VexoSettings;
         if (settings.overrideFixedTimeStep)
             Time.FixedDeltaTime = settings.fixedTimeStep;

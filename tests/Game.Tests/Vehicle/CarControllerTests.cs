@@ -163,6 +163,10 @@ public class CarControllerTests
         Assert.Equal(1f, rig.Car.brakeInput);
         Assert.Equal(0f, rig.Car._gasInput);
 
+        input.Release(Key.S).Press(Key.Space);
+        rig.Run(0.5f);
+        Assert.Equal(1f, rig.Car.handbrakeInput);
+
         PedalAxisInput.enableInput = false;
         rig.Run(0.1f);
         Assert.Equal(0f, rig.Car.brakeInput);

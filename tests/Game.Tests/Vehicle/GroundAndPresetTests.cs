@@ -42,7 +42,7 @@ public class GroundAndPresetTests
     }
 
     [Fact]
-    public void A_skidding_wheel_smokes_only_with_the_effect_of_its_ground()
+    public void A_skidding_wheel_plays_its_grounds_skid_sound_on_the_shared_source_and_smokes_only_with_its_grounds_effect()
     {
         using var rig = new VanRig(start: new Vector3(80f, 0.5f, -1900f));
         rig.Run(0.5f);
@@ -50,6 +50,12 @@ public class GroundAndPresetTests
         rig.Pedals(gas: 1f);
         var rear = rig.Car.RearLeftWheelCollider!;
         rig.RunUntil(() => rear.totalSlip > 0.2f, 5f);
+
+        var skid = rear.audioSource!;
+        Assert.Same(skid, rig.Car.FrontLeftWheelCollider!.audioSource);
+        Assert.True(skid.IsPlaying);
+        Assert.Same(GroundMaterials.Instance!.frictions[1].groundSound, skid.Clip);
+        Assert.True(skid.Volume > 0f);
 
         Assert.Equal(3, rear.allWheelParticles.Count);
         Assert.False(rear.allWheelParticles[0].EmissionEnabled);

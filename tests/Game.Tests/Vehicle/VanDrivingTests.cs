@@ -111,19 +111,23 @@ public class VanDrivingTests
         rig.Pedals(gas: 1f);
         rig.RunUntil(() => rig.SpeedKmh >= 60f, 15f);
         float maxRoll = 0f;
+        bool stabilityActed = false;
         rig.EveryFrame = r =>
         {
-            // Hold about 60 km/h on a steady right-hand turn of about 60 m radius (0.45 g).
-            r.Pedals(gas: r.SpeedKmh < 60f ? 0.6f : 0.1f, steer: 0.12f);
+            // Hold about 60 km/h on a steady right-hand turn of about 55 m radius (half a g).
+            r.Pedals(gas: r.SpeedKmh < 60f ? 0.6f : 0.1f, steer: 0.2f);
             float roll = Mathx.DeltaAngle(0f, r.Car.Transform.EulerAngles.Z);
             maxRoll = MathF.Max(maxRoll, MathF.Abs(roll));
+            stabilityActed |= r.Car.ESPAct;
         };
 
         rig.Run(8f);
 
-        Assert.InRange(maxRoll, 0f, 10f);
+        Assert.InRange(maxRoll, 0f, 6f);
+        Assert.False(stabilityActed, "ordinary cornering stays below the stability threshold");
         Assert.All(rig.Wheels, w => Assert.True(w.wheelCollider.IsGrounded));
-        Assert.True(rig.Body.AngularVelocity.Y > 0.15f, $"still turning right ({rig.Body.AngularVelocity.Y})");
+        float lateralG = rig.Body.AngularVelocity.Y * rig.Body.Velocity.Length() / 9.81f;
+        Assert.InRange(lateralG, 0.4f, 0.6f);
         Assert.InRange(rig.SpeedKmh, 50f, 70f);
     }
 }

@@ -158,8 +158,8 @@ public static class GalleryScene
         bulbObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         LensFlare flare = bulbObject.AddComponent<LensFlare>();
         flare.Color = new Color(1f, 0.85f, 0.6f);
-        flare.Brightness = 0.6f;
-        flare.Size = 0.18f;
+        flare.Brightness = 0.9f;
+        flare.Size = 0.22f;
 
         Point("Warm Lamp", new Vector3(2.5f, 4.2f, -4.5f), new Color(1f, 0.8f, 0.55f), 2.2f, 11f);
         Point("Siren Red Light", new Vector3(-9.6f, 2.6f, 5f), new Color(1f, 0.15f, 0.1f), 3f, 9f);
