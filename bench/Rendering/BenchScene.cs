@@ -9,7 +9,7 @@ namespace SirenRun.RenderBench;
 /// <summary>A city-like block field: ~2,000 meshes of a few shapes, 8 moving point lights, sun shadows, an orbiting camera.</summary>
 public static class BenchScene
 {
-    public static void Build(Scene scene, int meshes, int lights)
+    public static void Build(Scene scene, int meshes, int lights, bool heavy)
     {
         RenderSettings.Reset();
         RenderSettings.Fog = true;
@@ -34,7 +34,6 @@ public static class BenchScene
             .AddBox(new Vector3(0, 0.85f, 0), new Vector3(0.6f, 0.3f, 0.6f), new Color(0.7f, 0.8f, 0.9f)).ToMesh("Stepped");
         Mesh post = MeshBuilder.Cylinder(0.5f, 1f, Color.White, 8);
         Mesh dome = MeshBuilder.Sphere(0.5f, Color.White, 10, 6);
-        bool heavy = Environment.GetEnvironmentVariable("BENCH_HEAVY") is not null;
         Mesh[] shapes = heavy
             ? [box, MeshBuilder.Cylinder(0.5f, 1f, Color.White, 16), MeshBuilder.Sphere(0.5f, Color.White, 16, 12), stepped]
             : [box, box, stepped, box, post, box, stepped, box, box, post, box, stepped, box, box, post, box, stepped, box, dome, box];

@@ -10,6 +10,8 @@ namespace SirenRun.RenderBench;
 /// <summary>
 /// Render benchmark and gallery viewer.
 ///   bench [--meshes 2000] [--lights 8] [--frames 600] [--width 1280] [--height 720] [--shadows on|off]
+///         [--no-batch] (no static batching) [--heavy] (16-sided cylinders and 16×12 spheres) [--no-render]
+///         [--shot FILE.png]
 ///   gallery [--out FILE.png] [--frames 90]
 /// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
 /// </summary>
@@ -27,7 +29,7 @@ public static class Program
         using var window = new DesktopWindow(new WindowOptions { Width = width, Height = height, VSync = false, Title = "Siren Run — render bench" });
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         using var renderer = new SceneRenderer(window);
-        if (Environment.GetEnvironmentVariable("BENCH_NO_RENDER") is null) host.Runtime.AddSystem(renderer);
+        if (!args.Contains("--no-render")) host.Runtime.AddSystem(renderer);
         if (mode == "gallery")
         {
             host.Scenes.Register("Gallery", GalleryScene.Build);
@@ -39,21 +41,24 @@ public static class Program
                 if (i == frames - 1) Screenshot.Save(output);
                 Frame(window, host);
             }
+            if (Array.IndexOf(args, "--mirror") >= 0)
+                SaveMirror(renderer, Str(args, "--mirror", "mirror.png"));
             Console.WriteLine("saved " + Screenshot.LastSavedPath + FormattableString.Invariant($" ({renderer.Stats.DrawCalls} draws, {renderer.Stats.Instances} instances, {renderer.Stats.Particles} particles)"));
             return 0;
         }
         int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
         if (args.Contains("--no-batch")) renderer.StaticBatching = false;
-        host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights));
+        bool heavy = args.Contains("--heavy");
+        host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights, heavy));
         host.LoadFirst("Bench");
         if (Str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
         for (int i = 0; i < 120; i++) Frame(window, host); // warm-up: JIT, uploads, pools
-        Prof.A.Reset(); Prof.B.Reset(); Prof.C.Reset(); Prof.D.Reset();
         s_step.Reset();
         s_end.Reset();
         var times = new double[count];
         var bytes = new long[count];
         var sw = new Stopwatch();
+        double shadowMs = 0, cameraMs = 0;
         for (int i = 0; i < count; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -62,9 +67,11 @@ public static class Program
             sw.Stop();
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
             times[i] = sw.Elapsed.TotalMilliseconds;
+            shadowMs += renderer.Stats.ShadowPassMilliseconds;
+            cameraMs += renderer.Stats.CameraPassesMilliseconds;
         }
         Console.WriteLine(FormattableString.Invariant($"  engine frame incl. draw submission {s_step.Elapsed.TotalMilliseconds / count:0.00} ms, present {s_end.Elapsed.TotalMilliseconds / count:0.00} ms"));
-        Console.WriteLine(FormattableString.Invariant($"  batcher {Prof.A.Elapsed.TotalMilliseconds / count:0.00} shadow {Prof.B.Elapsed.TotalMilliseconds / count:0.00} gather {Prof.C.Elapsed.TotalMilliseconds / count:0.00} opaque {Prof.D.Elapsed.TotalMilliseconds / count:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  of which shadow pass {shadowMs / count:0.00} ms, camera passes {cameraMs / count:0.00} ms"));
         if (args.Contains("--shot")) { Screenshot.Save(Str(args, "--shot", "bench.png")); Frame(window, host); }
         int allocating = bytes.Count(b => b > 0);
         if (allocating > 0)
@@ -93,6 +100,18 @@ public static class Program
         s_end.Start();
         window.EndFrame();
         s_end.Stop();
+    }
+
+    // The gallery's mirror camera draws into a render texture that only the UI shows; write it out to look at.
+    static unsafe void SaveMirror(SceneRenderer renderer, string path)
+    {
+        var cam = SirenRun.Engine.Core.SceneObject.Find(GalleryScene.MirrorCameraName)?.GetComponent<SirenRun.Engine.Rendering.Camera>();
+        if (cam?.TargetTexture is null || !renderer.Resources.TryGetTargetTexture(cam.TargetTexture, out var tex)) return;
+        void* p = Raylib_cs.Rlgl.ReadTexturePixels(tex.Id, tex.Width, tex.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.ImageFlipVertical(&image);
+        Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     static long Median(long[] v)

@@ -18,6 +18,9 @@ public sealed record WindowOptions
     /// <summary>Wait for the display's refresh on each frame. Default true.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Four-sample anti-aliasing of the window (smooth edges; costly on software rendering). Default false.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Keep the window hidden (off-screen rendering for tests and benchmarks). Default false.</summary>
     public bool Hidden { get; init; }
 }

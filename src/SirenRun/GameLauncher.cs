@@ -1,4 +1,8 @@
+using SirenRun.Engine.Desktop;
+using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
+using SirenRun.Engine.Rendering.Samples;
+using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
@@ -57,13 +61,40 @@ public static class GameLauncher
 
     static int RunDesktop(GameOptions options, string dataDir)
     {
-        Log.Error("The desktop window is not available in this build; run with --headless.");
-        return 3;
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(HostOptionsFor(options, dataDir), new WindowOptions
+            {
+                Width = Math.Clamp(options.Width, 320, 7680),
+                Height = Math.Clamp(options.Height, 200, 4320),
+                Fullscreen = options.Fullscreen,
+                VSync = !options.NoVsync,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using (host)
+        {
+            if (!Install(host, options))
+                return 2;
+            host.LoadFirst();
+            return host.Run(options.Screenshot);
+        }
     }
 
     static bool Install(GameHost host, GameOptions options)
     {
         SirenRunGame.RegisterScenes(host.Scenes);
+        // Every render feature and widget kind, for looking at the toolkit the way players will see it.
+        host.Scenes.Register("Gallery", scene =>
+        {
+            GalleryScene.Build(scene);
+            UiGallery.Build();
+        });
         if (options.Scene != null && !host.Scenes.Exists(options.Scene))
         {
             Console.Error.WriteLine("Unknown scene '" + options.Scene + "'.");

@@ -26,6 +26,18 @@ public sealed class Frame(byte[] rgba, int width, int height)
         return ((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
+    /// <summary>True when some pixel in the rectangle (fractions from the top left) passes the test (channels 0..1).</summary>
+    public bool Any(float left, float top, float right, float bottom, Func<float, float, float, bool> test)
+    {
+        for (int y = (int)(top * Height); y < (int)(bottom * Height); y++)
+            for (int x = (int)(left * Width); x < (int)(right * Width); x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (test(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f)) return true;
+            }
+        return false;
+    }
+
     /// <summary>Number of distinct colours (a blank or single-colour frame has one).</summary>
     public int DistinctColours()
     {

@@ -1,3 +1,5 @@
+using Raylib_cs;
+using SirenRun.Engine.Core;
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Rendering;
 using SirenRun.Engine.Hosting;
@@ -6,6 +8,7 @@ using SirenRun.Engine.Rendering.Samples;
 
 namespace SirenRun.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public class GallerySmokeTests
 {
     const int Width = 1280, Height = 720;
@@ -49,18 +52,30 @@ public class GallerySmokeTests
             var ground = frame.Mean(0.1f, 0.85f, 0.9f, 1f);
             Assert.True(ground.G >= ground.B, $"bottom does not look like ground: {ground}");
 
-            // The picture-in-picture map (top right) differs from the sky beside it.
+            // The picture-in-picture map (top right) differs from the sky beside it and shows the cyan
+            // player icon, which only the map camera draws.
             Rect map = GalleryScene.MapViewport;
-            var inside = frame.Mean(map.X + 0.02f, 1f - map.YMax + 0.02f, map.XMax - 0.02f, 1f - map.Y - 0.02f);
-            var beside = frame.Mean(map.X - 0.12f, 1f - map.YMax + 0.02f, map.X - 0.02f, 1f - map.Y - 0.02f);
-            Assert.True(Frame.Difference(inside, beside) > 0.1f, $"map view {inside} looks like its surroundings {beside}");
+            float left = map.X, top = 1f - map.YMax, right = map.XMax, bottom = 1f - map.Y;
+            var inside = frame.Mean(left + 0.02f, top + 0.02f, right - 0.02f, bottom - 0.02f);
+            var beside = frame.Mean(0.05f, top + 0.02f, 0.25f, top + 0.1f);
+            Assert.True(Frame.Difference(inside, beside) > 0.1f, $"map view {inside} looks like the sky beside it {beside}");
+            static bool Cyan(float r, float g, float b) => r < 0.4f && g > 0.7f && b > 0.8f;
+            Assert.True(frame.Any(left, top, right, bottom, Cyan), "no player icon in the map view");
+            Assert.False(frame.Any(0f, 0f, left - 0.01f, 1f, Cyan), "the map icon shows in the main view");
 
             // Everything drew, and only the rewritten wave mesh was uploaded again each frame.
             RenderStats stats = renderer.Stats;
-            Assert.Equal(2, stats.Cameras);
+            Assert.Equal(3, stats.Cameras);
             Assert.True(stats.Particles > 0);
             Assert.True(stats.ShadowCasters > 0);
             Assert.Equal(10, renderer.Resources.MeshUploads - uploadsBefore);
+
+            // The mirror camera drew into its render texture.
+            var mirror = SceneObject.Find(GalleryScene.MirrorCameraName)!.GetComponent<Camera>()!;
+            Assert.True(renderer.Resources.TryGetTargetTexture(mirror.TargetTexture!, out var mirrorTexture));
+            Frame mirrored = TexturePixels.Read(mirrorTexture);
+            Assert.Equal(320, mirrored.Width);
+            Assert.True(mirrored.DistinctColours() > 100, "the mirror texture looks blank");
 
             Assert.True(File.Exists(shot));
             byte[] head = File.ReadAllBytes(shot).AsSpan(0, 8).ToArray();
@@ -71,5 +86,36 @@ public class GallerySmokeTests
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
+
+        // A window squeezed to one pixel keeps rendering without errors, then recovers.
+        Raylib.SetWindowSize(1, 1);
+        for (int i = 0; i < 3; i++)
+        {
+            if (window.BeginFrame()) host.Step();
+            window.EndFrame();
+        }
+        Assert.True(SirenRun.Engine.Rendering.Screen.Width >= 1);
+        Raylib.SetWindowSize(Width, Height);
+        for (int i = 0; i < 3; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            window.EndFrame();
+        }
+        Assert.Equal(3, renderer.Stats.Cameras);
+
+        // Fullscreen and back (what F11 and Alt+Enter do).
+        window.ToggleFullscreen();
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            window.EndFrame();
+        }
+        window.ToggleFullscreen();
+        window.BeginFrame();
+        host.Step();
+        window.EndFrame();
+        Assert.Equal(3, renderer.Stats.Cameras);
     }
 }

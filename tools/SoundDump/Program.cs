@@ -6,7 +6,8 @@ namespace SirenRun.Tools.SoundDump;
 
 /// <summary>
 /// Builds the sound bank, prints each clip's length, peak, RMS and build time, and writes 16-bit WAVs to a folder
-/// for listening: <c>dotnet run -c Release --project tools/SoundDump -- /tmp/sounds</c>.
+/// for listening: <c>dotnet run -c Release --project tools/SoundDump -- /tmp/sounds</c>. Music is built in stages (as
+/// <see cref="SoundBank.PrepareMusic"/> runs on a loading screen) and the longest stage is shown.
 /// </summary>
 public static class Program
 {
@@ -19,7 +20,20 @@ public static class Program
             Report(SoundBank.Get, name, folder);
         Console.WriteLine($"sounds: {total.Elapsed.TotalMilliseconds:F0} ms");
         foreach (string name in SoundBank.MusicNames)
+        {
+            // Built the way a loading screen would, a stage per frame, to see the longest stage.
+            var stages = new List<double>();
+            var watch = Stopwatch.StartNew();
+            System.Collections.IEnumerator prepare = SoundBank.PrepareMusic(name);
+            while (prepare.MoveNext())
+            {
+                stages.Add(watch.Elapsed.TotalMilliseconds);
+                watch.Restart();
+            }
+            stages.Add(watch.Elapsed.TotalMilliseconds);
+            Console.WriteLine($"{name,-12} {stages.Count} stages, {stages.Sum(),6:F1} ms, longest {stages.Max(),5:F1} ms: " + string.Join(" ", stages.Select(x => x.ToString("F0"))));
             Report(SoundBank.Music, name, folder);
+        }
         Console.WriteLine($"total: {total.Elapsed.TotalMilliseconds:F0} ms");
     }
 

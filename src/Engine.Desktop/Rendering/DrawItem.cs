@@ -11,7 +11,6 @@ internal struct DrawItem
     public Matrix4x4 World;
     public Matrix4x4 Inverse;
     public Vector4 Lights;
-    public Vector4 Lights2;
     /// <summary>Squared distance from the camera to the bounds centre.</summary>
     public float Distance;
     /// <summary>Negative-scale transform: its triangles wind the other way.</summary>
@@ -30,5 +29,4 @@ internal struct DrawBatch
     public bool Mirrored;
     public bool Static;
     public Vector4 Lights;
-    public Vector4 Lights2;
 }

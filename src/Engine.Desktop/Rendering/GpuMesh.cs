@@ -142,20 +142,22 @@ internal sealed unsafe class GpuMesh : IDisposable
     void Create(int vertexCount, int indexCount)
     {
         Release();
-        _vertexCapacity = vertexCount;
-        _indexCapacity = indexCount;
-        _createdIndexed = Indexed;
         Interleave(vertexCount);
+        // Buffers take the staging arrays' full (doubling) length, so a mesh that grows a little at a time
+        // (skid marks) is not re-created on every rebuild.
+        _vertexCapacity = _interleaved.Length;
+        _indexCapacity = indexCount > 0 ? _idx.Length : 0;
+        _createdIndexed = Indexed;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, vertexCount * sizeof(Vertex), true);
+        fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, _vertexCapacity * sizeof(Vertex), true);
         int stride = sizeof(Vertex);
         Attribute(PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
         Attribute(NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
         Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
         Attribute(UvLocation, 2, Rlgl.FLOAT, false, stride, 28);
         if (indexCount > 0)
-            fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, indexCount * 2, true);
+            fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, _indexCapacity * 2, true);
         Rlgl.DisableVertexArray();
     }
 

@@ -5,14 +5,14 @@ using Raylib_cs;
 namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Per-frame stream of per-instance data (world matrix columns, normal matrix columns, eight light indices),
+/// Per-frame stream of per-instance data (world matrix columns, normal matrix columns, four light indices),
 /// shared by every pass. Batches point the instanced attributes at their slice; nothing is allocated
 /// once the buffer has grown to the scene's size.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
     public const uint FirstLocation = 4;
-    const int Vec4PerInstance = 8;
+    const int Vec4PerInstance = 7;
     const int Stride = Vec4PerInstance * 16;
 
     Vector4[] _data = new Vector4[Vec4PerInstance * 1024];
@@ -30,7 +30,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     }
 
     /// <summary>Appends one instance; returns its index in the stream.</summary>
-    public int Add(in Matrix4x4 world, in Matrix4x4 worldInverse, Vector4 lights, Vector4 lights2)
+    public int Add(in Matrix4x4 world, in Matrix4x4 worldInverse, Vector4 lights)
     {
         if ((Count + 1) * Vec4PerInstance > _data.Length)
             Array.Resize(ref _data, _data.Length * 2);
@@ -42,7 +42,6 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         _data[o + 4] = new Vector4(worldInverse.M21, worldInverse.M22, worldInverse.M23, 0f);
         _data[o + 5] = new Vector4(worldInverse.M31, worldInverse.M32, worldInverse.M33, 0f);
         _data[o + 6] = lights;
-        _data[o + 7] = lights2;
         return Count++;
     }
 

@@ -7,12 +7,12 @@ internal sealed class LitShader : IDisposable
 
     public readonly GpuShader Program;
     public readonly bool WorldSpace;
-    public readonly int Lights, Lights2;
+    public readonly int Lights;
     public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset;
     public readonly int Unlit, Color, Emission, UseTexture, Texture;
     public readonly int TwoSided, GlFrontIsBack;
     public readonly int CameraPos, Ambient, SunDir, SunColor;
-    public readonly int Shadows, ShadowMap, ShadowTexel;
+    public readonly int Shadows, ShadowMap, ShadowTexel, ShadowTaps;
     public readonly int LightPos, LightColor, LightDir;
     public readonly int FogMode, FogParams, FogColor;
 
@@ -22,7 +22,6 @@ internal sealed class LitShader : IDisposable
         WorldSpace = worldSpace;
         Program = new GpuShader("lit.vert", "lit.frag", worldSpace ? "#define WORLD_SPACE" : "");
         Lights = Program.Location("u_lights");
-        Lights2 = Program.Location("u_lights2");
         ViewProj = Program.Location("u_viewProj");
         ShadowMatrix = Program.Location("u_shadowMatrix");
         ShadowNormalOffset = Program.Location("u_shadowNormalOffset");
@@ -40,6 +39,7 @@ internal sealed class LitShader : IDisposable
         Shadows = Program.Location("u_shadows");
         ShadowMap = Program.Location("u_shadowMap");
         ShadowTexel = Program.Location("u_shadowTexel");
+        ShadowTaps = Program.Location("u_shadowTaps");
         LightPos = Program.Location("u_lightPos");
         LightColor = Program.Location("u_lightColor");
         LightDir = Program.Location("u_lightDir");

@@ -17,4 +17,8 @@ public struct RenderStats
     public int Triangles;
     /// <summary>Particles drawn.</summary>
     public int Particles;
+    /// <summary>CPU time spent issuing the shadow pass (includes what the driver does synchronously), ms.</summary>
+    public float ShadowPassMilliseconds;
+    /// <summary>CPU time spent issuing all camera passes, ms.</summary>
+    public float CameraPassesMilliseconds;
 }

@@ -80,12 +80,11 @@ public sealed partial class SceneRenderer
             World = world,
             Inverse = inverse,
             Lights = new Vector4(-1f),
-            Lights2 = new Vector4(-1f),
             Distance = Vector3.DistanceSquared(box.Center, camPos),
             Mirrored = world.GetDeterminant() < 0f,
             Static = isStatic,
         };
-        if (!mat.IsUnlit) LightsFor(lights, box, layer, out item.Lights, out item.Lights2);
+        if (!mat.IsUnlit) item.Lights = LightsFor(lights, box, layer);
         if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);
     }
@@ -121,7 +120,7 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < count; k++)
         {
             ref DrawItem it = ref items[_order[k]];
-            int instance = _instances.Add(it.World, it.Inverse, lighting ? it.Lights : default, lighting ? it.Lights2 : default);
+            int instance = _instances.Add(it.World, it.Inverse, lighting ? it.Lights : default);
             if (_batchCount > 0)
             {
                 ref DrawBatch last = ref _batches[_batchCount - 1];
@@ -133,7 +132,7 @@ public sealed partial class SceneRenderer
                 }
             }
             Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1,
-                Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 });
+                Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights });
         }
         _instances.Upload();
     }

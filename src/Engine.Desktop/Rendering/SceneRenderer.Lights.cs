@@ -10,6 +10,7 @@ public sealed partial class SceneRenderer
     readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
+    readonly int[] _lightMasks = new int[LitShader.MaxLights];
     readonly float[] _lightSort = new float[256];
     readonly Light[] _lightCandidates = new Light[256];
     int _lightCount;
@@ -37,6 +38,7 @@ public sealed partial class SceneRenderer
         {
             Light l = _lightCandidates[i];
             _lights[i] = l;
+            _lightMasks[i] = l.CullingMask;
             Vector3 p = l.Transform.Position;
             _lightPos[i] = new Vector4(p, l.Range);
             _lightColor[i] = new Vector4(l.Color.R * l.Intensity, l.Color.G * l.Intensity, l.Color.B * l.Intensity,
@@ -63,42 +65,13 @@ public sealed partial class SceneRenderer
             && QualitySettings.Shadows != ShadowQuality.Off && _shadowMap.Ensure(QualitySettings.ShadowMapSize);
     }
 
-    /// <summary>Indices of the (up to) eight nearest lights reaching the box, nearest first, −1 padded; once per frame per cache.</summary>
-    void LightsFor(LightChoice cache, in Bounds box, int layer, out Vector4 first, out Vector4 second)
+    /// <summary>The object's four nearest lights (see <see cref="LightPicker"/>), once per frame per cache.</summary>
+    Vector4 LightsFor(LightChoice cache, in Bounds box, int layer)
     {
-        if (cache.Frame != _frame)
-        {
-            Span<float> dist = stackalloc float[8];
-            Span<int> idx = stackalloc int[8];
-            dist.Fill(float.MaxValue);
-            idx.Fill(-1);
-            Vector3 min = box.Min, max = box.Max;
-            for (int i = 0; i < _lightCount; i++)
-            {
-                if (!Layers.InMask(layer, _lights[i].CullingMask)) continue;
-                Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
-                float d = Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
-                float range = _lightPos[i].W;
-                if (d >= range * range) continue;
-                for (int k = 0; k < 8; k++)
-                {
-                    if (d >= dist[k]) continue;
-                    for (int m = 7; m > k; m--)
-                    {
-                        dist[m] = dist[m - 1];
-                        idx[m] = idx[m - 1];
-                    }
-                    dist[k] = d;
-                    idx[k] = i;
-                    break;
-                }
-            }
-            cache.First = new Vector4(idx[0], idx[1], idx[2], idx[3]);
-            cache.Second = new Vector4(idx[4], idx[5], idx[6], idx[7]);
-            cache.Frame = _frame;
-        }
-        first = cache.First;
-        second = cache.Second;
+        if (cache.Frame == _frame) return cache.Indices;
+        cache.Indices = LightPicker.Pick(_lightPos.AsSpan(0, _lightCount), _lightMasks.AsSpan(0, _lightCount), box, layer);
+        cache.Frame = _frame;
+        return cache.Indices;
     }
 
     void SetFrameUniforms(Vector3 camPos, in Matrix4x4 viewProj)
@@ -116,12 +89,13 @@ public sealed partial class SceneRenderer
             GpuShader.SetMatrix(s.ShadowMatrix, _shadowViewProj);
             GpuShader.SetFloat(s.ShadowNormalOffset, _shadowNormalOffset);
             GpuShader.SetFloat(s.ShadowTexel, 1f / _shadowMap.Size);
+            GpuShader.SetInt(s.ShadowTaps, QualitySettings.SoftShadowEdges ? 4 : 1);
             GpuShader.SetTexture(s.ShadowMap, 2, _shadowMap.DepthTexture);
         }
         GpuShader.SetVec4Array(s.LightPos, _lightPos.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightColor, _lightColor.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightDir, _lightDir.AsSpan(0, _lightCount));
-        int fog = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        int fog = !RenderSettings.Fog || !_passFog ? 0 : RenderSettings.FogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,

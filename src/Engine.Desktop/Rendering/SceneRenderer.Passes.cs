@@ -12,6 +12,7 @@ public sealed partial class SceneRenderer
     LitShader _lit;
     bool _litBound;
     Vector3 _passCamPos;
+    bool _passFog = true;
     Matrix4x4 _passViewProj;
 
     // Binds the instanced or the world-space program, giving it this pass's camera, lights and fog.
@@ -66,7 +67,7 @@ public sealed partial class SceneRenderer
         for (int k = 0; k < _blendedCount; k++)
         {
             ref DrawItem it = ref _blended[_order[k]];
-            _instances.Add(it.World, it.Inverse, it.Lights, it.Lights2);
+            _instances.Add(it.World, it.Inverse, it.Lights);
         }
         _instances.Upload();
         Rlgl.EnableDepthTest();
@@ -84,7 +85,7 @@ public sealed partial class SceneRenderer
                 mode = want;
             }
             DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, Mirrored = it.Mirrored,
-                Static = it.Static, Lights = it.Lights, Lights2 = it.Lights2 }, cam.InvertCulling);
+                Static = it.Static, Lights = it.Lights }, cam.InvertCulling);
         }
         _stats.Instances += _blendedCount;
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -97,7 +98,6 @@ public sealed partial class SceneRenderer
         if (batch.Static)
         {
             GpuShader.SetIVec4(_lit.Lights, batch.Lights);
-            GpuShader.SetIVec4(_lit.Lights2, batch.Lights2);
         }
         Material m = batch.Material;
         if (!ReferenceEquals(m, _boundMaterial))
@@ -187,7 +187,7 @@ public sealed partial class SceneRenderer
         GpuShader.SetVec4(s.Tint, new Vector4(t.R, t.G, t.B, t.A));
         GpuShader.SetVec3(s.SunDir, _sunDir);
         GpuShader.SetVec3(s.SunColor, _sunColor);
-        GpuShader.SetInt(s.Fog, RenderSettings.Fog ? 1 : 0);
+        GpuShader.SetInt(s.Fog, RenderSettings.Fog && _passFog ? 1 : 0);
         GpuShader.SetVec3(s.FogColor, Rgb(RenderSettings.FogColor));
         Rlgl.EnableVertexArray(_emptyVao);
         Rlgl.DrawVertexArray(0, 3);

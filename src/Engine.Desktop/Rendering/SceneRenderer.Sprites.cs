@@ -65,7 +65,8 @@ public sealed partial class SceneRenderer
         {
             if (!Layers.InMask(f.SceneObject.Layer, cam.CullingMask)) continue;
             Vector3 s = CameraMath.WorldToScreen(f.Transform.Position, view, proj, new Rect(0, 0, w, h));
-            bool visible = f.Brightness > 0f && s.Z > cam.NearClipPlane && s.X >= -0.05f * w && s.X <= 1.05f * w && s.Y >= -0.05f * h && s.Y <= 1.05f * h;
+            bool visible = f.Brightness > 0f && s.Z > cam.NearClipPlane && s.X >= -0.05f * w && s.X <= 1.05f * w && s.Y >= -0.05f * h && s.Y <= 1.05f * h
+                && !FlareOcclusion.Blocked(RenderWorld.Current.Renderers, cam.Transform.Position, f.Transform.Position, f.Transform.Root);
             f.Visibility = Mathx.MoveTowards(f.Visibility, visible ? 1f : 0f, f.FadeSpeed * dt);
             float strength = f.Visibility * MathF.Max(0f, f.Brightness);
             if (strength <= 0.001f) continue;

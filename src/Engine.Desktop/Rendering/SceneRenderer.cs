@@ -1,9 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Material = SirenRun.Engine.Rendering.Material;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
 using EngineTexture = SirenRun.Engine.Rendering.Texture2D;
+using Material = SirenRun.Engine.Rendering.Material;
 
 namespace SirenRun.Engine.Desktop.Rendering;
 
@@ -87,16 +88,14 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         _instances.Reset();
         Camera.GetAllCameras(_cameras);
         GatherLights();
-        Prof.A.Start();
         _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
         // Upload merged batches as soon as they are built, not when the camera first turns to them.
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
-        Prof.A.Stop();
         PrepareSun();
-        Prof.B.Start();
+        long t0 = Stopwatch.GetTimestamp();
         if (_cameras.Count > 0 && _shadowsOn)
             RenderShadowMap(Camera.Main ?? _cameras[0]);
-        Prof.B.Stop();
+        long t1 = Stopwatch.GetTimestamp();
         foreach (Camera cam in _cameras)
         {
             if (cam.TargetTexture is { IsReleased: true }) continue;
@@ -104,6 +103,8 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
             _stats.Cameras++;
         }
         RestoreState();
+        _stats.ShadowPassMilliseconds = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        _stats.CameraPassesMilliseconds = (float)Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }
 
     void RenderCamera(Camera cam)
@@ -124,12 +125,9 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Vector3 camPos = camToWorld.Translation;
         Frustum frustum = Frustum.FromMatrix(viewProj);
 
-        Prof.C.Start();
+        _passFog = cam.Fog;
         Gather(cam, frustum, camPos);
-        Prof.C.Stop();
-        Prof.D.Start();
         DrawOpaque(cam, viewProj, camPos);
-        Prof.D.Stop();
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
             DrawSky(viewProj, sky);
         DrawBlended(cam, viewProj, camPos);
@@ -191,9 +189,4 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Rlgl.UnloadVertexArray(_emptyVao);
         if (_ownsResources) Resources.Dispose();
     }
-}
-
-public static class Prof
-{
-    public static readonly System.Diagnostics.Stopwatch A = new(), B = new(), C = new(), D = new();
 }

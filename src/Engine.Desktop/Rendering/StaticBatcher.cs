@@ -10,7 +10,7 @@ namespace SirenRun.Engine.Desktop.Rendering;
 internal sealed class StaticBatcher
 {
     public const int SettleFrames = 30;
-    const float CellSize = 32f;
+    const float CellSize = 24f;
     const int MaxChunkVertices = 60000;
     const int MaxMemberVertices = 4096;
 
@@ -53,15 +53,17 @@ internal sealed class StaticBatcher
     /// <summary>True when the renderer is drawn through a chunk this frame.</summary>
     public static bool IsBatched(Renderer r) => r.BackendState is State { Chunk: not null };
 
-    public void Update(List<Renderer> renderers, int frame, Material fallback)
+    public void Update(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
     {
         if (!Enabled)
         {
             if (_chunks.Count > 0) Reset();
             return;
         }
-        foreach (Renderer r in renderers)
+        // Indexed, not foreach: an interface enumerator would allocate every frame.
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer r = renderers[i];
             if (r is not MeshRenderer mr) continue;
             if (r.BackendState is not State s)
             {

@@ -71,21 +71,34 @@ public sealed partial class SceneObject : EngineObject
         RefreshHierarchyActive();
     }
 
+    /// <summary>
+    /// Re-reads active-in-hierarchy for this subtree. Every flag is updated first, then the hooks run object by
+    /// object in hierarchy order, so a creation or enable hook already sees its children active.
+    /// </summary>
     internal void RefreshHierarchyActive()
+    {
+        var changed = new List<SceneObject>();
+        CollectActivationChanges(changed);
+        foreach (var o in changed)
+        {
+            if (!o.IsLive || o.IsDestroyed)
+                continue;
+            for (int i = 0; i < o.components.Count; i++)
+                o.components[i].RefreshActivation();
+        }
+    }
+
+    void CollectActivationChanges(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool now = activeSelf && (parent is null || parent.SceneObject.activeInHierarchy);
         if (now == activeInHierarchy)
             return;
         activeInHierarchy = now;
-        if (IsLive)
-        {
-            for (int i = 0; i < components.Count; i++)
-                components[i].RefreshActivation();
-        }
+        changed.Add(this);
         var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.RefreshHierarchyActive();
+            children[i].SceneObject.CollectActivationChanges(changed);
     }
 
     /// <summary>Adds a component; on a live active object its creation and enable hooks run before this returns.</summary>

@@ -89,6 +89,33 @@ public abstract class Collider : Behaviour
         return (min, max);
     }
 
+    // Where the shapes were built from, to notice re-parenting, moves within a body and scale changes.
+    Transform? builtParent;
+    Vector3 builtLocalPosition;
+    Quaternion builtLocalRotation;
+    Vector3 builtScale;
+
+    internal void RememberPlacement()
+    {
+        var t = Transform;
+        builtParent = t.Parent;
+        builtLocalPosition = t.LocalPosition;
+        builtLocalRotation = t.LocalRotation;
+        builtScale = t.LossyScale;
+    }
+
+    /// <summary>The object was moved under another parent since the shapes were built.</summary>
+    internal bool Reparented => Transform.Parent != builtParent;
+
+    /// <summary>The shape must be rebuilt: scaled, or (inside a compound body) moved relative to its parent.</summary>
+    internal bool PlacementChanged(bool compoundChild)
+    {
+        var t = Transform;
+        if (t.LossyScale != builtScale)
+            return true;
+        return compoundChild && (t.LocalPosition != builtLocalPosition || t.LocalRotation != builtLocalRotation);
+    }
+
     /// <summary>Builds the Jitter shapes of this collider in the owner body's frame.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<RigidBodyShape> output);
 

@@ -39,9 +39,9 @@ public sealed partial class ConfigurableJoint
         if (dirty)
         {
             Disconnect();
-            dirty = false;
             if (a == null || (connected != null && b == null))
-                return;
+                return; // a body is not simulating (yet): try again next step
+            dirty = false;
             Connect(body!, a, connected, b);
         }
         if (built)

@@ -21,6 +21,7 @@ internal sealed partial class PhysicsBody
 
         foreach (var c in Colliders)
         {
+            c.RememberPlacement();
             c.Shapes.Clear();
             if (Component != null && c is TerrainCollider)
                 continue; // height fields stay static
@@ -67,7 +68,7 @@ internal sealed partial class PhysicsBody
             var half = (box.Max - box.Min) * 0.5f;
             thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         }
-        ccdSpeed = float.IsFinite(thinnest) ? thinnest * 2f / 3f / World.LastStep : float.PositiveInfinity;
+        ccdReach = float.IsFinite(thinnest) ? thinnest * 2f / 3f : float.PositiveInfinity;
         ShiftShapes();
         if (allShapes.Count > 0)
             J.AddShapes(allShapes, MassInertiaUpdateMode.Preserve);

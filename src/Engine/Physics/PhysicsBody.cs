@@ -30,8 +30,8 @@ internal sealed partial class PhysicsBody
     /// <summary>Depth in the hierarchy, so parents are written before nested bodies.</summary>
     public int Depth;
 
-    /// <summary>Speed (m/s) above which the body moves more than a third of its thinnest part per step.</summary>
-    float ccdSpeed = float.PositiveInfinity;
+    /// <summary>A third of the body's thinnest part (m): moving farther than this in a step needs continuous detection.</summary>
+    float ccdReach = float.PositiveInfinity;
 
     Vector3 comOffset;
     JSymmetricMatrix unitInertiaAboutCom;
@@ -126,11 +126,12 @@ internal sealed partial class PhysicsBody
     /// Continuous detection only while fast enough to skip through something: it stops a body short of what it
     /// hits (no bounce, a few millimetres of gap), which is right for a car at 200 km/h but not for a ball.
     /// </summary>
-    public void UpdateCcd()
+    public void UpdateCcd(float dt)
     {
         if (!IsDynamic)
             return;
-        bool fast = J.Velocity.LengthSquared() > ccdSpeed * ccdSpeed;
+        float reach = J.Velocity.Length() * dt;
+        bool fast = reach > ccdReach;
         if (fast != J.EnableCcd)
             J.EnableCcd = fast;
     }

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     bool queryTriggers;
     PhysicsBody? queryIgnored;
     DynamicTree.RayCastFilterPre? rayPre;
+    DynamicTree.RayCastFilterPost? rayPost;
     DynamicTree.SweepCastFilterPre? sweepPre;
     readonly List<IDynamicTreeProxy> candidates = new(64);
     readonly SphereShape probeSphere = new(1f);
@@ -43,8 +44,14 @@ public sealed partial class PhysicsWorld
         return Layers.InMask(c.SceneObject.Layer, queryMask);
     }
 
+    // A ray that starts inside a collider does not report it (it would be a hit at distance 0 with no normal),
+    // so a camera ray from inside the car body, or a probe from inside a trigger, sees what lies beyond.
+    const float InsideLambda = 1e-5f;
+
+    static bool NotFromInside(DynamicTree.RayCastResult r) => r.Lambda > InsideLambda;
+
     /// <summary>
-    /// Nearest hit along a ray. <paramref name="direction"/> need not be unit length; distances are in metres.
+    /// Nearest hit along a ray; colliders that contain the origin are not reported. <paramref name="direction"/> need not be unit length; distances are in metres.
     /// Triggers follow <paramref name="triggers"/> (ignored by default); colliders of <paramref name="ignore"/> are skipped.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -57,8 +64,9 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         BeginQuery(layerMask, triggers, ignore);
         rayPre ??= Accept;
+        rayPost ??= NotFromInside;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e30f;
-        if (!Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, null, out var proxy, out var normal, out float lambda))
+        if (!Jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out float lambda))
             return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
         hit.Distance = lambda;
@@ -83,13 +91,23 @@ public sealed partial class PhysicsWorld
         var sink = new CandidateSink(candidates);
         var o = origin.ToJ();
         var d = dir.ToJ();
-        Jitter.DynamicTree.Query(ref sink, o, d);
+        if (float.IsFinite(maxDistance))
+        {
+            // A bounded ray only needs what lies around its segment.
+            var end = origin + dir * maxDistance;
+            var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
+            Jitter.DynamicTree.Query(ref sink, box);
+        }
+        else
+        {
+            Jitter.DynamicTree.Query(ref sink, o, d);
+        }
         int count = 0;
         foreach (var proxy in candidates)
         {
             if (!Accept(proxy) || proxy is not Shape shape)
                 continue;
-            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance)
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance || lambda <= InsideLambda)
                 continue;
             var c = ((IColliderShape)proxy).Collider;
             var h = new RaycastHit { Collider = c, Distance = lambda, Point = origin + dir * lambda, Normal = normal.ToNumerics() };

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
             bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
             bodiesOrderDirty = false;
         }
+        CheckPlacements();
         EnsureShapes();
         if (step != LastStep)
         {

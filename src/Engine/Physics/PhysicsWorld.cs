@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
     readonly List<IPhysicsStepListener> listeners = new();
     readonly List<IPhysicsStepListener> listenerSnapshot = new();
     readonly List<Collider> colliderScratch = new();
+    readonly List<Collider> rehome = new();
     readonly ContactTracker contacts;
     internal readonly JointSet joints = new();
     int nextColliderId;
@@ -256,6 +257,42 @@ public sealed partial class PhysicsWorld : IScenePhysics
     }
 
     internal void IgnoreBodyPair(Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b, bool ignore) => contacts.IgnoreBodyPair(a, b, ignore);
+
+    /// <summary>
+    /// Notices colliders whose object got a new parent (they may belong to another body now), compound children
+    /// moved within their body, and scale changes. Only the collider's own object is watched, not its ancestors
+    /// between it and the body.
+    /// </summary>
+    void CheckPlacements()
+    {
+        rehome.Clear();
+        foreach (var b in bodies)
+        {
+            foreach (var c in b.Colliders)
+            {
+                if (c.Reparented)
+                    rehome.Add(c);
+                else if (!b.ShapesDirty && c.PlacementChanged(compoundChild: c.Transform != b.Transform))
+                    b.MarkShapesDirty();
+            }
+        }
+        foreach (var b in staticBodies)
+        {
+            if (b.Transform.ChangeStamp == b.SyncedStamp)
+                continue; // untouched since the last step: nothing moved, nothing re-parented
+            var c = b.Colliders[0];
+            if (c.Reparented)
+                rehome.Add(c);
+            else if (!b.ShapesDirty && c.PlacementChanged(compoundChild: false))
+                b.MarkShapesDirty();
+        }
+        foreach (var c in rehome)
+        {
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+        rehome.Clear();
+    }
 
     /// <summary>Rebuilds dirty shapes so casts see the latest colliders.</summary>
     internal void EnsureShapes()

@@ -142,7 +142,7 @@ public sealed partial class RigidBody
             j.AngularVelocity = w.ToJ();
         }
         ClearForces();
-        b.UpdateCcd();
+        b.UpdateCcd(dt);
     }
 
     internal void ClearForces()

@@ -68,6 +68,9 @@ public sealed partial class Camera : Behaviour
     /// </summary>
     public bool InvertCulling { get; set; }
 
+    /// <summary>Apply <see cref="RenderSettings.Fog"/> in this camera's view; map cameras high above the city turn it off. Default true.</summary>
+    public bool Fog { get; set; } = true;
+
     /// <summary>Width / height of the camera's pixel rect.</summary>
     public float Aspect
     {

@@ -32,6 +32,9 @@ public sealed class Light : Behaviour
     /// <summary>Layers this light illuminates; 0 lights nothing. Default all.</summary>
     public int CullingMask { get; set; } = Layers.AllMask;
 
+    /// <summary>Requested evaluation; kept for settings screens, every light is shaded per pixel. Default Auto.</summary>
+    public LightRenderMode RenderMode { get; set; }
+
     /// <summary>Optional flare drawn at this light (also settable on the flare itself).</summary>
     public LensFlare? Flare { get; set; }
 

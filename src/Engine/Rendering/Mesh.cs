@@ -12,12 +12,12 @@ namespace SirenRun.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    Vector3[] _vertices = [];
-    Vector3[] _normals = [];
-    Vector4[] _tangents = [];
-    Color[] _colors = [];
-    Vector2[] _uv = [];
-    int[] _triangles = [];
+    MeshStream<Vector3> _vertices;
+    MeshStream<Vector3> _normals;
+    MeshStream<Vector4> _tangents;
+    MeshStream<Color> _colors;
+    MeshStream<Vector2> _uv;
+    MeshStream<int> _triangles;
 
     static int s_nextId;
 
@@ -34,70 +34,79 @@ public sealed class Mesh
     /// <summary>Local-space box around the vertices, refreshed when vertices are set or by <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; set; }
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertices.Count;
 
     /// <summary>A copy of the positions; assigning copies in and recalculates the bounds.</summary>
-    public Vector3[] Vertices
-    {
-        get => (Vector3[])_vertices.Clone();
-        set { _vertices = (Vector3[])value.Clone(); RecalculateBounds(); Touch(); }
-    }
+    public Vector3[] Vertices { get => _vertices.ToArray(); set => SetVertices(value); }
 
     /// <summary>A copy of the per-vertex normals (unit length).</summary>
-    public Vector3[] Normals { get => (Vector3[])_normals.Clone(); set { _normals = (Vector3[])value.Clone(); Touch(); } }
+    public Vector3[] Normals { get => _normals.ToArray(); set => SetNormals(value); }
 
     /// <summary>A copy of the per-vertex tangents (xyz direction, w = ±1 bitangent sign).</summary>
-    public Vector4[] Tangents { get => (Vector4[])_tangents.Clone(); set { _tangents = (Vector4[])value.Clone(); Touch(); } }
+    public Vector4[] Tangents { get => _tangents.ToArray(); set => SetTangents(value); }
 
     /// <summary>A copy of the per-vertex colours (multiplied with the material colour).</summary>
-    public Color[] Colors { get => (Color[])_colors.Clone(); set { _colors = (Color[])value.Clone(); Touch(); } }
+    public Color[] Colors { get => _colors.ToArray(); set => SetColors(value); }
 
     /// <summary>A copy of the texture coordinates (0..1, v up).</summary>
-    public Vector2[] Uv { get => (Vector2[])_uv.Clone(); set { _uv = (Vector2[])value.Clone(); Touch(); } }
+    public Vector2[] Uv { get => _uv.ToArray(); set => SetUv(value); }
 
     /// <summary>A copy of the triangle index list; its length must be a multiple of 3 and every index below <see cref="VertexCount"/>.</summary>
-    public int[] Triangles
-    {
-        get => (int[])_triangles.Clone();
-        set
-        {
-            if (value.Length % 3 != 0)
-                throw new ArgumentException("Triangle list length must be a multiple of 3.", nameof(value));
-            foreach (int i in value)
-                if ((uint)i >= (uint)_vertices.Length)
-                    throw new ArgumentException($"Triangle index {i} is out of range for {_vertices.Length} vertices.", nameof(value));
-            _triangles = (int[])value.Clone();
-            Touch();
-        }
-    }
+    public int[] Triangles { get => _triangles.ToArray(); set => SetTriangles(value); }
 
     // Read-only views for the renderer and tools; no copies.
-    public ReadOnlySpan<Vector3> VertexSpan => _vertices;
-    public ReadOnlySpan<Vector3> NormalSpan => _normals;
-    public ReadOnlySpan<Vector4> TangentSpan => _tangents;
-    public ReadOnlySpan<Color> ColorSpan => _colors;
-    public ReadOnlySpan<Vector2> UvSpan => _uv;
-    public ReadOnlySpan<int> TriangleSpan => _triangles;
+    public ReadOnlySpan<Vector3> VertexSpan => _vertices.Span;
+    public ReadOnlySpan<Vector3> NormalSpan => _normals.Span;
+    public ReadOnlySpan<Vector4> TangentSpan => _tangents.Span;
+    public ReadOnlySpan<Color> ColorSpan => _colors.Span;
+    public ReadOnlySpan<Vector2> UvSpan => _uv.Span;
+    public ReadOnlySpan<int> TriangleSpan => _triangles.Span;
 
-    /// <summary>Sets positions from a span; with an unchanged vertex count nothing is allocated.</summary>
+    // Span setters: storage only grows, so meshes rebuilt every frame (skid marks) stop allocating once they
+    // have reached their largest size.
+
+    /// <summary>Sets positions and recalculates the bounds.</summary>
     public void SetVertices(ReadOnlySpan<Vector3> vertices)
     {
-        // Same count: overwrite in place, so per-frame rewrites do not allocate.
-        if (_vertices.Length == vertices.Length) vertices.CopyTo(_vertices);
-        else _vertices = vertices.ToArray();
+        _vertices.Set(vertices);
         RecalculateBounds();
         Touch();
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> normals) { _normals.Set(normals); Touch(); }
+    public void SetTangents(ReadOnlySpan<Vector4> tangents) { _tangents.Set(tangents); Touch(); }
+    public void SetColors(ReadOnlySpan<Color> colors) { _colors.Set(colors); Touch(); }
+    public void SetUv(ReadOnlySpan<Vector2> uv) { _uv.Set(uv); Touch(); }
+
+    /// <summary>Sets the triangle list; throws when its length is not a multiple of 3 or an index is out of range.</summary>
+    public void SetTriangles(ReadOnlySpan<int> triangles)
+    {
+        if (triangles.Length % 3 != 0)
+            throw new ArgumentException("Triangle list length must be a multiple of 3.", nameof(triangles));
+        int n = _vertices.Count;
+        foreach (int i in triangles)
+            if ((uint)i >= (uint)n)
+                throw new ArgumentException($"Triangle index {i} is out of range for {n} vertices.", nameof(triangles));
+        _triangles.Set(triangles);
+        Touch();
+    }
+
+    /// <summary>Copies the positions into <paramref name="results"/> (cleared first) without allocating a new array.</summary>
+    public void GetVertices(List<Vector3> results)
+    {
+        results.Clear();
+        foreach (Vector3 v in _vertices.Span) results.Add(v);
     }
 
     /// <summary>Removes all data (vertex count 0).</summary>
     public void Clear()
     {
-        _vertices = [];
-        _normals = [];
-        _tangents = [];
-        _colors = [];
-        _uv = [];
-        _triangles = [];
+        _vertices.Clear();
+        _normals.Clear();
+        _tangents.Clear();
+        _colors.Clear();
+        _uv.Clear();
+        _triangles.Clear();
         Bounds = default;
         Touch();
     }
@@ -105,32 +114,35 @@ public sealed class Mesh
     /// <summary>Smooth normals from the area-weighted faces sharing each vertex (split vertices stay split).</summary>
     public void RecalculateNormals()
     {
-        Vector3[] n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
-        Array.Clear(n);
-        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        _normals.Resize(_vertices.Count);
+        Span<Vector3> n = _normals.Writable;
+        n.Clear();
+        ReadOnlySpan<Vector3> v = _vertices.Span;
+        ReadOnlySpan<int> tri = _triangles.Span;
+        for (int t = 0; t + 2 < tri.Length; t += 3)
         {
-            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
-            Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            int a = tri[t], b = tri[t + 1], c = tri[t + 2];
+            Vector3 face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
             n[a] += face;
             n[b] += face;
             n[c] += face;
         }
         for (int i = 0; i < n.Length; i++)
             n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        _normals = n;
         Touch();
     }
 
     /// <summary>Recomputes <see cref="Bounds"/> from the vertices (an empty mesh gets a zero box at the origin).</summary>
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0)
+        ReadOnlySpan<Vector3> span = _vertices.Span;
+        if (span.Length == 0)
         {
             Bounds = default;
             return;
         }
-        Vector3 min = _vertices[0], max = _vertices[0];
-        foreach (Vector3 v in _vertices)
+        Vector3 min = span[0], max = span[0];
+        foreach (Vector3 v in span)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
@@ -141,16 +153,14 @@ public sealed class Mesh
     /// <summary>A deep copy with its own version history.</summary>
     public Mesh Clone(string? name = null)
     {
-        var m = new Mesh(name ?? Name + " (Instance)")
-        {
-            _vertices = (Vector3[])_vertices.Clone(),
-            _normals = (Vector3[])_normals.Clone(),
-            _tangents = (Vector4[])_tangents.Clone(),
-            _colors = (Color[])_colors.Clone(),
-            _uv = (Vector2[])_uv.Clone(),
-            _triangles = (int[])_triangles.Clone(),
-            Bounds = Bounds,
-        };
+        var m = new Mesh(name ?? Name + " (Instance)");
+        m._vertices.Set(_vertices.Span);
+        m._normals.Set(_normals.Span);
+        m._tangents.Set(_tangents.Span);
+        m._colors.Set(_colors.Span);
+        m._uv.Set(_uv.Span);
+        m._triangles.Set(_triangles.Span);
+        m.Bounds = Bounds;
         return m;
     }
 

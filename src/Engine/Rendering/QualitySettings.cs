@@ -31,6 +31,9 @@ public static class QualitySettings
     /// <summary>Shadow map size in texels (square). Default 1024 (the software rasteriser pays for every texel).</summary>
     public static int ShadowMapSize { get => S.ShadowMapSize; set => S.ShadowMapSize = Math.Clamp(value, 256, 8192); }
 
+    /// <summary>Average four shadow-map samples for smoother edges (costs fragment time). Default: true from level 3 up.</summary>
+    public static bool SoftShadowEdges { get => S.SoftEdges ?? S.Level >= 3; set => S.SoftEdges = value; }
+
     /// <summary>Head-mounted display rendering; kept for settings screens, always false on the desktop.</summary>
     public static bool VrEnabled { get => false; set { } }
 
@@ -46,5 +49,6 @@ public static class QualitySettings
         public ShadowQuality Shadows = ShadowQuality.HardOnly;
         public float ShadowDistance = 50f;
         public int ShadowMapSize = 1024;
+        public bool? SoftEdges;
     }
 }

@@ -57,7 +57,7 @@ public sealed class FixedCameraSystem : Behaviour
         var v = vehicle.Transform;
         float a = Rng.Range(-15f, 15f);
         var dir = Vector3.Transform(v.Forward, Quat.AngleAxis(a, v.Up));
-        bool hit = Physics.Raycast(v.Position, dir, out var h, maxDistance, Layers.DefaultRaycastMask);
+        bool hit = FirstHit(v, dir, out var h);
         if (!hit || h.Collider == null || h.Collider.IsTrigger || h.Collider.Transform.IsChildOf(v))
         {
             Transform.Position = v.Position + new Vector3(0f, Mathx.Clamp(a, 0f, 5f), 0f);
@@ -69,6 +69,28 @@ public sealed class FixedCameraSystem : Behaviour
             Transform.LookAt(v.Position + new Vector3(0f, Mathx.Clamp(a, 0.5f, 5f), 0f));
             Transform.Translate(new Vector3(0f, 0f, 5f), Space.Self);
         }
+    }
+
+    [ThreadStatic] static RaycastHit[]? rayHits;
+
+    // Our casts report the body a ray starts in at distance 0; the vehicle's own body around the start point is
+    // not an obstacle ahead, so the first hit past it counts.
+    bool FirstHit(Transform vehicle, Vector3 dir, out RaycastHit first)
+    {
+        first = default;
+        var hits = rayHits ??= new RaycastHit[32];
+        int n = Physics.RaycastNonAlloc(vehicle.Position, dir, hits, maxDistance, Layers.DefaultRaycastMask);
+        bool found = false;
+        for (int i = 0; i < n && !found; i++)
+        {
+            var c = hits[i].Collider;
+            if (c != null && hits[i].Distance <= 1e-4f && c.Transform.IsChildOf(vehicle))
+                continue;
+            first = hits[i];
+            found = true;
+        }
+        Array.Clear(hits, 0, n);
+        return found;
     }
 
     static bool Tracking(out VehicleCamera camera, out Vehicle.CarController vehicle)

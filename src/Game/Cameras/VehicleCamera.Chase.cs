@@ -4,6 +4,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
+using SirenRun.Engine.UI;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Cameras;
@@ -135,11 +136,16 @@ public sealed partial class VehicleCamera
     /// <summary>Shakes the chase view after a crash; only in chase view while enabled and rendering.</summary>
     public void Collision(Collision collision)
     {
-        if (!IsActiveAndEnabled || !isRendering || cameraMode != CameraMode.TPS || collision == null || collision.ContactCount == 0)
+        if (collision != null && collision.ContactCount > 0)
+            Collision(collision.RelativeVelocity, collision.GetContact(0).Normal);
+    }
+
+    /// <summary>The shake of an impact with relative velocity <paramref name="v"/> (m/s) on a contact normal <paramref name="n"/>, both world space.</summary>
+    internal void Collision(Vector3 v, Vector3 n)
+    {
+        if (!IsActiveAndEnabled || !isRendering || cameraMode != CameraMode.TPS)
             return;
 
-        var v = collision.RelativeVelocity;
-        var n = collision.GetContact(0).Normal;
         var vp = v * (1f - MathF.Abs(Vector3.Dot(Transform.Up, n)));
         float len = vp.Length();
         // A zero push has no direction: nothing to shake.
@@ -162,23 +168,44 @@ public sealed partial class VehicleCamera
     {
         int vexoLayer = Layers.NameToLayer(VexoSettings == null ? null : VexoSettings.VexoLayer);
         int mask = vexoLayer < 0 ? Layers.AllMask : ~(1 << vexoLayer);
-        return Physics.Linecast(targetFollow, Transform.Position, out var hit, mask) && IsOccluder(hit);
+        return FirstOccluder(targetFollow, mask, out _);
     }
 
     /// <summary>Pulls the rig 0.2 m in front of whatever in <see cref="occlusionLayerMask"/> blocks the line from <paramref name="targetFollow"/>.</summary>
     public void OccludeRay(Vector3 targetFollow)
     {
-        if (Physics.Linecast(targetFollow, Transform.Position, out var hit, occlusionLayerMask) && IsOccluder(hit))
+        if (FirstOccluder(targetFollow, occlusionLayerMask, out var hit))
             Transform.Position = hit.Point + hit.Normal * 0.2f;
     }
 
-    bool IsOccluder(in RaycastHit hit)
+    [ThreadStatic] static RaycastHit[]? lineHits;
+
+    // The line starts inside the target's own body, which our casts report at distance 0; so the nearest hit
+    // that is neither the target nor a trigger counts, not merely the first.
+    bool FirstOccluder(Vector3 from, int mask, out RaycastHit occluder)
     {
-        var c = hit.Collider;
-        if (c == null || c.IsTrigger)
+        occluder = default;
+        var d = Transform.Position - from;
+        float length = d.Length();
+        if (length <= 1e-5f)
             return false;
-        return playerCar == null || !c.Transform.IsChildOf(playerCar.Transform);
+        var hits = lineHits ??= new RaycastHit[32];
+        int n = Physics.RaycastNonAlloc(from, d / length, hits, length, mask);
+        for (int i = 0; i < n; i++)
+        {
+            var c = hits[i].Collider;
+            if (c == null || c.IsTrigger || (playerCar != null && c.Transform.IsChildOf(playerCar.Transform)))
+                continue;
+            occluder = hits[i];
+            Array.Clear(hits, 0, n);
+            return true;
+        }
+        Array.Clear(hits, 0, n);
+        return false;
     }
+
+    /// <summary>Orbits by a touch drag; called by the camera drag area of the mobile controls.</summary>
+    public void OnDrag(PointerEventData pointerData) => OnDrag(pointerData.Delta);
 
     /// <summary>Orbits by a touch drag of <paramref name="pointerDelta"/> screen pixels since the last drag event.</summary>
     public void OnDrag(Vector2 pointerDelta)

@@ -27,9 +27,10 @@ public sealed partial class VehicleCamera
     {
         if (playerCar == null)
             return;
-        if (TPSAutoFocus)
-            StartRoutine(AutoFocus());
         playerRigid = playerCar.rigid != null ? playerCar.rigid : playerCar.GetComponent<RigidBody>();
+        // A target without a body is retried every frame; starting a fresh 5 s focus each time would pile them up.
+        if (TPSAutoFocus && playerRigid != null)
+            StartRoutine(AutoFocus());
         hoodCam = playerCar.GetComponentInChildren<HoodCameraMount>();
         wheelCam = playerCar.GetComponentInChildren<WheelCameraMount>();
         fixedCam = SceneObject.FindFirst<FixedCameraSystem>();

@@ -2,14 +2,16 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Engine.Maths;
 using SirenRun.Game.Common;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Controls;
 
 /// <summary>
 /// Turns the pedals into the static axes the player vehicle reads with the <c>Keyboard</c> controller kind:
 /// <see cref="x"/> steering (−1..1), <see cref="y"/> gas minus brake (−1..1), <see cref="h"/> handbrake (0..1).
-/// A pedal without an on-screen button is driven by the keyboard instead (W/↑ gas, S/↓ brake, A/← left,
-/// D/→ right, Space handbrake), rising and falling like a pedal.
+/// On the desktop the keyboard works the pedals too (W/↑ gas, S/↓ brake, A/← left, D/→ right, and the settings'
+/// handbrake key, Space by default), rising and falling like the on-screen ones; each axis takes the stronger of the
+/// button and its key.
 /// </summary>
 public sealed class PedalAxisInput : Behaviour
 {
@@ -56,7 +58,8 @@ public sealed class PedalAxisInput : Behaviour
         keyBrake = Ramp(keyBrake, Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow), dt);
         keyLeft = Ramp(keyLeft, Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow), dt);
         keyRight = Ramp(keyRight, Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow), dt);
-        keyHandbrake = Ramp(keyHandbrake, Input.GetKey(Key.Space), dt);
+        var settings = VehicleSettings.Instance;
+        keyHandbrake = Ramp(keyHandbrake, Input.GetKey(settings != null ? settings.handbrakeKB : Key.Space), dt);
 
         if (enableInput)
         {

@@ -95,7 +95,7 @@ public sealed partial class VehicleSceneManager : Behaviour
             if (s.Instance == null)
             {
                 var found = SceneObject.FindFirst<VehicleSceneManager>();
-                s.Instance = found ?? new SceneObject(ObjectName).AddComponent<VehicleSceneManager>();
+                s.Instance = found != null ? found : new SceneObject(ObjectName).AddComponent<VehicleSceneManager>();
             }
             return s.Instance!;
         }
@@ -117,9 +117,14 @@ public sealed partial class VehicleSceneManager : Behaviour
         CarController.OnVexoPlayerSpawned += PlayerSpawned;
         CarController.OnVexoPlayerDestroyed += PlayerDestroyed;
 
+        // A rig enabled before this manager existed announced itself to nobody.
+        if (activePlayerCamera == null)
+            activePlayerCamera = SceneObject.FindFirst<VehicleCamera>();
         activePlayerCanvas = SceneObject.FindFirst<IDashboardCanvas>();
         orgTimeScale = Time.TimeScale;
         recorder = GetComponent<IRecorder>();
+        // Only the active player vehicle's hits raise the player collision event.
+        DamageReports.ActivePlayerVehicle = () => activePlayerVehicle;
 
         var settings = VexoSettings;
         if (settings != null && settings.lockAndUnlockCursor)

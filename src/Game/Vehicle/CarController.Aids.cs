@@ -10,6 +10,22 @@ namespace SirenRun.Game.Vehicle;
 // act at the wheels.
 public sealed partial class CarController
 {
+    bool absReportedThisStep, tcsReportedThisStep;
+
+    // The activity flags light when any wheel acted in the step (not only the last wheel asked), and keep their value
+    // through steps in which no wheel asked.
+    internal void ReportAntiLock(bool released)
+    {
+        ABSAct = absReportedThisStep ? ABSAct || released : released;
+        absReportedThisStep = true;
+    }
+
+    internal void ReportTractionControl(bool acting)
+    {
+        TCSAct = tcsReportedThisStep ? TCSAct || acting : acting;
+        tcsReportedThisStep = true;
+    }
+
     void SteerHelper()
     {
         if (steeringDirection == null || velocityDirection == null)

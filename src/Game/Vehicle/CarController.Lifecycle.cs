@@ -38,6 +38,12 @@ public sealed partial class CarController
 
     protected override void OnCreate()
     {
+        if (VehicleSettings.Instance == null)
+        {
+            Log.Error("Vehicle \"" + Name + "\" needs the settings asset \"" + VehicleSettings.ResourcePath + "\"; it is disabled.");
+            Enabled = false;
+            return;
+        }
         var settings = VexoSettings;
         if (settings.overrideFixedTimeStep)
             Time.FixedDeltaTime = settings.fixedTimeStep;
@@ -149,6 +155,7 @@ public sealed partial class CarController
     {
         if (rigid == null)
             return;
+        absReportedThisStep = tcsReportedThisStep = false;
 
         isSleeping = rigid.Velocity.Length() < 0.01f && MathF.Abs(_steerInput) < 0.01f && MathF.Abs(_gasInput) < 0.01f
             && rigid.AngularVelocity.Length() < 0.01f;

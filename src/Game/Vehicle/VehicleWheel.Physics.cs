@@ -212,19 +212,19 @@ public sealed partial class VehicleWheel
             {
                 float s = hit.ForwardSlip;
                 var row = VexoGroundMaterials.frictions[Math.Clamp(groundIndex, 0, VexoGroundMaterials.frictions.Count - 1)];
-                if (s > row.slip)
+                    if (s > row.slip)
                 {
-                    car.TCSAct = true;
+                    car.ReportTractionControl(true);
                     torque -= Mathx.Clamp(s * torque * car.TCSStrength, 0f, car.engineTorque);
                 }
                 else
                 {
-                    car.TCSAct = false;
+                    car.ReportTractionControl(false);
                     torque += Mathx.Clamp(s * torque * car.TCSStrength, -car.engineTorque, 0f);
                 }
             }
             else
-                car.TCSAct = false;
+                car.ReportTractionControl(false);
         }
 
         if (car.speed > car.maxspeed || !car.engineRunning)
@@ -254,8 +254,9 @@ public sealed partial class VehicleWheel
         if (car.ABS && car.handbrakeInput <= 0.1f)
         {
             wc.GetGroundHit(out var hit);
-            car.ABSAct = MathF.Abs(hit.ForwardSlip) * Mathx.Clamp01(brake) >= car.ABSThreshold;
-            if (car.ABSAct)
+            bool release = MathF.Abs(hit.ForwardSlip) * Mathx.Clamp01(brake) >= car.ABSThreshold;
+            car.ReportAntiLock(release);
+            if (release)
                 brake = 0f;
         }
         wc.BrakeTorque = brake;

@@ -15,6 +15,14 @@ public sealed partial class VehicleWheel
     protected override void OnStart()
     {
         carController = GetComponentInParent<CarController>()!;
+        if (carController == null || GroundMaterials.Instance == null || GroundMaterials.Instance.frictions.Count == 0)
+        {
+            Log.Error("Wheel \"" + Name + "\" needs a car controller above it and the ground table \"" + GroundMaterials.ResourcePath
+                + "\" with at least one row; it is disabled.");
+            carController = null!;
+            Enabled = false;
+            return;
+        }
         rigid = carController.rigid;
         carController.GetComponentsInChildren(allWheelColliders);
 

@@ -229,4 +229,24 @@ public class LifecycleTests
         Assert.Contains("good:update", log.Lines);
         Assert.True(capture.Contains(Logging.LogLevel.Error, "boom"));
     }
+
+    sealed class ChildCounter : Behaviour
+    {
+        public int SeenOnCreate = -1;
+        protected override void OnCreate() => SeenOnCreate = SceneObject.GetComponentsInChildren<Probe>().Count;
+    }
+
+    [Fact]
+    public void ActivationSetsTheWholeSubtreeActiveBeforeAnyHookRuns()
+    {
+        using var host = TestHost.Create();
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        var counter = root.AddComponent<ChildCounter>();
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.AddComponent<Probe>();
+        root.SetActive(true);
+        Assert.Equal(1, counter.SeenOnCreate);
+    }
 }

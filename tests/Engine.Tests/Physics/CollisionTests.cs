@@ -135,9 +135,11 @@ public class CollisionTests
         var log = car.AddComponent<ContactLog>();
         var body = PhysicsRig.AddChild<BoxCollider>(car, "chassisCollider", new Vector3(0, -0.5f, 0));
         body.Size = new Vector3(2, 0.5f, 4);
+        var childLog = body.SceneObject.AddComponent<ContactLog>();
         rig.RunSeconds(2f);
 
         Assert.Equal(["car:hit:ground"], log.Lines);
+        Assert.Equal(["chassisCollider:hit:ground"], childLog.Lines);
         Assert.Equal(["chassisCollider"], log.ThisColliders);
     }
 

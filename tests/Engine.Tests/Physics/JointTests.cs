@@ -154,5 +154,23 @@ public class JointTests
         Assert.Equal(separate, gap > 0.95f);
     }
 
+    [Fact]
+    public void JointAddedBeforeItsBodyConnectsOnceTheBodyIsThere()
+    {
+        using var rig = new PhysicsRig();
+        var o = new SceneObject("bob");
+        o.Transform.Position = new Vector3(0, 10, 0);
+        var j = o.AddComponent<ConfigurableJoint>();
+        j.XMotion = j.YMotion = j.ZMotion = ConfigurableJointMotion.Locked;
+        j.AngularXMotion = j.AngularYMotion = j.AngularZMotion = ConfigurableJointMotion.Free;
+        rig.Run(2);
+        Assert.False(j.IsConnected);
+        o.AddComponent<RigidBody>();
+        o.AddComponent<SphereCollider>();
+        rig.RunSeconds(1f);
+        Assert.True(j.IsConnected);
+        Assert.Equal(10f, o.Transform.Position.Y, 0.02f); // held at its anchor against gravity
+    }
+
     static float RollDegrees(RigidBody b) => MathF.Acos(Math.Clamp(Vector3.Dot(b.Transform.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
 }

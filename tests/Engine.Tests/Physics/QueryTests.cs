@@ -36,6 +36,17 @@ public class QueryTests
     }
 
     [Fact]
+    public void RaysStartingInsideAColliderSeeWhatLiesBeyondIt()
+    {
+        using var rig = new PhysicsRig();
+        PhysicsRig.StaticBox("around", Vector3.Zero, new Vector3(2, 2, 2));
+        PhysicsRig.StaticBox("beyond", new Vector3(0, 0, 10), new Vector3(4, 4, 0.5f));
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal("beyond", hit.Collider!.SceneObject.Name);
+        Assert.Equal(["beyond"], Phys.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f).Select(h => h.Collider!.SceneObject.Name).ToArray());
+    }
+
+    [Fact]
     public void QueriesSeeTriggersOnlyWhenAsked()
     {
         using var rig = new PhysicsRig();
@@ -171,8 +182,13 @@ public class QueryTests
         var car = PhysicsRig.DynamicBox("car", new Vector3(0, 1, 0), new Vector3(2, 0.5f, 4));
         car.UseGravity = false;
         var world = rig.World;
-        Assert.True(world.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, out var own, 5f));
+        // From inside its own body the cast does not report the body; from above it, it does unless told to skip it.
+        Assert.True(world.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, out var inside, 5f));
+        Assert.Equal("ground", inside.Collider!.SceneObject.Name);
+        Assert.True(world.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var own, 5f));
         Assert.Same(car, own.RigidBody);
+        Assert.True(world.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out var skipped, 5f, ignore: car));
+        Assert.Equal("ground", skipped.Collider!.SceneObject.Name);
         Assert.True(world.Raycast(new Vector3(0, 1, 0), -Vector3.UnitY, out var ground, 5f, ignore: car));
         Assert.Equal("ground", ground.Collider!.SceneObject.Name);
         Assert.Equal(1f, ground.Distance, 1e-3f);

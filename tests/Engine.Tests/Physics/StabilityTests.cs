@@ -116,4 +116,58 @@ public class StabilityTests
         Assert.Same(ball.SceneObject.Scene, ball.GetComponent<SphereCollider>()!.SceneObject.Scene);
         Assert.NotNull(ball.GetComponent<SphereCollider>()!.AttachedRigidBody);
     }
+
+    [Fact]
+    public void ColliderMovedUnderABodyJoinsIt()
+    {
+        using var rig = new PhysicsRig();
+        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 5, 0), new Vector3(2, 1, 4), 1000f);
+        car.UseGravity = false;
+        var crate = PhysicsRig.StaticBox("crate", new Vector3(0, 6, 0), Vector3.One);
+        rig.Run(1);
+        Assert.Null(crate.AttachedRigidBody);
+
+        crate.Transform.SetParent(car.Transform);
+        rig.Run(1);
+        Assert.Same(car, crate.AttachedRigidBody);
+        car.Velocity = new Vector3(3, 0, 0);
+        rig.RunSeconds(1f);
+        Assert.Equal(3f, crate.BoundsMin.X + 0.5f, 0.1f); // carried along as part of the car
+
+        crate.Transform.SetParent(null);
+        rig.Run(1);
+        Assert.Null(crate.AttachedRigidBody);
+    }
+
+    [Fact]
+    public void MovingAChildColliderWithinItsBodyRebuildsTheShape()
+    {
+        using var rig = new PhysicsRig();
+        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 5, 0), new Vector3(2, 1, 4), 1000f);
+        car.UseGravity = false;
+        var roof = PhysicsRig.AddChild<BoxCollider>(car.SceneObject, "roof", new Vector3(0, 1, 0));
+        roof.Size = new Vector3(2, 1, 4);
+        rig.Run(1);
+        Assert.Equal(0.5f, car.CenterOfMass.Y, 1e-3f);
+
+        roof.Transform.LocalPosition = new Vector3(0, 3, 0);
+        rig.Run(1);
+        Assert.Equal(1.5f, car.CenterOfMass.Y, 1e-3f);
+        Assert.Equal(7.5f, roof.BoundsMin.Y, 0.05f);
+    }
+
+    [Fact]
+    public void ScalingAStaticTriggerResizesIt()
+    {
+        using var rig = new PhysicsRig();
+        var zone = PhysicsRig.StaticBox("zone", new Vector3(0, 5, 0), Vector3.One, trigger: true);
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(2f, 5, 0), 0.25f);
+        ball.UseGravity = false;
+        rig.Run(3);
+        Assert.Empty(log.Lines);
+        zone.Transform.LocalScale = new Vector3(5, 1, 1);
+        rig.Run(2);
+        Assert.Equal(["zone:enter:ball"], log.Lines);
+    }
 }

@@ -75,6 +75,40 @@ public class MeshTests
     }
 
     [Fact]
+    public void RebuildsOfChangingSizeStopAllocatingOnceTheLargestSizeWasSeen()
+    {
+        var mesh = new Mesh("Skid");
+        var v = new Vector3[400];
+        var c = new Color[400];
+        var t = new int[600];
+        void Rebuild(int quads)
+        {
+            for (int q = 0; q < quads; q++)
+            {
+                for (int k = 0; k < 4; k++)
+                {
+                    v[q * 4 + k] = new Vector3(q + (k & 1), 0.02f, k >> 1);
+                    c[q * 4 + k] = new Color(0, 0, 0, 0.5f);
+                }
+                int i = q * 6, b = q * 4;
+                (t[i], t[i + 1], t[i + 2], t[i + 3], t[i + 4], t[i + 5]) = (b, b + 2, b + 1, b + 1, b + 2, b + 3);
+            }
+            mesh.Clear();
+            mesh.SetVertices(v.AsSpan(0, quads * 4));
+            mesh.SetColors(c.AsSpan(0, quads * 4));
+            mesh.SetTriangles(t.AsSpan(0, quads * 6));
+            mesh.RecalculateNormals();
+        }
+        Rebuild(100);
+        int[] sizes = [10, 60, 99, 3, 100];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int quads in sizes) Rebuild(quads);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(400, mesh.VertexCount);
+        Assert.Equal(600, mesh.TriangleSpan.Length);
+    }
+
+    [Fact]
     public void SameSizeVertexRewritesDoNotAllocate()
     {
         Mesh mesh = MeshBuilder.Plane(new Vector2(2, 2), Color.White, 8);

@@ -48,14 +48,18 @@ public class SoundBankTests
         float last = 0f;
         foreach (EngineLayer layer in SoundBank.EngineLayers)
         {
-            AudioClip clip = SoundBank.Get(layer.ClipName);
-            Assert.True(SoundBank.IsLoop(layer.ClipName));
             Assert.True(layer.BaseRpm > last);
             last = layer.BaseRpm;
-
             double expected = layer.BaseRpm / 30.0;
-            double found = ClipMeasures.Pitch(ClipMeasures.Channel(clip, 0), clip.SampleRate, expected / 1.8, expected * 2.5, 22050);
-            Assert.InRange(found, expected * 0.97, expected * 1.03);
+            Assert.Equal(expected, layer.FiringHz, 3);
+
+            foreach (string name in new[] { layer.ClipName, layer.OffClipName })
+            {
+                AudioClip clip = SoundBank.Get(name);
+                Assert.True(SoundBank.IsLoop(name));
+                double found = ClipMeasures.Pitch(ClipMeasures.Channel(clip, 0), clip.SampleRate, expected / 1.8, expected * 2.5, 22050);
+                Assert.InRange(found, expected * 0.97, expected * 1.03);
+            }
         }
     }
 

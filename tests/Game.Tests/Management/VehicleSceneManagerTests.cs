@@ -55,6 +55,14 @@ public sealed class VehicleSceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_made_after_the_camera_still_knows_it()
+    {
+        var cam = VehicleRig.MakeCamera();
+        var late = new SceneObject("LateManager").AddComponent<VehicleSceneManager>();
+        Assert.Same(cam, late.activePlayerCamera);
+    }
+
+    [Fact]
     public void Registering_another_vehicle_raises_one_change_and_leaves_the_first_in_control()
     {
         var a = VehicleRig.MakeVehicle("A");
@@ -123,6 +131,61 @@ public sealed class VehicleSceneManagerTests : IDisposable
         Assert.Same(next, rig.Manager.activePlayerVehicle);
         Assert.Equal(2, vehicleChanged);
         Assert.Same(next, cam.playerCar);
+    }
+
+    [Fact]
+    public void The_camera_hanging_from_a_destroyed_vehicle_survives_and_waits_for_the_next()
+    {
+        var cam = VehicleRig.MakeCamera();
+        var car = VehicleRig.MakeVehicle();
+        rig.Run(2);
+        cam.ChangeCamera(Game.Cameras.CameraMode.FPS);
+        rig.Run(1);
+        Assert.True(cam.Transform.IsChildOf(car.Transform));
+
+        EngineObject.Destroy(car.SceneObject);
+        rig.Run(2);
+        Assert.False(cam.IsDestroyed);
+        Assert.Null(cam.Transform.Parent);
+
+        var next = VehicleRig.MakeVehicle("Next");
+        rig.Run(2);
+        Assert.Same(next, cam.playerCar);
+    }
+
+    [Fact]
+    public void Record_and_playback_keys_reach_the_recorder_and_its_mode_is_mirrored()
+    {
+        var recorder = rig.Manager.SceneObject.AddComponent<FakeRecorder>();
+        rig.Manager.recorder = recorder;
+        rig.Input.Press(Key.R);
+        rig.Run(1);
+        rig.Input.Release(Key.R);
+        rig.Run(1);
+        Assert.Equal(1, recorder.Records);
+        Assert.Equal(RecordMode.Record, rig.Manager.recordMode);
+
+        rig.Input.Press(Key.P);
+        rig.Run(1);
+        Assert.Equal(1, recorder.Plays);
+        Assert.Equal(RecordMode.Play, rig.Manager.recordMode);
+
+        var car = VehicleRig.MakeVehicle();
+        car.externalController = true;
+        recorder.Vehicle = car;
+        VehicleApi.StopRecordReplay();
+        Assert.Equal(RecordMode.Neutral, recorder.Mode);
+        Assert.False(car.externalController);
+    }
+
+    [Fact]
+    public void Without_a_recorder_the_record_calls_do_nothing()
+    {
+        VehicleApi.StartStopRecord();
+        VehicleApi.StartStopReplay();
+        VehicleApi.StopRecordReplay();
+        rig.Run(1);
+        Assert.Equal(RecordMode.Neutral, rig.Manager.recordMode);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public static class AmbulanceTuning
         car.maxspeed = 165f;
         car.engineTorque = 190f;
         car.finalRatio = 3.23f;
-        car.brakeTorque = 2400f;
+        car.brakeTorque = 3600f;
         car.minEngineRPM = 800f;
         car.maxEngineRPM = 6000f;
         car.highspeedsteerAngle = 5f;

@@ -101,6 +101,11 @@ public sealed class VanRig : IDisposable
         return car;
     }
 
+    /// <summary>Another van in the running scene, instantiated from a template like any spawned vehicle.</summary>
+    public static CarController SpawnVan(Vector3 position, Action<CarController>? tune = null) =>
+        new SirenRun.Engine.Templates.Template("Van", () => BuildVan(position, Quaternion.Identity, tune).SceneObject)
+            .Instantiate().GetComponent<CarController>()!;
+
     static Transform WheelModel(SceneObject parent, string name, Vector3 at)
     {
         var o = new SceneObject(name);

@@ -1,16 +1,14 @@
 #version 330
+#extension GL_ARB_texture_gather : enable
 in vec3 v_worldPos;
 in vec3 v_normal;
 in vec4 v_color;
 in vec2 v_uv;
 #ifdef WORLD_SPACE
 uniform ivec4 u_lights;
-uniform ivec4 u_lights2;
 #define v_lights u_lights
-#define v_lights2 u_lights2
 #else
 flat in ivec4 v_lights;
-flat in ivec4 v_lights2;
 #endif
 
 // 0 = lit, 1 = unlit (colour, emission and fog only)
@@ -35,6 +33,8 @@ uniform sampler2D u_shadowMap;
 // The shadow lookup runs per fragment: the software rasteriser shades vertices on one thread, fragments on all.
 uniform mat4 u_shadowMatrix;
 uniform float u_shadowNormalOffset;
+// 1 = one sample (fast, jagged edges), 4 = four samples averaged (smoother edges).
+uniform int u_shadowTaps;
 uniform float u_shadowTexel;
 
 #define MAX_LIGHTS 32
@@ -48,18 +48,26 @@ uniform vec3 u_fogColor;
 
 out vec4 o_color;
 
-float sunShadow(vec3 n)
+float sunShadow(vec3 n, float ndl)
 {
-    vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * u_shadowNormalOffset, 1.0);
+    // Surfaces the sun grazes need a larger push along the normal to stay clear of their own depth.
+    vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * (u_shadowNormalOffset * (1.0 + 2.0 * (1.0 - ndl))), 1.0);
     vec3 s = sp.xyz / sp.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
     float z = s.z - 0.0007;
+    if (u_shadowTaps == 1) return step(z, texture(u_shadowMap, s.xy).r);
+#ifdef GL_ARB_texture_gather
+    // The four texels around the point in one fetch.
+    vec4 d = textureGather(u_shadowMap, s.xy);
+    return dot(step(vec4(z), d), vec4(0.25));
+#else
     float lit = 0.0;
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, 0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, 0.5) * u_shadowTexel).r);
     return lit * 0.25;
+#endif
 }
 
 vec3 pointLight(int i, vec3 n, vec3 viewDir)
@@ -81,9 +89,10 @@ vec3 pointLight(int i, vec3 n, vec3 viewDir)
         atten *= smoothstep(sd.w, mix(sd.w, 1.0, 0.25), c);
     }
     float ndl = max(dot(n, l), 0.0);
-    vec3 h = normalize(l + viewDir);
-    float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.25;
-    return lc.rgb * atten * (ndl + spec * ndl);
+    // Blinn highlight, exponent 16 by squaring (pow costs far more on the software rasteriser).
+    float s = max(dot(n, normalize(l + viewDir)), 0.0);
+    s *= s; s *= s; s *= s; s *= s;
+    return lc.rgb * atten * ndl * (1.0 + 0.25 * s);
 }
 
 void main()
@@ -106,14 +115,14 @@ void main()
         float ndl = max(dot(n, l), 0.0);
         if (ndl > 0.0)
         {
-            float shadow = u_shadows != 0 ? sunShadow(n) : 1.0;
-            vec3 h = normalize(l + viewDir);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.3;
-            light += u_sunColor * shadow * (ndl + spec * ndl);
+            float shadow = u_shadows != 0 ? sunShadow(n, ndl) : 1.0;
+            float s = max(dot(n, normalize(l + viewDir)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            light += u_sunColor * shadow * ndl * (1.0 + 0.3 * s);
         }
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < 4; k++)
         {
-            int i = k < 4 ? v_lights[k] : v_lights2[k - 4];
+            int i = v_lights[k];
             if (i < 0) break;
             light += pointLight(i, n, viewDir);
         }

@@ -12,9 +12,8 @@ layout(location = 6) in vec4 i_model2;
 layout(location = 7) in vec4 i_normal0;
 layout(location = 8) in vec4 i_normal1;
 layout(location = 9) in vec4 i_normal2;
-// Indices of the eight nearest point/spot lights (-1 = none), nearest first.
+// Indices of the four nearest point/spot lights (-1 = none), nearest first.
 layout(location = 10) in vec4 i_lights;
-layout(location = 11) in vec4 i_lights2;
 
 uniform mat4 u_viewProj;
 
@@ -24,7 +23,6 @@ out vec4 v_color;
 out vec2 v_uv;
 #ifndef WORLD_SPACE
 flat out ivec4 v_lights;
-flat out ivec4 v_lights2;
 #endif
 
 void main()
@@ -38,7 +36,6 @@ void main()
     vec3 world = vec3(dot(p, i_model0), dot(p, i_model1), dot(p, i_model2));
     vec3 n = normalize(vec3(dot(a_normal, i_normal0.xyz), dot(a_normal, i_normal1.xyz), dot(a_normal, i_normal2.xyz)));
     v_lights = ivec4(i_lights);
-    v_lights2 = ivec4(i_lights2);
 #endif
     v_worldPos = world;
     v_normal = n;

@@ -16,6 +16,9 @@ public static class GalleryScene
     /// <summary>Layer only the map camera draws (map icons).</summary>
     public const int MapIconLayer = 8;
 
+    /// <summary>Name of the camera that draws a mirrored rear view into a render texture (for a UI raw image).</summary>
+    public const string MirrorCameraName = "Mirror Camera";
+
     /// <summary>Viewport of the picture-in-picture map camera.</summary>
     public static readonly Rect MapViewport = new(0.73f, 0.66f, 0.25f, 0.31f);
 
@@ -47,6 +50,7 @@ public static class GalleryScene
         BuildBlended();
         BuildParticles();
         BuildMap();
+        BuildMirror();
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 7f, -17f);
@@ -121,12 +125,28 @@ public static class GalleryScene
         {
             float h = 6f + (i * 37 % 5) * 2.5f;
             Color c = Color.Lerp(new Color(0.75f, 0.7f, 0.62f), new Color(0.55f, 0.6f, 0.7f), i / 7f);
-            Shape("Building " + i, MeshBuilder.Box(new Vector3(7f, h, 7f), c), facade, new Vector3(-28f + i * 9f, h * 0.5f, 22f + (i % 3) * 14f));
+            Shape("Building " + i, Building(7f, h, c), facade, new Vector3(-28f + i * 9f, 0f, 22f + (i % 3) * 14f));
         }
 
         // A mesh rewritten every frame.
         Shape("Wave", MeshBuilder.Plane(new Vector2(5f, 5f), new Color(0.3f, 0.6f, 0.85f), 16), lit, new Vector3(9.5f, 0.4f, 5f))
             .AddComponent<GalleryWave>();
+    }
+
+    // A block with a band of glass per floor on every side and a roof ledge, in vertex colours.
+    static Mesh Building(float width, float height, Color wall)
+    {
+        var b = new MeshBuilder().AddBox(new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, width), wall);
+        var glass = new Color(0.28f, 0.36f, 0.46f);
+        for (float y = 1.4f; y + 1.2f < height; y += 3f)
+        {
+            b.AddBox(new Vector3(0f, y + 0.6f, -width * 0.5f - 0.02f), new Vector3(width * 0.86f, 1.1f, 0.04f), glass);
+            b.AddBox(new Vector3(0f, y + 0.6f, width * 0.5f + 0.02f), new Vector3(width * 0.86f, 1.1f, 0.04f), glass);
+            b.AddBox(new Vector3(-width * 0.5f - 0.02f, y + 0.6f, 0f), new Vector3(0.04f, 1.1f, width * 0.86f), glass);
+            b.AddBox(new Vector3(width * 0.5f + 0.02f, y + 0.6f, 0f), new Vector3(0.04f, 1.1f, width * 0.86f), glass);
+        }
+        b.AddBox(new Vector3(0f, height + 0.15f, 0f), new Vector3(width + 0.4f, 0.3f, width + 0.4f), wall * 0.8f);
+        return b.ToMesh("Building");
     }
 
     static void BuildLights()
@@ -138,8 +158,8 @@ public static class GalleryScene
         bulbObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         LensFlare flare = bulbObject.AddComponent<LensFlare>();
         flare.Color = new Color(1f, 0.85f, 0.6f);
-        flare.Brightness = 0.6f;
-        flare.Size = 0.18f;
+        flare.Brightness = 0.9f;
+        flare.Size = 0.22f;
 
         Point("Warm Lamp", new Vector3(2.5f, 4.2f, -4.5f), new Color(1f, 0.8f, 0.55f), 2.2f, 11f);
         Point("Siren Red Light", new Vector3(-9.6f, 2.6f, 5f), new Color(1f, 0.15f, 0.1f), 3f, 9f);
@@ -239,6 +259,22 @@ public static class GalleryScene
         map.ClearFlags = CameraClearFlags.SolidColor;
         map.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         map.FarClipPlane = 200f;
+        map.Fog = false;
+    }
+
+    // A rear-view mirror: mirrored projection with flipped culling, drawn into a texture the UI can show.
+    static void BuildMirror()
+    {
+        var o = new SceneObject(MirrorCameraName);
+        o.Transform.Position = new Vector3(0f, 3f, 14f);
+        o.Transform.Rotation = Quat.Euler(8f, 180f, 0f);
+        Camera mirror = o.AddComponent<Camera>();
+        mirror.Depth = -1f;
+        mirror.FieldOfView = 45f;
+        mirror.TargetTexture = new RenderTexture(320, 160, "Mirror");
+        mirror.ProjectionMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f) * CameraMath.Perspective(45f, 2f, 0.3f, 300f);
+        mirror.InvertCulling = true;
+        mirror.CullingMask = Layers.AllMask & ~(1 << MapIconLayer);
     }
 
     static void Icon(string name, Texture2D texture, Color color, Vector3 at, float size)

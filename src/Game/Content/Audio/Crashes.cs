@@ -28,7 +28,17 @@ static class Crashes
         // Ringing body panels: a few inharmonic partials.
         int partials = variant == 1 ? 7 : 5;
         for (int k = 0; k < partials; k++)
-            AddRing(data, Dsp.Samples(random.Range(0f, 0.02f)), random.Range(260f, 2400f), random.Range(0.12f, 0.45f), random.Range(0.08f, 0.2f));
+            AddRing(data, Dsp.Samples(random.Range(0f, 0.02f)), random.Range(260f, 2400f), random.Range(0.04f, 0.16f), random.Range(0.06f, 0.16f));
+
+        // Bent metal grinding for a moment after the hit.
+        var grind = new Svf(1600f, 2f);
+        int scrape = Dsp.Samples(variant == 3 ? 0.5 : 0.35);
+        for (int i = 0; i < scrape; i++)
+        {
+            float t = i / (float)Dsp.Rate;
+            grind.Set(1400f + 900f * MathF.Sin(Dsp.TwoPi * 7f * t), 2f);
+            data[i] += 0.5f * weight * grind.Band(Dsp.Noise(random)) * MathF.Min(1f, t / 0.01f) * MathF.Exp(-t / 0.12f);
+        }
 
         // Debris falling: clicks thinning out over time; glass tinkles for variant 2.
         int pieces = variant == 2 ? 45 : 28;

@@ -21,28 +21,35 @@ static class EngineSynth
 
     /// <summary>
     /// A seamless loop at <paramref name="rpm"/>; the rpm must give a whole number of two-turn engine cycles in
-    /// <see cref="LoopSamples"/> (multiples of 40 rpm do).
+    /// <see cref="LoopSamples"/> (multiples of 40 rpm do). <paramref name="offThrottle"/> makes the coasting sound:
+    /// darker, uneven, with weak firings (a burble), and quieter (peak 0.6 against 0.8).
     /// </summary>
-    public static float[] Layer(SeededRandom random, float rpm, float load)
+    public static float[] Layer(SeededRandom random, float rpm, float load, bool offThrottle = false)
     {
         int length = LoopSamples;
         int cycles = (int)Math.Round(rpm / 120.0 * length / Dsp.Rate);
         int firings = cycles * 4;
         var roughness = new float[firings];
         for (int i = 0; i < firings; i++)
-            roughness[i] = 1f + 0.12f * Dsp.Noise(random);
+        {
+            roughness[i] = 1f + (offThrottle ? 0.3f : 0.12f) * Dsp.Noise(random);
+            if (offThrottle && random.Value < 0.06f)
+                roughness[i] *= 0.25f;
+        }
         var rpmTrack = new float[length];
         Array.Fill(rpmTrack, (float)(cycles * 120.0 * Dsp.Rate / length));
-        float[] data = Render(random, rpmTrack, load, loop: true, n => roughness[n % firings]);
+        float[] data = Render(random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f);
         Dsp.RemoveDc(data);
-        return Dsp.NormalizePeak(data, 0.8f);
+        return Dsp.NormalizePeak(data, offThrottle ? 0.6f : 0.8f);
     }
 
     /// <summary>
     /// Renders an engine following <paramref name="rpm"/> (one value per sample). <paramref name="load"/> 0..1 adds
     /// exhaust bark and intake noise. Loops run their filters round the loop so the end flows into the start.
     /// </summary>
-    public static float[] Render(SeededRandom random, float[] rpm, float load, bool loop, Func<int, float> firingGain)
+    /// <param name="firingGain">Gain of firing n (called once per firing, in order), for roughness.</param>
+    /// <param name="brightness">Scales the exhaust's low-pass cutoff (1 as recorded, lower is duller).</param>
+    public static float[] Render(SeededRandom random, float[] rpm, float load, bool loop, Func<int, float> firingGain, float brightness = 1f)
     {
         int length = rpm.Length;
         var firingHz = new float[length];
@@ -54,12 +61,19 @@ static class EngineSynth
         var pulse = new float[length];
         var tone = new float[length];
         var hiss = new float[length];
+        int lastFiring = -1;
+        float gain = 1f;
         for (int i = 0; i < length; i++)
         {
             double p = phase[i];
             int firing = (int)p;
             float local = (float)(p - firing);
-            float gain = CylinderGain[firing & 3] * firingGain(firing);
+            // One gain per firing: each combustion is a little stronger or weaker than the last.
+            if (firing != lastFiring)
+            {
+                gain = CylinderGain[firing & 3] * firingGain(firing);
+                lastFiring = firing;
+            }
             float shape = local < 0.08f ? local / 0.08f : MathF.Exp(-(local - 0.08f) * 7f);
             pulse[i] = gain * shape;
             float w = (float)(p % 4.0) * (Dsp.TwoPi / 4f);
@@ -74,7 +88,7 @@ static class EngineSynth
         int warmup = loop ? Math.Min(length, Dsp.Rate / 2) : 0;
         float[] bark = (float[])pulse.Clone();
         Circular.BandPass(bark, 140f + meanRpm * 0.035f, 2.2f, warmup);
-        Circular.LowPass(pulse, 500f + meanRpm * 0.25f, 0.8f, warmup);
+        Circular.LowPass(pulse, (500f + meanRpm * 0.25f) * brightness, 0.8f, warmup);
         Circular.BandPass(hiss, 1800f + meanRpm * 0.3f, 1.5f, warmup);
 
         var data = new float[length];

@@ -11,7 +11,7 @@ namespace SirenRun.Game.Content.Audio;
 /// </summary>
 /// <remarks>
 /// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each,
-/// at the rpm in <see cref="EngineLayers"/>),
+/// on and off throttle, at the rpm in <see cref="EngineLayers"/>),
 /// Wind (4 s), Brake (2 s), ReverseBeep (1 s), Skid, SkidGrass, SkidDirt (2 s), Indicator (0.8 s: tick at 0, tock at
 /// 0.4 s) and all music. Every loop is made of whole periods, with its filters run round the loop, so the last sample
 /// flows into the first. Everything else is a one-shot.
@@ -32,10 +32,10 @@ public static class SoundBank
     /// <summary>The engine loops from idle up, each with the rpm it was recorded at.</summary>
     public static IReadOnlyList<EngineLayer> EngineLayers { get; } = Array.AsReadOnly(new EngineLayer[]
     {
-        new(SoundNames.EngineIdle, SoundCatalog.IdleRpm),
-        new(SoundNames.EngineLow, SoundCatalog.LowRpm),
-        new(SoundNames.EngineMid, SoundCatalog.MidRpm),
-        new(SoundNames.EngineHigh, SoundCatalog.HighRpm),
+        new(SoundNames.EngineIdle, SoundNames.EngineIdle, SoundCatalog.IdleRpm),
+        new(SoundNames.EngineLow, SoundNames.EngineLowOff, SoundCatalog.LowRpm),
+        new(SoundNames.EngineMid, SoundNames.EngineMidOff, SoundCatalog.MidRpm),
+        new(SoundNames.EngineHigh, SoundNames.EngineHighOff, SoundCatalog.HighRpm),
     });
 
     /// <summary>A sound effect by name; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
@@ -50,7 +50,7 @@ public static class SoundBank
         Lookup(SoundCatalog.Find(SoundCatalog.Tracks, name) ?? throw new KeyNotFoundException($"No music named '{name}'."));
 
     /// <summary>
-    /// Renders a music track a stage at a time (each a few tens of milliseconds on one core): run it as a routine on a
+    /// Renders a music track a stage at a time (about 30 stages, each under about 50 ms on one core): run it as a routine on a
     /// loading screen (it yields null between stages), then <see cref="Music"/> returns at once. Does nothing when the
     /// track is already built.
     /// </summary>
@@ -108,6 +108,9 @@ public static class SoundBank
     public static AudioClip EngineLow => Get(SoundNames.EngineLow);
     public static AudioClip EngineMid => Get(SoundNames.EngineMid);
     public static AudioClip EngineHigh => Get(SoundNames.EngineHigh);
+    public static AudioClip EngineLowOff => Get(SoundNames.EngineLowOff);
+    public static AudioClip EngineMidOff => Get(SoundNames.EngineMidOff);
+    public static AudioClip EngineHighOff => Get(SoundNames.EngineHighOff);
     public static AudioClip EngineStart => Get(SoundNames.EngineStart);
     public static AudioClip EngineStop => Get(SoundNames.EngineStop);
     public static AudioClip GearShift => Get(SoundNames.GearShift);

@@ -13,6 +13,9 @@ public static class SoundNames
     public const string EngineLow = "EngineLow";
     public const string EngineMid = "EngineMid";
     public const string EngineHigh = "EngineHigh";
+    public const string EngineLowOff = "EngineLowOff";
+    public const string EngineMidOff = "EngineMidOff";
+    public const string EngineHighOff = "EngineHighOff";
     public const string EngineStart = "EngineStart";
     public const string EngineStop = "EngineStop";
     public const string GearShift = "GearShift";

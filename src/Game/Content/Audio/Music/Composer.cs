@@ -38,41 +38,54 @@ static class Composer
         var hits = new List<Hit>();
         Write(style, random, lead, bass, pad, arp, hits);
 
+        // Three buses: the dry mix, the echo send and the room send; each note goes to its sends as it is placed.
         var dry = new StereoBus(length);
-        var padBus = new StereoBus(length);
-        var arpBus = new StereoBus(length);
-        var leadBus = new StereoBus(length);
-        var roomBus = new StereoBus(length);
+        var echo = new StereoBus(length);
+        var room = new StereoBus(length);
         var notes = new NoteRenderer(style);
         int Sample(double beat) => (int)Math.Round(beat * samplesPerBeat);
         int Gate(Note n) => Math.Max(1, (int)(n.Length * samplesPerBeat));
+        void Place(float[] s, Note n, float gain, float pan, float roomSend, float echoSend)
+        {
+            int at = Sample(n.Start);
+            dry.Add(s, s.Length, at, gain, pan);
+            if (roomSend > 0f)
+                room.Add(s, s.Length, at, gain * roomSend, pan);
+            if (echoSend > 0f)
+                echo.Add(s, s.Length, at, gain * echoSend, pan);
+        }
 
+        // Notes are placed in batches, a stage each, so a loading screen never waits long for one.
+        const int Batch = 24;
         int index = 0;
         foreach (Note n in pad)
         {
-            float[] s = notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity);
-            padBus.Add(s, s.Length, Sample(n.Start), 0.16f, (index++ % 3 - 1) * 0.55f);
+            Place(notes.Render(NoteRenderer.Voice.Pad, n.Midi, Gate(n), n.Velocity), n, 0.11f, (index % 3 - 1) * 0.55f, 0.6f, 0f);
+            if (++index % Batch == 0)
+                yield return null;
         }
         yield return null;
         foreach (Note n in bass)
-        {
-            float[] s = notes.Render(NoteRenderer.Voice.Bass, n.Midi, Gate(n), n.Velocity);
-            dry.Add(s, s.Length, Sample(n.Start), 0.34f, 0f);
-        }
+            Place(notes.Render(NoteRenderer.Voice.Bass, n.Midi, Gate(n), n.Velocity), n, 0.34f, 0f, 0f, 0f);
         yield return null;
+        index = 0;
         foreach (Note n in arp)
         {
-            float[] s = notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity);
-            arpBus.Add(s, s.Length, Sample(n.Start), 0.17f, index++ % 2 == 0 ? -0.35f : 0.35f);
+            Place(notes.Render(NoteRenderer.Voice.Pluck, n.Midi, Gate(n), n.Velocity), n, 0.17f, index % 2 == 0 ? -0.35f : 0.35f, 0.6f, 0.3f);
+            if (++index % (4 * Batch) == 0)
+                yield return null;
         }
         yield return null;
+        float leadGain = style.Lead == LeadKind.Bell ? 0.34f : 0.3f;
+        index = 0;
         foreach (Note n in lead)
         {
-            float[] s = notes.Render(NoteRenderer.Voice.Lead, n.Midi, Gate(n), n.Velocity);
-            leadBus.Add(s, s.Length, Sample(n.Start), style.Lead == LeadKind.Bell ? 0.34f : 0.3f, 0.08f);
+            Place(notes.Render(NoteRenderer.Voice.Lead, n.Midi, Gate(n), n.Velocity), n, leadGain, 0.08f, 0.5f, 0.45f);
+            if (++index % Batch == 0)
+                yield return null;
         }
-
         yield return null;
+
         var kit = new DrumKit(random, soft: style.Lead == LeadKind.Bell);
         foreach (Hit h in hits)
         {
@@ -80,29 +93,18 @@ static class Composer
             float gain = h.Voice switch { 'K' => 0.55f, 'S' or 'C' => 0.36f, 'R' => 0.3f, 'T' => 0.4f, _ => 0.36f };
             dry.Add(sample, sample.Length, Sample(h.Start), gain * h.Velocity, DrumKit.PanOf(h.Voice));
             if (h.Voice is 'S' or 'C' or 'T')
-                roomBus.Add(sample, sample.Length, Sample(h.Start), 0.12f * h.Velocity, 0f);
+                room.Add(sample, sample.Length, Sample(h.Start), 0.12f * h.Velocity, 0f);
         }
+        yield return null;
 
+        // Echoes feed the room a little; both join the dry mix.
+        new PingPongDelay((int)(0.75 * samplesPerBeat), 0.38f).Process(echo, 4 * Dsp.Rate);
+        room.Mix(echo, 0.3f);
+        dry.Mix(echo, 0.5f);
         yield return null;
-        // Sends: lead and arpeggio echo; pad, echoes, lead, arpeggio and snares share the room.
-        var delaySend = new StereoBus(length);
-        delaySend.Mix(leadBus, 0.45f);
-        delaySend.Mix(arpBus, 0.3f);
-        new PingPongDelay((int)(0.75 * samplesPerBeat), 0.38f).Process(delaySend, 4 * Dsp.Rate);
-        yield return null;
-        roomBus.Mix(padBus, 0.6f);
-        roomBus.Mix(leadBus, 0.5f);
-        roomBus.Mix(arpBus, 0.6f);
-        roomBus.Mix(delaySend, 0.3f);
-        yield return null;
-        new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Process(roomBus, 3 * Dsp.Rate);
-        yield return null;
-        dry.Mix(padBus, 1f);
-        dry.Mix(arpBus, 1f);
-        dry.Mix(leadBus, 1f);
-        dry.Mix(delaySend, 0.5f);
-        dry.Mix(roomBus, 0.35f + 0.4f * style.Reverb);
-
+        foreach (object? _ in new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Stages(room, 3 * Dsp.Rate))
+            yield return null;
+        dry.Mix(room, 0.35f + 0.4f * style.Reverb);
         yield return null;
         yield return Master(dry);
     }

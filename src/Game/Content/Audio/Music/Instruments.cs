@@ -9,7 +9,7 @@ static class Instruments
     /// <summary>FM pluck for arpeggios: the modulation index falls fast, so the attack is bright and the tail round.</summary>
     public static int Pluck(float[] buffer, float hz, int gate, float velocity)
     {
-        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.22));
+        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.05));
         float dp = hz / Dsp.Rate, phase = 0f;
         float index = 2.2f / Dsp.TwoPi, indexDecay = MathF.Exp(-1f / (0.05f * Dsp.Rate));
         float env = velocity, envDecay = MathF.Exp(-1f / (0.28f * Dsp.Rate));
@@ -29,7 +29,7 @@ static class Instruments
     /// <summary>Soft bell lead with delayed vibrato.</summary>
     public static int Bell(float[] buffer, float hz, int gate, float velocity)
     {
-        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.35));
+        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.12));
         float phase = 0f, vibratoPhase = 0f, vibratoStep = 5f / Dsp.Rate;
         float index = 1.2f, indexDecay = MathF.Exp(-1f / (0.08f * Dsp.Rate));
         float swell = 0.45f, swellDecay = MathF.Exp(-1f / (0.25f * Dsp.Rate));
@@ -53,7 +53,7 @@ static class Instruments
     /// <summary>Two detuned saws (or a pulse when <paramref name="square"/>) through a low-pass that opens on the attack.</summary>
     public static int Lead(float[] buffer, float hz, int gate, float velocity, bool square)
     {
-        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.15));
+        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.08));
         var filter = new Svf(2000f, 1.4f);
         float a = 0f, b = 0.37f, body = 0.3f, bodyDecay = MathF.Exp(-1f / (0.2f * Dsp.Rate));
         float sweep = 3200f * velocity, sweepDecay = MathF.Exp(-32f / (0.18f * Dsp.Rate));
@@ -84,7 +84,7 @@ static class Instruments
     /// <summary>Bass: saw plus a sine an octave down, low-passed with a plucky filter envelope.</summary>
     public static int Bass(float[] buffer, float hz, int gate, float velocity, bool round)
     {
-        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.04));
+        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.025));
         var filter = new Svf(400f, 1.1f);
         float a = 0f, sub = 0f, punch = 0.2f, punchDecay = MathF.Exp(-1f / (0.1f * Dsp.Rate));
         for (int i = 0; i < length; i++)
@@ -109,7 +109,7 @@ static class Instruments
     public static int Pad(float[] buffer, float hz, int gate, float velocity, float detune, float cutoff)
     {
         var filter = new Svf(cutoff, 0.6f);
-        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.8));
+        int length = Math.Min(buffer.Length, gate + Dsp.Samples(0.6));
         float a = 0f, b = 0.3f, c = 0.61f;
         float d1 = hz / Dsp.Rate, d2 = d1 * (1f + detune), d3 = d1 * (1f - detune);
         float attack = 1f / Dsp.Samples(0.35);

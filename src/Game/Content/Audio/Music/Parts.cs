@@ -18,7 +18,7 @@ static class Parts
         int approach = nextRoot + (nextRoot > root ? -1 : 2);
         if (energy < 2)
         {
-            notes.Add(new Note(bar, 3.8, root, 0.8f));
+            notes.Add(new Note(bar, 3.8, root, 0.5f)); // a quiet held root: the light sections breathe
             return;
         }
         switch (style.Bass)

@@ -3,27 +3,32 @@ namespace SirenRun.Game.Content.Audio.Music;
 /// <summary>A stereo echo bouncing left and right, its repeats darkening; processed round the loop.</summary>
 sealed class PingPongDelay(int delaySamples, float feedback)
 {
+    /// <summary>One-pole low-pass in the feedback path, about 3.5 kHz at 44.1 kHz.</summary>
+    const float Tone = 0.39f;
+
     /// <summary>Replaces the bus with its echoes (wet only).</summary>
     public void Process(StereoBus bus, int warmup)
     {
         var lineL = new float[delaySamples];
         var lineR = new float[delaySamples];
-        var toneL = new Svf(3500f, 0.7f);
-        var toneR = new Svf(3500f, 0.7f);
+        float toneL = 0f, toneR = 0f;
         int at = 0;
-        warmup = Math.Min(warmup, bus.Length);
+        int n = bus.Length;
+        warmup = Math.Min(warmup, n);
         for (int pass = 0; pass < 2; pass++)
         {
-            int from = pass == 0 ? bus.Length - warmup : 0;
-            for (int i = from; i < bus.Length; i++)
+            bool write = pass == 1;
+            for (int i = write ? 0 : n - warmup; i < n; i++)
             {
                 float input = (bus.Left[i] + bus.Right[i]) * 0.5f;
                 float outL = lineL[at], outR = lineR[at];
-                lineL[at] = input + toneR.Low(outR) * feedback;
-                lineR[at] = toneL.Low(outL) * feedback;
+                toneL += Tone * (outL - toneL);
+                toneR += Tone * (outR - toneR);
+                lineL[at] = input + toneR * feedback;
+                lineR[at] = toneL * feedback;
                 if (++at == delaySamples)
                     at = 0;
-                if (pass == 1)
+                if (write)
                 {
                     bus.Left[i] = outL;
                     bus.Right[i] = outR;

@@ -17,21 +17,32 @@ sealed class Reverb
     /// <summary>Replaces the bus with its reverberation (wet only).</summary>
     public void Process(StereoBus bus, int warmup)
     {
+        foreach (object? _ in Stages(bus, warmup))
+        {
+        }
+    }
+
+    /// <summary>The same, a filter pass at a time (yields null after each of its dozen passes).</summary>
+    public IEnumerable<object?> Stages(StereoBus bus, int warmup)
+    {
         warmup = Math.Min(warmup, bus.Length);
         var input = new float[bus.Length];
         for (int i = 0; i < input.Length; i++)
             input[i] = (bus.Left[i] + bus.Right[i]) * 0.125f;
-        Channel(input, bus.Left, 0, warmup);
-        Channel(input, bus.Right, Spread, warmup);
-    }
-
-    void Channel(float[] input, float[] output, int spread, int warmup)
-    {
-        Array.Clear(output);
-        foreach (int delay in Combs)
-            Comb(input, output, delay + spread, warmup);
-        foreach (int delay in AllPasses)
-            AllPass(output, delay + spread, warmup);
+        foreach (var (output, spread) in new[] { (bus.Left, 0), (bus.Right, Spread) })
+        {
+            Array.Clear(output);
+            foreach (int delay in Combs)
+            {
+                Comb(input, output, delay + spread, warmup);
+                yield return null;
+            }
+            foreach (int delay in AllPasses)
+            {
+                AllPass(output, delay + spread, warmup);
+                yield return null;
+            }
+        }
     }
 
     void Comb(float[] input, float[] output, int delay, int warmup)
@@ -40,18 +51,21 @@ sealed class Reverb
         int at = 0;
         float low = 0f, feedback = Feedback, damping = Damping;
         int n = input.Length;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = n - warmup; i < n; i++)
         {
-            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
-            {
-                float y = line[at];
-                low = y * (1f - damping) + low * damping;
-                line[at] = input[i] + low * feedback;
-                if (++at == delay)
-                    at = 0;
-                if (pass == 1)
-                    output[i] += y;
-            }
+            low = line[at] * (1f - damping) + low * damping;
+            line[at] = input[i] + low * feedback;
+            if (++at == delay)
+                at = 0;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float y = line[at];
+            low = y * (1f - damping) + low * damping;
+            line[at] = input[i] + low * feedback;
+            if (++at == delay)
+                at = 0;
+            output[i] += y;
         }
     }
 
@@ -60,18 +74,20 @@ sealed class Reverb
         var line = new float[delay];
         int at = 0;
         int n = data.Length;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = n - warmup; i < n; i++)
         {
-            for (int i = pass == 0 ? n - warmup : 0; i < n; i++)
-            {
-                float x = data[i];
-                float delayed = line[at];
-                line[at] = x + delayed * 0.5f;
-                if (++at == delay)
-                    at = 0;
-                if (pass == 1)
-                    data[i] = delayed - x;
-            }
+            line[at] = data[i] + line[at] * 0.5f;
+            if (++at == delay)
+                at = 0;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float x = data[i];
+            float delayed = line[at];
+            line[at] = x + delayed * 0.5f;
+            if (++at == delay)
+                at = 0;
+            data[i] = delayed - x;
         }
     }
 }

@@ -45,7 +45,7 @@ static class Styles
         BassKind.Pulse8, LeadKind.Saw, Density: 0.8f, Sevenths: false, ArpSixteenths: true, Reverb: 0.3f,
         new IReadOnlyDictionary<char, string>[]
         {
-            Kit("X...x...X...x...", "................", "x.x.x.x.x.x.x.x."),
+            Kit("X.......x.......", "................", "x.x.x.x.x.x.x.x."),
             Kit("X...X...X...X...", "....X.......X...", "x.x.x.x.x.x.x.x.", open: "..x...x...x...x."),
             Kit("X...X...X...X..x", "....X.......X...", "xxxxxxxxxxxxxxxx", open: "..x...x...x...x.", clap: "....x.......x..."),
         });
@@ -64,7 +64,7 @@ static class Styles
         BassKind.Offbeat, LeadKind.Saw, Density: 1f, Sevenths: false, ArpSixteenths: false, Reverb: 0.35f,
         new IReadOnlyDictionary<char, string>[]
         {
-            Kit("X.....x...x.....", "................", "x.x.x.x.x.x.x.x."),
+            Kit("X.........x.....", "................", "o.x.o.x.o.x.o.x."),
             Kit("X.....x...X.....", "....X..o....X...", "x.x.x.x.x.x.x.x.", open: "..............x."),
             Kit("X.....x...X...x.", "....X..o....X.o.", "xxxxxxxxxxxxxxxx", open: "......x.......x.", clap: "....x.......x..."),
         });

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Raylib_cs;
+using SirenRun.Engine.Logging;
+using SirenRun.Engine.UI;
+
+namespace SirenRun.Engine.Desktop.UI;
+
+/// <summary>
+/// The UI fonts as raylib glyph atlases, built once at start-up: the sans face at <see cref="LatinSize"/> px for
+/// Latin and Cyrillic (regular and bold) and the CJK face at <see cref="CjkSize"/> px for simplified Chinese.
+/// Also the text metrics the engine lays out with. A character no atlas has advances like a box and
+/// <see cref="Find"/> says so, so the renderer draws the box; a font that fails to load is logged and skipped.
+/// </summary>
+public sealed class FontAtlas : IFontMetrics, IDisposable
+{
+    public const int LatinSize = 40;
+    public const int CjkSize = 28;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineFactor = 1.2f;
+
+    readonly List<Font> fonts = new();
+    readonly Dictionary<int, GlyphRef> regular = new();
+    readonly Dictionary<int, GlyphRef> bold = new();
+
+    /// <summary>Where one glyph lives: which loaded font, and its index there.</summary>
+    public readonly record struct GlyphRef(int Font, int Index, bool FakeBold);
+
+    /// <param name="directory">Folder holding ui-sans.ttf, ui-sans-bold.ttf, ui-cjk.ttf and their code point lists.</param>
+    public FontAtlas(string directory)
+    {
+        int sans = Load(directory, "ui-sans", LatinSize, UiCharacterSet.SansAtlasRanges);
+        int sansBold = Load(directory, "ui-sans-bold", LatinSize, UiCharacterSet.SansAtlasRanges);
+        int cjk = Load(directory, "ui-cjk", CjkSize, null);
+        // Regular text: sans first, then CJK. Bold: bold sans, then CJK drawn twice (there is no bold CJK face).
+        AddGlyphs(regular, sans, false);
+        AddGlyphs(regular, cjk, false);
+        AddGlyphs(bold, sansBold, false);
+        AddGlyphs(bold, sans, true);
+        AddGlyphs(bold, cjk, true);
+    }
+
+    /// <summary>The folder the fonts are copied to beside the program.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    public int GlyphCount => regular.Count;
+
+    public Font GetFont(int index) => fonts[index];
+
+    /// <summary>The glyph for a code point, or false when none of the atlases has it.</summary>
+    public bool Find(int codePoint, FontStyle style, out GlyphRef glyph) =>
+        (style == FontStyle.Bold ? bold : regular).TryGetValue(codePoint, out glyph);
+
+    public unsafe float Advance(int codePoint, float fontSize, FontStyle style)
+    {
+        if (!Find(codePoint, style, out var g))
+            return codePoint is '\r' or '\n' ? 0f : fontSize * 0.6f;
+        var f = fonts[g.Font];
+        var info = f.Glyphs[g.Index];
+        float adv = info.AdvanceX != 0 ? info.AdvanceX : f.Recs[g.Index].Width;
+        return adv * fontSize / f.BaseSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineFactor;
+
+    public float Ascent(float fontSize) => fontSize * (0.1f + 0.8f);
+
+    int Load(string dir, string name, int size, (int From, int To)[]? keep)
+    {
+        string ttf = Path.Combine(dir, name + ".ttf");
+        string list = Path.Combine(dir, name + ".codepoints.txt");
+        if (!File.Exists(ttf) || !File.Exists(list))
+        {
+            Log.Warning("UI font " + ttf + " is missing; its characters will show as boxes.");
+            return -1;
+        }
+        var cps = UiCharacterSet.ReadCodepoints(list, keep);
+        var font = Raylib.LoadFontEx(ttf, size, cps, cps.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning("UI font " + ttf + " could not be loaded; its characters will show as boxes.");
+            return -1;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts.Add(font);
+        Log.Info("UI font " + name + ": " + font.GlyphCount.ToString(CultureInfo.InvariantCulture) + " glyphs at " +
+                 size.ToString(CultureInfo.InvariantCulture) + " px, atlas " + font.Texture.Width.ToString(CultureInfo.InvariantCulture) +
+                 "x" + font.Texture.Height.ToString(CultureInfo.InvariantCulture));
+        return fonts.Count - 1;
+    }
+
+    unsafe void AddGlyphs(Dictionary<int, GlyphRef> map, int fontIndex, bool fakeBold)
+    {
+        if (fontIndex < 0)
+            return;
+        var f = fonts[fontIndex];
+        for (int i = 0; i < f.GlyphCount; i++)
+            map.TryAdd(f.Glyphs[i].Value, new GlyphRef(fontIndex, i, fakeBold));
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in fonts)
+            Raylib.UnloadFont(f);
+        fonts.Clear();
+        regular.Clear();
+        bold.Clear();
+    }
+}

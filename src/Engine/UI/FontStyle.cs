@@ -1,0 +1,8 @@
+namespace SirenRun.Engine.UI;
+
+/// <summary>Font weight of a <see cref="Text"/>.</summary>
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace SirenRun.Engine.UI;
+
+/// <summary>Called when the pointer leaves this object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

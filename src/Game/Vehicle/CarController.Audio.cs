@@ -1,0 +1,171 @@
+using SirenRun.Engine.Audio;
+using SirenRun.Engine.Core;
+
+namespace SirenRun.Game.Vehicle;
+
+public sealed partial class CarController
+{
+    const string EngineHighName = "Engine Sound High AudioSource";
+    const string EngineMediumName = "Engine Sound Medium AudioSource";
+    const string EngineLowName = "Engine Sound Low AudioSource";
+
+    // The overrun layers play the on-load clip through this low-pass when they have no clip of their own.
+    const float OffLayerCutoff = 3000f;
+
+    partial void CreateAudioSources()
+    {
+        switch (audioType)
+        {
+            case AudioType.OneSource:
+                engineSoundHigh = EngineSource(EngineHighName, 50f, engineClipHigh);
+                engineSoundHighOff = OffSource("Engine Sound High Off AudioSource", 50f, engineClipHigh, engineClipHighOff);
+                break;
+            case AudioType.TwoSource:
+                engineSoundHigh = EngineSource(EngineHighName, 50f, engineClipHigh);
+                engineSoundLow = EngineSource(EngineLowName, 25f, engineClipLow);
+                engineSoundHighOff = OffSource("Engine Sound High Off AudioSource", 50f, engineClipHigh, engineClipHighOff);
+                engineSoundLowOff = OffSource("Engine Sound Low Off AudioSource", 25f, engineClipLow, engineClipLowOff);
+                break;
+            case AudioType.ThreeSource:
+                engineSoundHigh = EngineSource(EngineHighName, 50f, engineClipHigh);
+                engineSoundMed = EngineSource(EngineMediumName, 50f, engineClipMed);
+                engineSoundLow = EngineSource(EngineLowName, 25f, engineClipLow);
+                engineSoundHighOff = OffSource("Engine Sound High Off AudioSource", 50f, engineClipHigh, engineClipHighOff);
+                engineSoundMedOff = OffSource("Engine Sound Medium Off AudioSource", 50f, engineClipMed, engineClipMedOff);
+                engineSoundLowOff = OffSource("Engine Sound Low Off AudioSource", 25f, engineClipLow, engineClipLowOff);
+                break;
+        }
+
+        var settings = VexoSettings;
+        engineSoundIdle = EngineSource("Engine Sound Idle AudioSource", 25f, engineClipIdle);
+        reversingSound = AudioSourceFactory.NewAudioSource(SceneObject, "Reverse Sound AudioSource", 1f, 10f, 0f, settings.reversingClip, true, false, false);
+        windSound = AudioSourceFactory.NewAudioSource(SceneObject, "Wind Sound AudioSource", 1f, 10f, 0f, settings.windClip, true, true, false);
+        brakeSound = AudioSourceFactory.NewAudioSource(SceneObject, "Brake Sound AudioSource", 1f, 10f, 0f, settings.brakeClip, true, true, false);
+        if (useNOS)
+            NOSSound = AudioSourceFactory.NewAudioSource(SceneObject, "NOS Sound AudioSource", 5f, 10f, 1f, settings.NOSClip, true, false, false);
+        if (useNOS || useTurbo)
+            blowSound = AudioSourceFactory.NewAudioSource(SceneObject, "NOS Blow", 1f, 10f, 1f, null, false, false, false);
+        if (useTurbo)
+        {
+            turboSound = AudioSourceFactory.NewAudioSource(SceneObject, "Turbo Sound AudioSource", 0.1f, 0.5f, 0f, settings.turboClip, true, true, false);
+            AudioSourceFactory.NewHighPassFilter(turboSound, 10000f, 10);
+        }
+    }
+
+    AudioSource EngineSource(string name, float maxDistance, AudioClip? clip) =>
+        AudioSourceFactory.NewAudioSource(SceneObject, name, 5f, maxDistance, 0f, clip, true, true, false);
+
+    AudioSource OffSource(string name, float maxDistance, AudioClip? onClip, AudioClip? offClip)
+    {
+        if (!autoCreateEngineOffSounds)
+            return EngineSource(name, maxDistance, offClip);
+        var source = EngineSource(name, maxDistance, onClip);
+        AudioSourceFactory.NewLowPassFilter(source, OffLayerCutoff);
+        return source;
+    }
+
+    // Each physics step: the layers cross-fade with engine speed, and the gas pedal splits each into its on-load
+    // and overrun source.
+    partial void UpdateEngineSounds()
+    {
+        if (audioType == AudioType.Off)
+            return;
+        var levels = AudioLaws.EngineLayers(engineRPM, maxEngineRPM, maxEngineSoundVolume, minEngineSoundPitch,
+            maxEngineSoundPitch, idleEngineSoundVolume, engineRunning);
+        float g = Math.Clamp(_gasInput, 0f, 1f);
+        float p = levels.Pitch;
+
+        switch (audioType)
+        {
+            case AudioType.OneSource:
+                SetLayer(engineSoundHighOff, 1f, p);
+                break;
+            case AudioType.TwoSource:
+                SetLayer(engineSoundHigh, levels.High * g, p);
+                SetLayer(engineSoundLow, levels.Low * g, p);
+                SetLayer(engineSoundHighOff, levels.High * (1f - g), p);
+                SetLayer(engineSoundLowOff, levels.Low * (1f - g), p);
+                EnsurePlaying(engineSoundLow);
+                break;
+            case AudioType.ThreeSource:
+                SetLayer(engineSoundHigh, levels.High * g, p);
+                SetLayer(engineSoundMed, levels.Medium * g, p);
+                SetLayer(engineSoundLow, levels.Low * g, p);
+                SetLayer(engineSoundHighOff, levels.High * (1f - g), p);
+                SetLayer(engineSoundMedOff, levels.Medium * (1f - g), p);
+                SetLayer(engineSoundLowOff, levels.Low * (1f - g), p);
+                EnsurePlaying(engineSoundLow);
+                EnsurePlaying(engineSoundMed);
+                break;
+        }
+
+        SetLayer(engineSoundIdle, levels.Idle, p);
+        EnsurePlaying(engineSoundHigh);
+        EnsurePlaying(engineSoundIdle);
+    }
+
+    static void SetLayer(AudioSource? source, float volume, float pitch)
+    {
+        if (source == null)
+            return;
+        source.Volume = volume;
+        source.Pitch = pitch;
+    }
+
+    static void EnsurePlaying(AudioSource? source)
+    {
+        if (source != null && !source.IsPlaying)
+            source.Play();
+    }
+
+    // Each frame: wind rises with speed, the brakes squeal while the front wheels brake and still turn.
+    partial void UpdateWindAndBrakeSounds()
+    {
+        var settings = VexoSettings;
+        if (windSound != null)
+        {
+            windSound.Volume = AudioLaws.WindVolume(speed, settings.maxWindSoundVolume);
+            windSound.Pitch = Rng.Range(0.9f, 1f);
+        }
+        if (brakeSound != null)
+        {
+            float fl = FrontLeftWheelCollider != null ? FrontLeftWheelCollider.wheelCollider.BrakeTorque : 0f;
+            float fr = FrontRightWheelCollider != null ? FrontRightWheelCollider.wheelCollider.BrakeTorque : 0f;
+            float rpm = FrontLeftWheelCollider != null ? FrontLeftWheelCollider.wheelCollider.Rpm : 0f;
+            brakeSound.Volume = AudioLaws.BrakeVolume(fl, fr, brakeTorque, rpm, direction, settings.maxBrakeSoundVolume);
+        }
+    }
+
+    // In the gearbox step: the reversing beep plays only in reverse, louder and higher with speed.
+    partial void UpdateReversingSound()
+    {
+        if (reversingSound == null)
+            return;
+        if (direction == -1)
+        {
+            EnsurePlaying(reversingSound);
+            float v = AudioLaws.ReverseVolume(speed, gears.Length > 0 ? gears[0].targetSpeedForNextGear : 0f);
+            reversingSound.Volume = v;
+            reversingSound.Pitch = v;
+        }
+        else
+        {
+            if (reversingSound.IsPlaying)
+                reversingSound.Stop();
+            reversingSound.Volume = 0f;
+            reversingSound.Pitch = 0f;
+        }
+    }
+
+    partial void PlayGearShiftingSound()
+    {
+        var settings = VexoSettings;
+        var clips = settings.gearShiftingClips;
+        if (clips.Count == 0)
+            return;
+        gearShiftingSound = AudioSourceFactory.NewAudioSource(SceneObject, "Gear Shifting AudioSource", 1f, 5f,
+            settings.maxGearShiftingSoundVolume, clips[Rng.Range(0, clips.Count)], false, true, true);
+        if (!gearShiftingSound.IsPlaying)
+            gearShiftingSound.Play();
+    }
+}
