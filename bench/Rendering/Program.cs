@@ -48,6 +48,7 @@ public static class Program
         }
         int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
         if (args.Contains("--no-batch")) renderer.StaticBatching = false;
+        if (args.Contains("--prepass")) renderer.DepthPrepass = true;
         bool heavy = args.Contains("--heavy");
         host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights, heavy));
         host.LoadFirst("Bench");

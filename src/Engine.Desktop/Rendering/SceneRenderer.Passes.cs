@@ -41,11 +41,39 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
+        if (DepthPrepass)
+        {
+            // Depth first with the cheap program, then shade only the front-most surface.
+            Rlgl.ColorMask(false, false, false, false);
+            DrawDepthBatches(viewProj, cam.InvertCulling, true);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableDepthMask();
+        }
         BeginLitPass(camPos, viewProj);
         for (int b = 0; b < _batchCount; b++)
             DrawBatchLit(_batches[b], cam.InvertCulling);
         _stats.Instances += _opaqueCount;
         Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the current batches with the depth-only programs.</summary>
+    void DrawDepthBatches(in Matrix4x4 viewProj, bool invertCulling, bool cull)
+    {
+        bool? worldSpace = null;
+        for (int b = 0; b < _batchCount; b++)
+        {
+            ref DrawBatch batch = ref _batches[b];
+            if (worldSpace != batch.Static)
+            {
+                worldSpace = batch.Static;
+                GpuShader program = worldSpace.Value ? _depthStatic : _depthInstanced;
+                program.Use();
+                GpuShader.SetMatrix(worldSpace.Value ? _depthStaticViewProj : _depthInstancedViewProj, viewProj);
+            }
+            if (cull) SetCulling(batch.Material.DoubleSided, batch.Mirrored ^ invertCulling);
+            Draw(batch, false);
+        }
     }
 
     void DrawBlended(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)

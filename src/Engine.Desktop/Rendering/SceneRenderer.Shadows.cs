@@ -92,18 +92,7 @@ public sealed partial class SceneRenderer
         // Front faces only (half the triangles to fill); the normal offset and bias keep acne away.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        bool? worldSpace = null;
-        for (int b = 0; b < _batchCount; b++)
-        {
-            if (worldSpace != _batches[b].Static)
-            {
-                worldSpace = _batches[b].Static;
-                GpuShader program = worldSpace.Value ? _depthStatic : _depthInstanced;
-                program.Use();
-                GpuShader.SetMatrix(worldSpace.Value ? _depthStaticViewProj : _depthInstancedViewProj, _shadowViewProj);
-            }
-            Draw(_batches[b], false);
-        }
+        DrawDepthBatches(_shadowViewProj, false, false);
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();

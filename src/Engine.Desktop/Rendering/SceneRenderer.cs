@@ -69,6 +69,12 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         set => _batcher.Enabled = value;
     }
 
+    /// <summary>
+    /// Lay down depth with a cheap program before shading opaque objects, so hidden surfaces are never shaded.
+    /// Worth it where shading is dear and the view is deep (software rendering of a dense city). Default false.
+    /// </summary>
+    public bool DepthPrepass { get; set; }
+
     /// <summary>Counts from the last drawn frame.</summary>
     public RenderStats Stats => _stats;
 
