@@ -100,6 +100,8 @@ public static class VehicleTemplateBuilder
             {
                 var b = new MeshBuilder();
                 d.BuildBody(b);
+                // Tailpipe at the exhaust outlet, pointing back.
+                b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
                 BodyMeshes[d.Name] = shared = b.ToMesh(d.Name + " Body");
             }
         // Each vehicle dents its own copy.
