@@ -24,7 +24,7 @@ namespace SirenRun.Game.Content.Vehicles;
 /// extension so the body rests where it was modelled. The root ends up at wheel-centre height
 /// (<see cref="VehicleDesign.RootHeight"/> above the road when resting).
 /// </summary>
-public static class VehicleTemplateBuilder
+public static partial class VehicleTemplateBuilder
 {
     /// <summary>Layer of player vehicles (named "Vehicle"); the camera's occlusion test ignores it.</summary>
     public const int VehicleLayer = 9;
@@ -35,8 +35,6 @@ public static class VehicleTemplateBuilder
 
     public const string BodyTag = "TruckBody";
 
-    static readonly Material Paint = new(ShaderKind.Lit, "Vehicle Paint");
-    static readonly Material Rubber = new(ShaderKind.Lit, "Vehicle Wheels");
     static readonly Dictionary<string, Mesh> BodyMeshes = [];
 
     public static Template CreateTemplate(VehicleDesign design) => new(design.Name, () => Build(design));
@@ -54,10 +52,13 @@ public static class VehicleTemplateBuilder
         VehicleRig rig = root.AddComponent<VehicleRig>();
         rig.Design = d;
 
-        BuildChassis(d, root, rig);
+        // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
+        var paint = new Material(ShaderKind.Lit, d.Name + " Paint");
+        var rubber = new Material(ShaderKind.Lit, d.Name + " Wheels");
+        BuildChassis(d, root, rig, paint);
         BuildColliders(d, root, rig);
         rig.COM = Child(root, "COM", d.Tuning.CenterOfMass).Transform;
-        BuildWheels(d, root, rig);
+        BuildWheels(d, root, rig, rubber);
         rig.HoodCameraMount = Child(root, "HoodCameraMount", d.HoodCamera).Transform;
         rig.WheelCameraMount = Child(root, "WheelCameraMount", d.WheelCamera).Transform;
         SceneObject exhaust = Child(root, "Exhaust", d.Exhaust);
@@ -90,7 +91,7 @@ public static class VehicleTemplateBuilder
         return r;
     }
 
-    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig)
+    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig, Material paint)
     {
         SceneObject chassis = Child(root, "Chassis", Vector3.Zero);
         rig.Chassis = chassis;
@@ -106,7 +107,7 @@ public static class VehicleTemplateBuilder
             }
         // Each vehicle dents its own copy.
         SceneObject bodyObject = Child(chassis, "Body", Vector3.Zero);
-        AddMesh(bodyObject, shared.Clone(d.Name + " Body"), Paint);
+        AddMesh(bodyObject, shared.Clone(d.Name + " Body"), paint);
         rig.DeformableMeshFilters = [bodyObject.GetComponent<MeshFilter>()!];
 
         SceneObject lights = Child(chassis, "Lights", Vector3.Zero);
@@ -128,90 +129,8 @@ public static class VehicleTemplateBuilder
         SceneObject interior = Child(chassis, "Interior", Vector3.Zero);
         SceneObject wheel = Child(interior, "SteeringWheel", d.SteeringWheel);
         wheel.Transform.LocalRotation = Quat.Euler(d.SteeringColumnTilt, 0f, 0f);
-        AddMesh(wheel, SteeringWheelMesh(), Paint).CastShadows = false;
+        AddMesh(wheel, SteeringWheelMesh(), paint).CastShadows = false;
         rig.SteeringWheel = wheel.Transform;
-    }
-
-    static LampKind Mirror(LampKind k) => k switch
-    {
-        LampKind.IndicatorLeft => LampKind.IndicatorRight,
-        LampKind.IndicatorRight => LampKind.IndicatorLeft,
-        _ => k,
-    };
-
-    static SceneObject Lamp(SceneObject parent, LampSpec l, Vector3 at, int side)
-    {
-        string sideName = side < 0 ? " L" : side > 0 ? " R" : "";
-        LampKind kind = side > 0 ? Mirror(l.Kind) : l.Kind;
-        SceneObject o = Child(parent, kind + sideName, at);
-        (Color lens, Color glow) = LampColors(kind);
-        var m = new Material(ShaderKind.Lit, kind + " Lens") { Color = lens, EmissionColor = glow };
-        m.EnableKeyword("_EMISSION");
-        AddMesh(o, MeshBuilder.Box(l.Size, Color.White), m).CastShadows = false;
-        if (kind is LampKind.HeadLow or LampKind.HeadHigh)
-        {
-            Light light = o.AddComponent<Light>();
-            light.Type = LightType.Spot;
-            light.Color = new Color(1f, 0.95f, 0.85f);
-            light.Intensity = kind == LampKind.HeadHigh ? 3f : 2f;
-            light.Range = kind == LampKind.HeadHigh ? 60f : 30f;
-            light.SpotAngle = kind == LampKind.HeadHigh ? 35f : 55f;
-            // Dipped beams look down at the road.
-            o.Transform.LocalRotation = Quat.Euler(kind == LampKind.HeadHigh ? 2f : 7f, 0f, 0f);
-            light.Enabled = false;
-        }
-        return o;
-    }
-
-    /// <summary>Lens colour and its glow when the lamp is off (the lights code raises the glow when on).</summary>
-    static (Color Lens, Color Glow) LampColors(LampKind k) => k switch
-    {
-        LampKind.HeadLow or LampKind.HeadHigh => (new Color(0.92f, 0.94f, 0.97f), new Color(0.25f, 0.25f, 0.24f)),
-        LampKind.Tail => (new Color(0.7f, 0.06f, 0.05f), new Color(0.35f, 0.02f, 0.02f)),
-        LampKind.Brake => (new Color(0.55f, 0.05f, 0.05f), new Color(0.05f, 0f, 0f)),
-        LampKind.Reverse => (new Color(0.85f, 0.85f, 0.85f), Color.Black),
-        _ => (new Color(0.95f, 0.55f, 0.1f), new Color(0.08f, 0.04f, 0f)),
-    };
-
-    static SirenLamp Siren(SceneObject parent, SirenSpec s, int index)
-    {
-        SceneObject o = Child(parent, "Siren " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Center);
-        var lens = new Material(ShaderKind.Lit, "Siren Lens " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        lens.EnableKeyword("_EMISSION");
-        AddMesh(o, MeshBuilder.Box(s.Size, Color.White), lens).CastShadows = false;
-        SceneObject glowObject = Child(o, "Glow", new Vector3(0f, s.Size.Y, 0f));
-        Light glow = glowObject.AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = s.Lit;
-        glow.Intensity = 2.5f;
-        glow.Range = 9f;
-        SirenLamp lamp = o.AddComponent<SirenLamp>();
-        lamp.Group = s.Group;
-        lamp.LitColor = s.Lit;
-        lamp.Lens = lens;
-        lamp.Glow = glow;
-        lamp.SetLit(false);
-        return lamp;
-    }
-
-    static Mesh? s_steeringWheel;
-
-    /// <summary>A rim of 12 segments with two spokes, in the local x-y plane (facing −z, the driver).</summary>
-    static Mesh SteeringWheelMesh()
-    {
-        if (s_steeringWheel is { } m) return m;
-        var b = new MeshBuilder();
-        var grip = new Color(0.08f, 0.08f, 0.09f);
-        const float r = 0.19f;
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i / 12f * 360f;
-            Quaternion q = Quat.Euler(0f, 0f, a);
-            b.AddBox(Vector3.Transform(new Vector3(0f, r, 0f), q), new Vector3(0.105f, 0.03f, 0.03f), grip, q);
-        }
-        b.AddBox(Vector3.Zero, new Vector3(r * 2f, 0.03f, 0.02f), grip);
-        b.AddCylinder(new Vector3(0f, 0f, -0.02f), 0.06f, 0.04f, new Color(0.15f, 0.15f, 0.16f), 10, Quat.Euler(90f, 0f, 0f));
-        return s_steeringWheel = b.ToMesh("Steering Wheel");
     }
 
     static void BuildColliders(VehicleDesign d, SceneObject root, VehicleRig rig)
@@ -231,7 +150,7 @@ public static class VehicleTemplateBuilder
     /// <summary>Body panels slide along walls rather than grabbing them.</summary>
     public static readonly PhysicsMaterial BodyMaterial = new("Vehicle Body") { DynamicFriction = 0.3f, StaticFriction = 0.3f, Bounciness = 0.05f };
 
-    static void BuildWheels(VehicleDesign d, SceneObject root, VehicleRig rig)
+    static void BuildWheels(VehicleDesign d, SceneObject root, VehicleRig rig, Material rubber)
     {
         SceneObject models = Child(root, "Wheel Models", Vector3.Zero);
         SceneObject colliders = Child(root, "Wheel Colliders", Vector3.Zero);
@@ -257,7 +176,7 @@ public static class VehicleTemplateBuilder
             float outward = MathF.Sign(w.X);
             Mesh mesh = WheelMeshes(d, w.Rear && d.RearTwin, outward);
             SceneObject model = Child(models, w.Name, new Vector3(w.X, r, w.Z));
-            AddMesh(model, mesh, Rubber);
+            AddMesh(model, mesh, rubber);
             modelTransforms[i] = model.Transform;
 
             SceneObject wc = Child(colliders, w.Name, new Vector3(w.X, r + t.SuspensionTarget * t.SuspensionDistance, w.Z));
