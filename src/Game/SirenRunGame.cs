@@ -1,4 +1,6 @@
 using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Scenes;
+using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Flow;
 
 namespace SirenRun.Game;
@@ -6,8 +8,12 @@ namespace SirenRun.Game;
 /// <summary>Registers the game's scenes, in build-list order: the start-up scene first.</summary>
 public static class SirenRunGame
 {
+    /// <summary>Registers the resources loaded by path and the scenes: "Startup", "Menu", "Level".</summary>
     public static void RegisterScenes(SceneManager scenes)
     {
+        GameTemplates.Register();
         scenes.Register(StartupScene.Name, StartupScene.Build);
+        scenes.Register(MenuScene.Name, MenuScene.Build);
+        scenes.Register(LevelScene.Name, LevelScene.Build);
     }
 }

@@ -6,6 +6,7 @@ using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
+using SirenRun.Game.Content.TestTrack;
 
 namespace SirenRun;
 
@@ -89,6 +90,9 @@ public static class GameLauncher
     static bool Install(GameHost host, GameOptions options)
     {
         SirenRunGame.RegisterScenes(host.Scenes);
+        // The proving ground for the vehicles: --scene TestTrack --vehicle 0..4.
+        TestTrackScene.SelectedVehicle = Math.Clamp(options.Vehicle, 0, 4);
+        TestTrackScene.Register(host.Scenes);
         // Every render feature and widget kind, for looking at the toolkit the way players will see it.
         host.Scenes.Register("Gallery", scene =>
         {

@@ -123,6 +123,8 @@ public sealed partial class VehicleSceneManager : Behaviour
         activePlayerCanvas = SceneObject.FindFirst<IDashboardCanvas>();
         orgTimeScale = Time.TimeScale;
         recorder = GetComponent<IRecorder>();
+        // Only the active player vehicle's hits raise the player collision event.
+        DamageReports.ActivePlayerVehicle = () => activePlayerVehicle;
 
         var settings = VexoSettings;
         if (settings != null && settings.lockAndUnlockCursor)

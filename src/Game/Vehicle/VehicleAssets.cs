@@ -35,6 +35,10 @@ public static class VehicleAssets
         s.behaviorTypes.Add(Balanced());
         s.behaviorTypes.Add(Simulation());
         s.behaviorTypes.Add(Drift());
+        // Crash, gear, wind, brake and reverse clips from the sound bank; sparks and the chassis joint.
+        AudioBankClips.FillSettings(s);
+        s.contactParticles = Sparks.CreateTemplate();
+        s.chassisJoint = ChassisLeanJointTemplate.Create();
         return s;
     }
 

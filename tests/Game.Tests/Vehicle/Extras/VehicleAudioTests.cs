@@ -154,7 +154,7 @@ public class VehicleAudioTests
     public void A_gear_change_plays_a_short_positioned_shift_clip_when_the_settings_have_one()
     {
         var shift = AudioClip.Create("shift", new float[2205]);
-        using var rig = Van(CarController.AudioType.OneSource, settings: s => s.gearShiftingClips.Add(shift));
+        using var rig = Van(CarController.AudioType.OneSource, settings: s => { s.gearShiftingClips.Clear(); s.gearShiftingClips.Add(shift); });
         rig.Car.StartRoutine(rig.Car.ChangeGear(1));
         var source = rig.Car.gearShiftingSound!;
         Assert.Equal("Gear Shifting AudioSource", source.SceneObject.Name);

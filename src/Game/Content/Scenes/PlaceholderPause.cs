@@ -1,0 +1,83 @@
+using SirenRun.Engine.Audio;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.UI;
+using SirenRun.Game.Flow;
+
+namespace SirenRun.Game.Content.Scenes;
+
+/// <summary>
+/// The placeholder level's pause: the pause button or Escape / B pauses at the level's near-zero time scale and
+/// mutes the music; resume, restart ("Level") and the way back ("Garage").
+/// </summary>
+public sealed class PlaceholderPause : Behaviour
+{
+    /// <summary>Time scale of a paused level: near zero, so real-time fades still run.</summary>
+    public const float PausedTimeScale = 0.0001f;
+
+    public Button? btnPause, btnResume, btnRestart, btnGarage;
+    public SceneObject? panelPause;
+    public AudioSource? music;
+
+    public bool Paused { get; private set; }
+
+    protected override void OnStart()
+    {
+        Listen(btnPause, Pause);
+        Listen(btnResume, Resume);
+        Listen(btnRestart, () => LevelLoader.LoadLevel(LevelLoader.LevelScene));
+        Listen(btnGarage, () => LevelLoader.LoadLevel(LevelLoader.GarageAlias));
+        UiEventSystem.Current.Cancelled += Toggle;
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = UiEventSystem.For(EngineRuntime.Current);
+        if (events != null)
+            events.Cancelled -= Toggle;
+    }
+
+    static void Listen(Button? b, Action action)
+    {
+        if (b == null)
+            return;
+        b.OnClick.AddListener(() =>
+        {
+            ClickSoundPlayer.Click();
+            action();
+        });
+    }
+
+    void Toggle()
+    {
+        if (LevelLoader.IsLoading || AdvertOverlay.Showing)
+            return;
+        if (Paused)
+            Resume();
+        else
+            Pause();
+    }
+
+    public void Pause()
+    {
+        if (Paused)
+            return;
+        Paused = true;
+        Time.TimeScale = PausedTimeScale;
+        if (music != null)
+            music.Mute = true;
+        PanelAnimator.ShowPanel(panelPause!);
+        if (btnResume != null)
+            btnResume.Select();
+    }
+
+    public void Resume()
+    {
+        if (!Paused)
+            return;
+        Paused = false;
+        Time.TimeScale = 1f;
+        if (music != null)
+            music.Mute = false;
+        PanelAnimator.HidePanel(panelPause!);
+    }
+}

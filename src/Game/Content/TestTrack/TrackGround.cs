@@ -1,0 +1,92 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Physics;
+using SirenRun.Engine.Rendering;
+using SirenRun.Game.Vehicle;
+
+namespace SirenRun.Game.Content.TestTrack;
+
+/// <summary>
+/// The proving ground's surfaces: a 1.2 km asphalt straight with lane markings, an asphalt skid pad, a grass
+/// field and a dirt field beside the start, and grass all around. Each area is a static box whose top is the
+/// driving surface, with its own physics material; the areas sit 1-2 cm above the surround so a wheel's cast
+/// always finds the area first.
+/// </summary>
+public static class TrackGround
+{
+    static readonly Color AsphaltDark = new(0.2f, 0.21f, 0.22f);
+    static readonly Color AsphaltLight = new(0.225f, 0.232f, 0.242f);
+    static readonly Color GrassDark = new(0.26f, 0.44f, 0.17f);
+    static readonly Color GrassLight = new(0.29f, 0.48f, 0.19f);
+    static readonly Color DirtDark = new(0.47f, 0.36f, 0.23f);
+    static readonly Color DirtLight = new(0.52f, 0.4f, 0.26f);
+    static readonly Color Paint = new(0.92f, 0.92f, 0.9f);
+    static readonly Color PaintYellow = new(0.95f, 0.78f, 0.1f);
+
+    public static void Build(Material lit, SeededRandom rng)
+    {
+        TrackLayout L = TrackLayout.Default;
+        Area("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        Area("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        Area("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, GroundSurfaces.Dirt, lit, rng);
+        Area("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        Area("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        Markings(L, lit);
+    }
+
+    /// <summary>A ground area over the rectangle (x0, z0, x1, z1), top at <paramref name="top"/> metres.</summary>
+    static void Area(string name, Vector4 r, float top, float tile, Color a, Color b, PhysicsMaterial material, Material lit, SeededRandom rng)
+    {
+        var o = new SceneObject(name);
+        var size = new Vector2(r.Z - r.X, r.W - r.Y);
+        var centre = new Vector3((r.X + r.Z) * 0.5f, top, (r.Y + r.W) * 0.5f);
+        BoxCollider box = o.AddComponent<BoxCollider>();
+        box.Center = centre - new Vector3(0f, 0.5f, 0f);
+        box.Size = new Vector3(size.X, 1f, size.Y);
+        box.SharedMaterial = material;
+
+        // Tiles of slightly different shades break up the flat colour and show speed.
+        var mb = new MeshBuilder();
+        int nx = Math.Max(1, (int)MathF.Round(size.X / tile)), nz = Math.Max(1, (int)MathF.Round(size.Y / tile));
+        float tx = size.X / nx, tz = size.Y / nz;
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                Color c = Color.Lerp(a, b, rng.Value);
+                mb.AddPlane(new Vector3(r.X + (i + 0.5f) * tx, top, r.Y + (j + 0.5f) * tz), new Vector2(tx, tz), c);
+            }
+        o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh(name);
+        o.AddComponent<MeshRenderer>().SharedMaterial = lit;
+    }
+
+    static void Markings(TrackLayout L, Material lit)
+    {
+        var mb = new MeshBuilder();
+        Vector4 s = L.Straight;
+        float y = 0.026f;
+        float half = (s.Z - s.X) * 0.5f;
+        // Edge lines, dashed centre line (3 m dash, 9 m gap), start line and a board every 100 m.
+        mb.AddPlane(new Vector3(s.X + 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Paint);
+        mb.AddPlane(new Vector3(s.Z - 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Paint);
+        for (float z = s.Y + 2f; z < s.W - 3f; z += 12f)
+            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z + 1.5f), new Vector2(0.15f, 3f), Paint);
+        for (int i = 0; i < 12; i++)
+            mb.AddPlane(new Vector3(s.X + half * 2f * (i + 0.5f) / 12f, y, 8f), new Vector2(half * 2f / 12f, 0.6f), (i & 1) == 0 ? Paint : AsphaltDark);
+        for (float z = 100f; z < s.W; z += 100f)
+            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z), new Vector2(half * 2f - 1f, 0.3f), PaintYellow);
+        // Skid pad: a 30 m circle of paint dots to steer round.
+        Vector4 p = L.SkidPad;
+        var c = new Vector3((p.X + p.Z) * 0.5f, y, (p.Y + p.W) * 0.5f);
+        for (int i = 0; i < 48; i++)
+        {
+            float a = i / 48f * MathF.Tau;
+            mb.AddPlane(c + new Vector3(MathF.Sin(a) * 15f, 0f, MathF.Cos(a) * 15f), new Vector2(0.5f, 0.5f), PaintYellow);
+        }
+        var o = new SceneObject("Markings");
+        o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh("Markings");
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = lit;
+        r.CastShadows = false;
+    }
+}

@@ -1,0 +1,13 @@
+namespace SirenRun.Game.Content.Vehicles;
+
+/// <summary>The vehicle's road lamps; each becomes its own object so the lights code can switch it.</summary>
+public enum LampKind
+{
+    HeadLow,
+    HeadHigh,
+    Tail,
+    Brake,
+    Reverse,
+    IndicatorLeft,
+    IndicatorRight,
+}

@@ -1,0 +1,22 @@
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Services;
+
+namespace SirenRun.Game.Flow;
+
+/// <summary>Starts the game from the start-up scene: the advert and analytics services, then the menu.</summary>
+public sealed class Bootstrap : Behaviour
+{
+    protected override void OnStart()
+    {
+        var runtime = EngineRuntime.Current!;
+        var ads = runtime.GetService<IAdvertising>();
+        if (ads != null && !ads.IsInitialised)
+            ads.Initialise();
+        runtime.GetService<IAnalytics>()?.Initialise();
+        AdsManager.Init();
+        // The stored choice holds from the start, not only once the settings panel has been opened.
+        QualitySettings.Shadows = SaveData.CShadows != 0 ? ShadowQuality.HardOnly : ShadowQuality.Off;
+        LevelLoader.LoadLevel(LevelLoader.MenuScene);
+    }
+}

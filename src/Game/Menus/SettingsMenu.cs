@@ -1,0 +1,150 @@
+using System.Globalization;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.UI;
+using SirenRun.Game.Flow;
+
+namespace SirenRun.Game.Menus;
+
+/// <summary>
+/// The settings panel: language, control scheme, steering sensitivity, music volume, shadows and a new game. The
+/// choices live in its fields while the panel is open and are stored by <see cref="SaveSettings"/> when the player
+/// leaves; a changed language reloads the menu so every text is drawn again.
+/// </summary>
+public sealed class SettingsMenu : Behaviour
+{
+    public List<SceneObject> cLanguageList = new();
+    public List<SceneObject> cControlsList = new();
+    public List<SceneObject> cShadowsList = new();
+    public Button? btnLL, btnLR, btnCL, btnCR, btnML, btnMR, btnShL, btnShR, btnSensL, btnSensR, btnNewGame;
+    public Text? sensText, musicText;
+    public int cLanguage, cControls, cSens, cMusic, cSh;
+
+    bool attached;
+
+    protected override void OnEnable()
+    {
+        if (!attached)
+        {
+            attached = true;
+            Listen(btnLL, BtnLL);
+            Listen(btnLR, BtnLR);
+            Listen(btnCL, BtnCL);
+            Listen(btnCR, BtnCR);
+            Listen(btnML, BtnML);
+            Listen(btnMR, BtnMR);
+            Listen(btnShL, BtnShL);
+            Listen(btnShR, BtnShR);
+            Listen(btnSensL, () => cSens = Math.Clamp(cSens - 1, 1, 10));
+            Listen(btnSensR, () => cSens = Math.Clamp(cSens + 1, 1, 10));
+            Listen(btnNewGame, BtnNewGame);
+        }
+        LoadSettings();
+        SetSettings();
+    }
+
+    void Listen(Button? b, Action action)
+    {
+        if (b == null)
+            return;
+        b.OnClick.AddListener(() =>
+        {
+            ClickSoundPlayer.Click();
+            action();
+            SetSettings();
+        });
+    }
+
+    /// <summary>Reads the stored choices (the language in effect) into the fields.</summary>
+    public void LoadSettings()
+    {
+        cLanguage = GameLocalization.LoadCGL();
+        cControls = SaveData.CControls;
+        cSens = SaveData.CSensitivity;
+        cMusic = SaveData.CMusic;
+        cSh = SaveData.CShadows;
+        if (cSh == 0)
+            QualitySettings.Shadows = ShadowQuality.Off;
+    }
+
+    /// <summary>Shows the fields: the chosen object of each list, the sensitivity and the music percentage.</summary>
+    public void SetSettings()
+    {
+        ShowOnly(cLanguageList, cLanguage);
+        ShowOnly(cControlsList, cControls);
+        ShowOnly(cShadowsList, cSh);
+        if (sensText != null)
+            sensText.Value = cSens.ToString(CultureInfo.InvariantCulture);
+        if (musicText != null)
+            musicText.Value = (cMusic * 10).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    static void ShowOnly(List<SceneObject> list, int index)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != null)
+                list[i].SetActive(false);
+        if (index >= 0 && index < list.Count && list[index] != null)
+            list[index].SetActive(true);
+    }
+
+    public void ButtonLang(int a) => cLanguage = Wrap(cLanguage + a, cLanguageList.Count);
+
+    public void BtnLL() => ButtonLang(-1);
+
+    public void BtnLR() => ButtonLang(1);
+
+    public void BtnCL() => cControls = Wrap(cControls - 1, cControlsList.Count);
+
+    public void BtnCR() => cControls = Wrap(cControls + 1, cControlsList.Count);
+
+    public void BtnML() => cMusic = Math.Clamp(cMusic - 1, 0, 10);
+
+    public void BtnMR() => cMusic = Math.Clamp(cMusic + 1, 0, 10);
+
+    public void BtnShL() => cSh = Math.Clamp(cSh - 1, 0, 1);
+
+    public void BtnShR() => cSh = Math.Clamp(cSh + 1, 0, 1);
+
+    /// <summary>Past the last wraps to the first, below the first to the last; an empty list keeps 0.</summary>
+    public static int Wrap(int value, int count)
+    {
+        if (count <= 0)
+            return 0;
+        if (value > count - 1)
+            return 0;
+        if (value < 0)
+            return count - 1;
+        return value;
+    }
+
+    /// <summary>Stores the choices, applies volume and shadows, and reloads the menu when the language changed.</summary>
+    public void SaveSettings()
+    {
+        SaveData.CControls = cControls;
+        SaveData.CSensitivity = cSens;
+        SaveData.CMusic = cMusic;
+        SaveData.CShadows = cSh;
+        // The music playing may be an earlier visit's, kept across the reload; this scene's own copy is gone.
+        var music = MusicManager.Live ?? SceneObject.FindFirst<MusicManager>();
+        if (music != null)
+            music.RefreshVolume();
+        QualitySettings.Shadows = cSh != 0 ? ShadowQuality.HardOnly : ShadowQuality.Off;
+        if (GameLocalization.LoadCGL() != cLanguage)
+        {
+            SaveData.CLanguage = cLanguage;
+            GameLocalization.cgl = cLanguage;
+            GameLocalization.SavedCGL(cLanguage);
+            LevelLoader.LoadLevel(LevelLoader.MenuScene);
+        }
+    }
+
+    /// <summary>Forgets the progress (keeping language, controls, difficulty and music) and opens the garage.</summary>
+    public void BtnNewGame()
+    {
+        LoadSettings();
+        SaveData.NewGame();
+        SetSettings();
+        LevelLoader.LoadLevel(LevelLoader.GarageAlias);
+    }
+}

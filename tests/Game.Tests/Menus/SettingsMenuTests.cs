@@ -1,0 +1,159 @@
+using SirenRun.Engine.Storage;
+using SirenRun.Engine.UI;
+using SirenRun.Game.Flow;
+using SirenRun.Game.Menus;
+
+namespace SirenRun.Game.Tests.Menus;
+
+public class SettingsMenuTests
+{
+    static SettingsMenu Open(Engine.Hosting.HeadlessHost host)
+    {
+        var main = MenuHost.Find<MainMenu>();
+        MenuHost.Click(host, main.btnSettings!);
+        MenuHost.Settle(host);
+        return main.panelSettings!.GetComponent<SettingsMenu>()!;
+    }
+
+    static Button Pick(SettingsMenu s, string name) => name switch
+    {
+        "LL" => s.btnLL!, "LR" => s.btnLR!, "CL" => s.btnCL!, "CR" => s.btnCR!, "ML" => s.btnML!, "MR" => s.btnMR!,
+        "ShL" => s.btnShL!, "ShR" => s.btnShR!, "SensL" => s.btnSensL!, _ => s.btnSensR!,
+    };
+
+    static int Field(SettingsMenu s, string name) => name switch
+    {
+        "LL" or "LR" => s.cLanguage, "CL" or "CR" => s.cControls, "ML" or "MR" => s.cMusic,
+        "ShL" or "ShR" => s.cSh, _ => s.cSens,
+    };
+
+    static void Set(SettingsMenu s, string name, int v)
+    {
+        switch (name)
+        {
+            case "LL" or "LR": s.cLanguage = v; break;
+            case "CL" or "CR": s.cControls = v; break;
+            case "ML" or "MR": s.cMusic = v; break;
+            case "ShL" or "ShR": s.cSh = v; break;
+            default: s.cSens = v; break;
+        }
+    }
+
+    [Theory]
+    [InlineData("LR", 3, 0)]   // four languages: next on the last wraps to the first
+    [InlineData("LL", 0, 3)]
+    [InlineData("LR", 1, 2)]
+    [InlineData("CR", 3, 0)]
+    [InlineData("CL", 0, 3)]
+    [InlineData("MR", 10, 10)] // music clamps to 0..10
+    [InlineData("ML", 0, 0)]
+    [InlineData("MR", 6, 7)]
+    [InlineData("ShL", 1, 0)]  // shadows clamp to 0..1
+    [InlineData("ShR", 0, 1)]
+    [InlineData("ShR", 1, 1)]
+    [InlineData("SensL", 1, 1)] // sensitivity clamps to 1..10
+    [InlineData("SensR", 10, 10)]
+    [InlineData("SensR", 4, 5)]
+    public void Buttons_wrap_or_clamp_their_value(string button, int from, int expected)
+    {
+        using var host = MenuHost.Create();
+        var s = Open(host);
+        Set(s, button, from);
+        MenuHost.Click(host, Pick(s, button));
+        Assert.Equal(expected, Field(s, button));
+    }
+
+    [Theory]
+    [InlineData(10, "100%")]
+    [InlineData(0, "0%")]
+    [InlineData(7, "70%")]
+    public void Music_shows_as_a_percentage(int step, string shown)
+    {
+        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = step);
+        var s = Open(host);
+        Assert.Equal(shown, s.musicText!.Value);
+    }
+
+    [Fact]
+    public void Opening_the_panel_again_still_moves_each_value_by_one_step()
+    {
+        using var host = MenuHost.Create();
+        var main = MenuHost.Find<MainMenu>();
+        for (int visit = 0; visit < 3; visit++)
+        {
+            var s = Open(host);
+            int before = s.cSens;
+            MenuHost.Click(host, s.btnSensR!);
+            Assert.Equal(Math.Min(10, before + 1), s.cSens);
+            MenuHost.Click(host, main.btnBack!);
+            MenuHost.Settle(host);
+        }
+        Assert.Equal(8, SaveData.CSensitivity);
+    }
+
+    [Fact]
+    public void Changes_are_stored_only_on_leaving_and_the_music_volume_follows_then()
+    {
+        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = 5);
+        var music = MusicManager.Live!;
+        var s = Open(host);
+        MenuHost.Click(host, s.btnMR!);
+        MenuHost.Click(host, s.btnShL!);
+        Assert.Equal(5, SaveData.CMusic);
+        Assert.Equal(1, SaveData.CShadows);
+        Assert.Equal(0.5f, music.Source!.Volume, 4);
+
+        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        Assert.Equal(6, SaveData.CMusic);
+        Assert.Equal(0, SaveData.CShadows);
+        Assert.Equal(0.6f, music.Source!.Volume, 4);
+        Assert.Equal(Engine.Rendering.ShadowQuality.Off, Engine.Rendering.QualitySettings.Shadows);
+        Assert.False(LevelLoader.IsLoading);
+    }
+
+    [Fact]
+    public void A_changed_language_is_stored_and_reloads_the_menu_in_it_while_the_music_plays_on()
+    {
+        using var host = MenuHost.Create();
+        var music = MusicManager.Live!;
+        var s = Open(host);
+        MenuHost.Click(host, s.btnLR!);
+        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        Assert.True(LevelLoader.IsLoading);
+        Assert.Equal(1, Prefs.GetInt("CGL", -1));
+        Assert.Equal(1, Prefs.GetInt("cLanguage", -1));
+
+        Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
+        host.Step();
+        Assert.Same(music, MusicManager.Live);
+        Assert.Single(Engine.Core.SceneObject.FindAll<MusicManager>());
+        var title = MenuHost.Find<MainMenu>().btnContinue!.SceneObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("Продолжить", title.Value);
+    }
+
+    [Fact]
+    public void New_game_forgets_progress_keeps_music_and_language_and_opens_the_garage()
+    {
+        using var host = MenuHost.Create(prepare: () =>
+        {
+            SaveData.PlayerMoney = 70;
+            SaveData.SetPlayerCars(4);
+            SaveData.SetMissionStars(3, 2);
+            SaveData.CMusic = 3;
+            SaveData.CLanguage = 3;
+            GameLocalization.SavedCGL(3);
+        });
+        var s = Open(host);
+        MenuHost.Click(host, s.btnNewGame!);
+        Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
+        host.Step();
+        Assert.Equal(0, SaveData.PlayerMoney);
+        Assert.False(SaveData.GetPlayerCars(4));
+        Assert.Equal(-1, SaveData.GetMissionStars(3));
+        Assert.Equal(3, SaveData.CMusic);
+        Assert.Equal(3, GameLocalization.LoadCGL());
+        var garage = MenuHost.Find<GarageMenu>();
+        Assert.True(garage.GarageShown);
+        Assert.False(garage.panelMain!.ActiveSelf);
+    }
+}

@@ -1,0 +1,92 @@
+using SirenRun.Engine.UI;
+using SirenRun.Game.Content.Scenes;
+using SirenRun.Game.Flow;
+using SirenRun.Game.Menus;
+using SirenRun.Game.Missions;
+
+namespace SirenRun.Game.Tests.Menus;
+
+public class WalkThroughTests
+{
+    [Fact]
+    public void From_start_up_through_the_menus_to_mission_1_and_back_to_the_garage()
+    {
+        using var host = MenuHost.Create("Startup");
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "start-up loads the menu");
+        host.Step();
+        MenuHost.Settle(host);
+
+        var main = MenuHost.Find<MainMenu>();
+        MenuHost.Click(host, main.btnContinue!);
+        MenuHost.Settle(host);
+        var garage = MenuHost.Find<GarageMenu>();
+        Assert.True(garage.GarageShown);
+
+        MenuHost.Click(host, garage.btnR!);
+        host.RunSeconds(0.6f);
+        Assert.Equal(1, garage.cCar);
+
+        MenuHost.Click(host, garage.btnPlay!);
+        MenuHost.Settle(host);
+        Assert.Equal(1, SaveData.PlayerCCar);
+        var pager = MenuHost.Find<LevelSelectPager>();
+        MenuHost.Click(host, pager.levelItemList[0].GetComponent<Button>()!);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Level", 300), "mission 1 loads the level");
+        host.Step();
+        Assert.Equal(0, MissionManager.cMission);
+
+        // The level's way back: pause, then the garage.
+        var pause = MenuHost.Find<PlaceholderPause>();
+        MenuHost.Click(host, pause.btnPause!);
+        MenuHost.Settle(host);
+        Assert.True(pause.Paused);
+        MenuHost.Click(host, pause.btnGarage!);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
+        host.Step();
+        var back = MenuHost.Find<GarageMenu>();
+        Assert.True(back.GarageShown);
+        Assert.Equal(1, back.cCar);
+    }
+
+    [Fact]
+    public void The_keyboard_alone_reaches_the_garage_and_browses_to_the_last_vehicle()
+    {
+        using var host = MenuHost.Create();
+        var nav = UiEventSystem.Current.Navigation;
+        nav.MoveY = -1;   // first move selects the top-left button: continue
+        host.Step();
+        Assert.Same(MenuHost.Find<MainMenu>().btnContinue, UiEventSystem.Current.Selected);
+        nav.Submit = true;
+        host.Step();
+        MenuHost.Settle(host);
+        var garage = MenuHost.Find<GarageMenu>();
+        Assert.True(garage.GarageShown);
+        Assert.Same(garage.btnPlay, UiEventSystem.Current.Selected);
+
+        nav.MoveX = 1;
+        host.Step();
+        Assert.Same(garage.btnR, UiEventSystem.Current.Selected);
+        for (int i = 0; i < 4; i++)
+        {
+            nav.Submit = true;
+            host.Step();
+        }
+        Assert.Equal(4, garage.cCar);
+        Assert.Same(garage.btnL, UiEventSystem.Current.Selected);
+    }
+
+    [Fact]
+    public void Share_copies_the_link_and_says_so()
+    {
+        using var host = MenuHost.Create();
+        using var log = Engine.Logging.Log.Capture();
+        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnShare!);
+        host.Step();
+        Assert.True(log.Contains(Engine.Logging.LogLevel.Info, "Share: " + GameLinks.StorePage));
+        var label = InfoLabel.Instance!;
+        Assert.True(label.text!.Enabled);
+        Assert.Equal(GameLocalization.GetCL(MainMenu.SharedNoticeEntry), label.text.Value);
+        host.RunSeconds(3f);
+        Assert.False(label.text.Enabled);
+    }
+}
