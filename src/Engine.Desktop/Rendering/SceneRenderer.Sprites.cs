@@ -10,9 +10,22 @@ namespace SirenRun.Engine.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
-    void DrawParticles(in Matrix4x4 viewProj, Vector3 camRight, Vector3 camUp)
+    void DrawParticles(in Matrix4x4 viewProj, Vector3 camRight, Vector3 camUp, Vector3 camPos)
     {
         if (_particleCount == 0) return;
+        // Far systems first, so near smoke blends over far smoke (insertion sort: few systems, no allocation).
+        for (int i = 1; i < _particleCount; i++)
+        {
+            ParticleSystem p = _particleSystems[i];
+            float d = Vector3.DistanceSquared(p.Bounds.Center, camPos);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(_particleSystems[j].Bounds.Center, camPos) < d)
+            {
+                _particleSystems[j + 1] = _particleSystems[j];
+                j--;
+            }
+            _particleSystems[j + 1] = p;
+        }
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

@@ -139,7 +139,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         DrawBlended(cam, viewProj, camPos);
         var right = new Vector3(camToWorld.M11, camToWorld.M12, camToWorld.M13);
         var up = new Vector3(camToWorld.M21, camToWorld.M22, camToWorld.M23);
-        DrawParticles(viewProj, right, up);
+        DrawParticles(viewProj, right, up, camPos);
         if (cam.CompareTag(Camera.MainCameraTag) && cam.TargetTexture is null)
             DrawFlares(cam, view, proj, px);
     }
