@@ -65,6 +65,11 @@ public class StaticBatcherTests
         StaticChunk both = s.Batcher.Chunks.Single(c => c.Members.Count == 2);
         Assert.Equal(48, both.Mesh.VertexCount);
         Assert.True(both.Bounds.Contains(new Vector3(3.4f, 0.4f, 1f)));
+        // Members own back-to-back runs of the merged index list, with their own boxes (for per-member culling).
+        Assert.Equal([0, 36], both.MemberStart);
+        Assert.Equal([36, 36], both.MemberCount);
+        Assert.True(both.MemberBounds[1].Contains(new Vector3(3.4f, 0.4f, 1f)));
+        Assert.False(both.MemberBounds[0].Contains(new Vector3(3.4f, 0.4f, 1f)));
     }
 
     [Fact]

@@ -19,6 +19,9 @@ internal struct DrawItem
     public bool Static;
     /// <summary>Sub-mesh drawn, or −1 for the whole mesh.</summary>
     public int SubMesh;
+    /// <summary>When above zero, only these indices are drawn (a run of visible members of a static batch).</summary>
+    public int RangeStart;
+    public int RangeCount;
 }
 
 /// <summary>A run of items sharing mesh, material and winding, drawn as one instanced call.</summary>
@@ -29,6 +32,8 @@ internal struct DrawBatch
     public int FirstInstance;
     public int Count;
     public int SubMesh;
+    public int RangeStart;
+    public int RangeCount;
     public bool Mirrored;
     public bool Static;
     public Vector4 Lights;

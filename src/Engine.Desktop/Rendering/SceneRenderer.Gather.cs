@@ -28,7 +28,12 @@ public sealed partial class SceneRenderer
                 _stats.Culled += chunk.Members.Count;
                 continue;
             }
+            int before = _opaqueCount + _blendedCount;
             AddItem(chunk.Mesh, chunk.Material, Matrix4x4.Identity, Matrix4x4.Identity, chunk.Bounds, chunk.Lights, chunk.Layer, camPos, true, -1);
+            if (_opaqueCount + _blendedCount == before) continue;
+            // Replace the whole-batch item by the runs of members inside the view.
+            DrawItem template = chunk.Material.IsBlended ? _blended[--_blendedCount] : _opaque[--_opaqueCount];
+            PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended);
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -111,6 +116,34 @@ public sealed partial class SceneRenderer
         else Push(ref _opaque, ref _opaqueCount, item);
     }
 
+    // Consecutive visible members of a static batch are consecutive in its index list: one item per run.
+    void PushVisibleRuns(StaticChunk chunk, in Frustum frustum, DrawItem template, bool blended)
+    {
+        int runStart = -1, runEnd = 0;
+        for (int m = 0; m < chunk.MemberStart.Length; m++)
+        {
+            if (frustum.Intersects(chunk.MemberBounds[m]))
+            {
+                if (runStart < 0) runStart = chunk.MemberStart[m];
+                runEnd = chunk.MemberStart[m] + chunk.MemberCount[m];
+                continue;
+            }
+            _stats.Culled++;
+            if (runStart >= 0) PushRun(template, runStart, runEnd, blended);
+            runStart = -1;
+        }
+        if (runStart >= 0) PushRun(template, runStart, runEnd, blended);
+    }
+
+    void PushRun(DrawItem template, int start, int end, bool blended)
+    {
+        if (end <= start) return;
+        template.RangeStart = start;
+        template.RangeCount = end - start;
+        if (blended) Push(ref _blended, ref _blendedCount, template);
+        else Push(ref _opaque, ref _opaqueCount, template);
+    }
+
     static void Push<T>(ref T[] array, ref int count, T item)
     {
         if (count == array.Length) Array.Resize(ref array, array.Length * 2);
@@ -154,6 +187,7 @@ public sealed partial class SceneRenderer
                 }
             }
             Push(ref _batches, ref _batchCount, new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = instance, Count = 1, SubMesh = it.SubMesh,
+                RangeStart = it.RangeStart, RangeCount = it.RangeCount,
                 Mirrored = it.Mirrored, Static = it.Static, Lights = it.Lights });
         }
         _instances.Upload();

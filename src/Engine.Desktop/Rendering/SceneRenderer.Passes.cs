@@ -112,7 +112,8 @@ public sealed partial class SceneRenderer
                 _litBound = false;
                 mode = want;
             }
-            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, SubMesh = it.SubMesh, Mirrored = it.Mirrored,
+            DrawBatchLit(new DrawBatch { Gpu = it.Gpu, Material = it.Material, FirstInstance = first + k, Count = 1, SubMesh = it.SubMesh,
+                RangeStart = it.RangeStart, RangeCount = it.RangeCount, Mirrored = it.Mirrored,
                 Static = it.Static, Lights = it.Lights }, cam.InvertCulling);
         }
         _stats.Instances += _blendedCount;
@@ -175,7 +176,8 @@ public sealed partial class SceneRenderer
     unsafe void Draw(in DrawBatch batch, bool lighting)
     {
         GpuMesh g = batch.Gpu;
-        (int start, int count) = batch.SubMesh < 0 ? (0, g.ElementCount) : g.SubMesh(batch.SubMesh);
+        (int start, int count) = batch.RangeCount > 0 ? (batch.RangeStart, batch.RangeCount)
+            : batch.SubMesh < 0 ? (0, g.ElementCount) : g.SubMesh(batch.SubMesh);
         if (count == 0) return;
         Rlgl.EnableVertexArray(g.VertexArray);
         if (batch.Static)

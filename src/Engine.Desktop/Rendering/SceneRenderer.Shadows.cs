@@ -61,11 +61,12 @@ public sealed partial class SceneRenderer
         Frustum frustum = Frustum.FromMatrix(_shadowViewProj);
 
         _opaqueCount = 0;
+        int culledByCameras = _stats.Culled;
         foreach (StaticChunk chunk in _batcher.Chunks)
         {
             if (!chunk.CastShadows || !frustum.Intersects(chunk.Bounds)) continue;
             if (Resources.Mesh(chunk.Mesh) is { } chunkGpu)
-                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 });
+                PushVisibleRuns(chunk, frustum, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 }, false);
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -80,6 +81,7 @@ public sealed partial class SceneRenderer
             // One batch per mesh: the depth pass does not care about materials.
             Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = world, Inverse = world, SubMesh = -1 });
         }
+        _stats.Culled = culledByCameras;
         BuildBatches(_opaque, _opaqueCount, false);
 
         Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);

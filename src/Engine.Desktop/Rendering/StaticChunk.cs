@@ -20,6 +20,12 @@ internal sealed class StaticChunk
     public bool Dirty;
     public int Seen;
 
+    // Where each member's triangles sit in the merged index list, and its world box, so a camera can draw only
+    // the runs of members it sees.
+    public int[] MemberStart = [];
+    public int[] MemberCount = [];
+    public Bounds[] MemberBounds = [];
+
     /// <summary>Rebuilds the merged mesh from the members' current meshes and transforms.</summary>
     public void Rebuild()
     {
@@ -37,10 +43,14 @@ internal sealed class StaticChunk
         var col = new Maths.Color[vertices];
         var uv = new Vector2[vertices];
         var tri = new int[indices];
-        int v = 0, t = 0;
+        MemberStart = new int[Members.Count];
+        MemberCount = new int[Members.Count];
+        MemberBounds = new Bounds[Members.Count];
+        int v = 0, t = 0, member = 0;
         bool first = true;
         foreach (MeshRenderer r in Members)
         {
+            MemberStart[member] = t;
             Mesh m = r.Mesh!;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             Matrix4x4 inv = r.Transform.WorldToLocalMatrix;
@@ -73,6 +83,8 @@ internal sealed class StaticChunk
                 tri[t++] = mt[flip ? i + 1 : i + 2] + v;
             }
             Bounds b = m.Bounds.Transformed(world);
+            MemberCount[member] = t - MemberStart[member];
+            MemberBounds[member++] = b;
             if (first) Bounds = b;
             else Bounds.Encapsulate(b);
             first = false;
