@@ -7,6 +7,8 @@ using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
 using SirenRun.Game.Content.TestTrack;
+using SirenRun.Game.Flow;
+using SirenRun.Game.Menus;
 
 namespace SirenRun;
 
@@ -45,7 +47,7 @@ public static class GameLauncher
         Seed = o.Seed,
         DataDirectory = dataDir,
         Frames = o.Frames,
-        Scene = o.Scene,
+        Scene = o.Scene == LevelLoader.GarageAlias ? LevelLoader.MenuScene : o.Scene,
     };
 
     static int RunHeadless(GameOptions options, string dataDir)
@@ -99,7 +101,10 @@ public static class GameLauncher
             GalleryScene.Build(scene);
             UiGallery.Build();
         });
-        if (options.Scene != null && !host.Scenes.Exists(options.Scene))
+        // "Garage" is the menu opened on the garage, as the level loader treats the name.
+        if (options.Scene == LevelLoader.GarageAlias)
+            GarageMenu.garage = true;
+        if (options.Scene != null && options.Scene != LevelLoader.GarageAlias && !host.Scenes.Exists(options.Scene))
         {
             Console.Error.WriteLine("Unknown scene '" + options.Scene + "'.");
             return false;
