@@ -129,7 +129,8 @@ public static class LevelCity
                 // Now and then a lot stays a park.
                 if (rng.Value < 0.15f)
                     continue;
-                float w = rng.Range(lot * 0.6f, lot - 1.5f), d = rng.Range(lot * 0.6f, lot - 1.5f), h = rng.Range(7f, 34f);
+                // At least 2 m of lawn between a building and the pavement.
+                float w = rng.Range(lot * 0.55f, lot - 4f), d = rng.Range(lot * 0.55f, lot - 4f), h = rng.Range(7f, 34f);
                 var centre = new Vector3(l.X + (i + 0.5f) * lot, LawnTop + h * 0.5f, l.Y + (j + 0.5f) * lot);
                 var size = new Vector3(w, h, d);
                 Building(mb, centre, size, Color.Lerp(new Color(0.8f, 0.74f, 0.66f), new Color(0.58f, 0.63f, 0.74f), rng.Value));

@@ -94,12 +94,12 @@ public static class LevelScene
         var hint = UiFactory.Label(root, "Keys", "W A S D / ↑ ↓ ← →   Space   C   Esc", MenuStyle.Bottom, new Vector2(0f, 20f), new Vector2(520f, 30f), 18f, TextAnchor.MiddleCenter);
         hint.Color = MenuStyle.TextColor;
 
-        var gauge = UiFactory.Panel(root, "Speed", BottomRight, new Vector2(-20f, 20f), new Vector2(190f, 84f), MenuStyle.Ink, 16);
+        var gauge = UiFactory.Panel(root, "Speed", BottomRight, new Vector2(-20f, 20f), new Vector2(200f, 84f), MenuStyle.Ink, 16);
         var readout = root.AddComponent<SpeedReadout>();
-        readout.text = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(14f, -6f), new Vector2(110f, 72f), 48f, TextAnchor.MiddleRight);
+        readout.text = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(8f, -6f), new Vector2(112f, 72f), 48f, TextAnchor.MiddleRight);
         readout.text.Style = FontStyle.Bold;
         readout.text.Color = MenuStyle.TextColor;
-        var unit = UiFactory.Label(gauge.SceneObject, "Unit", "km/h", MenuStyle.TopLeft, new Vector2(128f, -6f), new Vector2(56f, 72f), 20f, TextAnchor.MiddleLeft);
+        var unit = UiFactory.Label(gauge.SceneObject, "Unit", "km/h", MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(60f, 72f), 22f, TextAnchor.MiddleLeft);
         unit.Color = MenuStyle.Muted;
 
         pause.btnPause = MenuStyle.IconButton(root, "btnPause", IconShape.Pause, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, MenuStyle.Neutral);
