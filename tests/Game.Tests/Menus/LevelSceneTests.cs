@@ -68,6 +68,27 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_building_stops_the_car_driven_at_it_from_across_the_road()
+    {
+        using var host = MenuHost.Create("Level");
+        var input = Engine.Input.HeadlessInput.For(host.Runtime);
+        host.RunSeconds(0.5f);
+        var car = VehicleSceneManager.Instance.activePlayerVehicle!;
+        // The first building east of the start, seen from the kerb (clear of the car) at bonnet height.
+        float z = LevelScene.Start.Z + 2f;
+        Assert.True(Physics.Raycast(new Vector3(LevelCity.RoadHalfWidth, 1f, z), Vector3.UnitX, out RaycastHit face, 40f));
+        Assert.Equal("Buildings", face.Collider!.SceneObject.Name);
+        car.Transform.SetPositionAndRotation(new Vector3(-3f, car.Transform.Position.Y, z), Engine.Maths.Quat.Euler(0f, 90f, 0f));
+        host.RunSeconds(0.5f);
+
+        input.Press(Key.W);
+        host.RunSeconds(4f);
+        Assert.True(car.Transform.Position.X > 4f, "it crossed the road");
+        Assert.True(car.Transform.Position.X < face.Point.X, $"it stopped at the wall, x {car.Transform.Position.X:F1} m, wall at {face.Point.X:F1} m");
+        Assert.True(car.speed < 5f, $"{car.speed:F1} km/h against the wall");
+    }
+
+    [Fact]
     public void The_cursor_is_locked_while_driving_free_while_paused_and_free_again_in_the_garage()
     {
         using var host = MenuHost.Create("Level");
