@@ -8,23 +8,60 @@ using SirenRun.Engine.Scenes;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Templates;
+using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Management;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// A stand-in for the level scene until the missions are in: a paved square with blocks around it, the selected
-/// vehicle driven with the arrows, the mission number, level music, and a pause menu whose way back is "Garage".
+/// A stand-in for the level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>)
+/// on the roads of a small town (<see cref="LevelCity"/>), the vehicle cameras, the mission number, a speed
+/// read-out, level music, and a pause menu whose way back is "Garage".
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "Level";
 
+    /// <summary>Where the vehicle starts: the right-hand lane of the north-south main road, on the road surface.</summary>
+    public static readonly Vector3 Start = new(3f, LevelCity.RoadTop, -85f);
+
+    /// <summary>Seed of the town's buildings.</summary>
+    public const int Seed = 7;
+
     public static void Build(Scene scene)
     {
         GameTemplates.Register();
+        Lighting();
+        // First, so it hears the camera and the vehicle announce themselves.
+        _ = VehicleSceneManager.Instance;
+        LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
+
+        int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, Math.Min(GarageMenu.CarCount, PlayerVehicles.Designs.Length) - 1);
+        var at = Start + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
+        SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, Quaternion.Identity);
+        car.AddComponent<SirenFlasher>();
+        // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
+        new SceneObject("Pedals").AddComponent<PedalAxisInput>();
+        VehicleCameraRig.Build(Start + new Vector3(5f, 2f, 30f));
+
+        var musicObject = new SceneObject("Level Music");
+        var source = musicObject.AddComponent<AudioSource>();
+        source.SpatialBlend = 0f;
+        var playlist = musicObject.AddComponent<LevelMusic>();
+        foreach (var track in new[] { "LevelTrack1", "LevelTrack2", "LevelTrack3" })
+            playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
+
+        BuildInterface(source);
+        AdvertOverlay.Create();
+    }
+
+    static void Lighting()
+    {
         RenderSettings.Reset();
         RenderSettings.AmbientLight = new Color(0.4f, 0.43f, 0.5f);
         RenderSettings.Fog = true;
@@ -40,61 +77,9 @@ public static class LevelScene
         light.Intensity = 1.05f;
         light.Shadows = true;
         RenderSettings.Sun = light;
-
-        BuildGround();
-
-        int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, GarageMenu.CarCount - 1);
-        var car = StandInVehicles.Build(vehicle, "Player Vehicle");
-        car.Tag = "Player";
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0f, 4.2f, -9f);
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        car.AddComponent<PlaceholderDriver>().cameraTransform = cam.Transform;
-
-        var musicObject = new SceneObject("Level Music");
-        var source = musicObject.AddComponent<AudioSource>();
-        source.SpatialBlend = 0f;
-        var playlist = musicObject.AddComponent<LevelMusic>();
-        foreach (var track in new[] { "LevelTrack1", "LevelTrack2", "LevelTrack3" })
-            playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
-
-        BuildInterface(source);
-        AdvertOverlay.Create();
     }
 
-    static void BuildGround()
-    {
-        var lit = new Material(ShaderKind.Lit, "Ground");
-        var b = new MeshBuilder();
-        for (int z = -10; z < 10; z++)
-            for (int x = -10; x < 10; x++)
-            {
-                bool road = x is -1 or 0 || z is -1 or 0;
-                Color c = road ? new Color(0.2f, 0.21f, 0.23f) : ((x + z) & 1) == 0 ? new Color(0.5f, 0.56f, 0.46f) : new Color(0.46f, 0.52f, 0.43f);
-                b.AddPlane(new Vector3(x * 10f + 5f, 0f, z * 10f + 5f), new Vector2(10f, 10f), c);
-            }
-        Add("Ground", b.ToMesh("Ground"), lit, Vector3.Zero);
-        var blocks = new MeshBuilder();
-        var rng = new SeededRandom(7);
-        for (int i = 0; i < 40; i++)
-        {
-            float x = rng.Range(-90f, 90f), z = rng.Range(-90f, 90f);
-            if (MathF.Abs(x) < 16f || MathF.Abs(z) < 16f)
-                continue;
-            float h = rng.Range(6f, 22f);
-            var c = Color.Lerp(new Color(0.78f, 0.72f, 0.64f), new Color(0.55f, 0.6f, 0.72f), rng.Value);
-            blocks.AddBox(new Vector3(x, h * 0.5f, z), new Vector3(8f, h, 8f), c);
-        }
-        Add("Blocks", blocks.ToMesh("Blocks"), lit, Vector3.Zero);
-    }
-
-    static void Add(string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = material;
-    }
+    static readonly Vector2 BottomRight = new(1f, 0f);
 
     static void BuildInterface(AudioSource music)
     {
@@ -106,8 +91,16 @@ public static class LevelScene
         var plate = UiFactory.Panel(root, "Mission", MenuStyle.TopLeft, new Vector2(20f, -20f), new Vector2(300f, 60f), MenuStyle.Ink, 16);
         var mission = UiFactory.Caption(plate.SceneObject, GameLocalization.GetCL(150) + " " + (MissionManager.cMission + 1).ToString(CultureInfo.InvariantCulture), 28f);
         mission.Style = FontStyle.Bold;
-        var hint = UiFactory.Label(root, "Keys", "↑ ↓ ← →   Esc", MenuStyle.Bottom, new Vector2(0f, 20f), new Vector2(400f, 30f), 18f, TextAnchor.MiddleCenter);
+        var hint = UiFactory.Label(root, "Keys", "W A S D / ↑ ↓ ← →   Space   C   Esc", MenuStyle.Bottom, new Vector2(0f, 20f), new Vector2(520f, 30f), 18f, TextAnchor.MiddleCenter);
         hint.Color = MenuStyle.TextColor;
+
+        var gauge = UiFactory.Panel(root, "Speed", BottomRight, new Vector2(-20f, 20f), new Vector2(200f, 84f), MenuStyle.Ink, 16);
+        var readout = root.AddComponent<SpeedReadout>();
+        readout.text = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(8f, -6f), new Vector2(112f, 72f), 48f, TextAnchor.MiddleRight);
+        readout.text.Style = FontStyle.Bold;
+        readout.text.Color = MenuStyle.TextColor;
+        var unit = UiFactory.Label(gauge.SceneObject, "Unit", "km/h", MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(60f, 72f), 22f, TextAnchor.MiddleLeft);
+        unit.Color = MenuStyle.Muted;
 
         pause.btnPause = MenuStyle.IconButton(root, "btnPause", IconShape.Pause, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, MenuStyle.Neutral);
 

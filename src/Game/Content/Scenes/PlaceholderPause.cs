@@ -1,13 +1,16 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Input;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
 /// The placeholder level's pause: the pause button or Escape / B pauses at the level's near-zero time scale and
-/// mutes the music; resume, restart ("Level") and the way back ("Garage").
+/// mutes the music; resume, restart ("Level") and the way back ("Garage"). The cursor is free while paused and
+/// when the level goes, and locked while driving if the vehicle settings ask for it.
 /// </summary>
 public sealed class PlaceholderPause : Behaviour
 {
@@ -29,8 +32,17 @@ public sealed class PlaceholderPause : Behaviour
         UiEventSystem.Current.Cancelled += Toggle;
     }
 
+    // After every update, so a Cancel press that the vehicle scene manager also hears ends in the right state.
+    protected override void OnLateUpdate()
+    {
+        var settings = VehicleSettings.Instance;
+        Input.CursorLocked = !Paused && !LevelLoader.IsLoading && settings != null && settings.lockAndUnlockCursor;
+    }
+
     protected override void OnDestroy()
     {
+        if (EngineRuntime.Current != null)
+            Input.CursorLocked = false;
         var events = UiEventSystem.For(EngineRuntime.Current);
         if (events != null)
             events.Cancelled -= Toggle;

@@ -3,7 +3,7 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
 using System.Numerics;
-using SirenRun.Game.Cameras;
+using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
@@ -51,37 +51,7 @@ public static class TestTrackScene
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
 
-        BuildCameras();
-    }
-
-    /// <summary>
-    /// The vehicle camera rig (rig, pivot, main camera), the roadside camera and the cinematic rig. The vehicle
-    /// announces itself at the end of its first frame and the vehicle scene manager points the rig at it.
-    /// </summary>
-    static void BuildCameras()
-    {
-        var rig = new SceneObject("VehicleCamera");
-        var pivot = new SceneObject("Pivot");
-        pivot.Transform.SetParent(rig.Transform, false);
-        var camObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObject.Transform.SetParent(pivot.Transform, false);
-        Camera camera = camObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.NearClipPlane = 0.1f;
-        camera.FarClipPlane = 1500f;
-        // Added last: its creation hook looks for the camera below it.
-        VehicleCamera vehicleCamera = rig.AddComponent<VehicleCamera>();
-        vehicleCamera.pivot = pivot;
-
-        var roadside = new SceneObject("FixedCamera");
-        roadside.Transform.Position = new Vector3(9f, 2f, 40f);
-        roadside.AddComponent<FixedCameraSystem>();
-        // The cinematic camera looks at the vehicle from head height, not from the road.
-        var cinematic = new SceneObject("CinematicCamera");
-        var cinematicPivot = new SceneObject("Pivot");
-        cinematicPivot.Transform.SetParent(cinematic.Transform, false);
-        cinematicPivot.Transform.SetLocalPositionAndRotation(new Vector3(0f, 1.6f, 0f), Quat.Euler(6f, 0f, 0f));
-        cinematic.AddComponent<CinematicCameraRig>().pivot = cinematicPivot;
+        VehicleCameraRig.Build(new Vector3(9f, 2f, 40f));
     }
 
     static void Lighting()
