@@ -50,6 +50,7 @@ public static partial class VehicleTemplateBuilder
         body.AngularDrag = d.Tuning.AngularDrag;
         body.Interpolation = RigidBodyInterpolation.Interpolate;
         VehicleRig rig = root.AddComponent<VehicleRig>();
+        root.AddComponent<RoadLamps>();
         rig.Design = d;
 
         // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
