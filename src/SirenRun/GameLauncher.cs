@@ -55,9 +55,12 @@ public static class GameLauncher
         using var host = new HeadlessHost(HostOptionsFor(options, dataDir));
         if (!Install(host, options))
             return 2;
+        var timings = Bench(host, options);
         host.LoadFirst();
         int frames = options.Frames > 0 ? options.Frames : 600;
         host.RunFrames(frames);
+        if (timings != null)
+            Console.WriteLine(timings.Report());
         Log.Info("Ran " + host.FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames headless.");
         return 0;
     }
@@ -84,9 +87,22 @@ public static class GameLauncher
         {
             if (!Install(host, options))
                 return 2;
+            var timings = Bench(host, options);
             host.LoadFirst();
-            return host.Run(options.Screenshot);
+            int code = host.Run(options.Screenshot);
+            if (timings != null)
+                Console.WriteLine(timings.Report());
+            return code;
         }
+    }
+
+    static FrameTimings? Bench(GameHost host, GameOptions options)
+    {
+        if (!options.Bench)
+            return null;
+        var timings = new FrameTimings(host.Runtime);
+        host.Runtime.AddSystem(timings);
+        return timings;
     }
 
     static bool Install(GameHost host, GameOptions options)

@@ -34,12 +34,16 @@ public sealed partial class EngineRuntime
 
         // Fixed steps while the scaled accumulator allows, capped so a slow frame cannot spiral.
         int steps = 0;
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (clock.Accumulator + 1e-9 >= clock.FixedDeltaTime && steps < clock.MaxStepsPerFrame)
         {
             clock.Accumulator -= clock.FixedDeltaTime;
             RunFixedStep();
             steps++;
         }
+        // Measured for the --bench report only; nothing in the game reads it.
+        LastFramePhysicsTicks = System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart;
+        LastFramePhysicsSteps = steps;
         if (steps == clock.MaxStepsPerFrame && clock.Accumulator > clock.FixedDeltaTime)
             clock.Accumulator = 0;
 

@@ -56,6 +56,12 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal RoutineRunner Routines { get; }
 
+    /// <summary>Stopwatch ticks the last frame spent in its fixed steps (hooks and simulation); for timing reports only.</summary>
+    public long LastFramePhysicsTicks { get; private set; }
+
+    /// <summary>Fixed steps the last frame ran.</summary>
+    public int LastFramePhysicsSteps { get; private set; }
+
     /// <summary>Physics steps run so far (for after-step waits).</summary>
     internal int PhysicsStepCount { get; private set; }
 
