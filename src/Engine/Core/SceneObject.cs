@@ -77,16 +77,29 @@ public sealed partial class SceneObject : EngineObject
     /// </summary>
     internal void RefreshHierarchyActive()
     {
-        var changed = new List<SceneObject>();
-        CollectActivationChanges(changed);
-        foreach (var o in changed)
+        // Lists are reused (hooks may activate other objects meanwhile, so each call takes its own): pooled spawns stay allocation-free.
+        var spare = activationLists ??= new Stack<List<SceneObject>>();
+        var changed = spare.Count > 0 ? spare.Pop() : new List<SceneObject>();
+        try
         {
-            if (!o.IsLive || o.IsDestroyed)
-                continue;
-            for (int i = 0; i < o.components.Count; i++)
-                o.components[i].RefreshActivation();
+            CollectActivationChanges(changed);
+            for (int n = 0; n < changed.Count; n++)
+            {
+                var o = changed[n];
+                if (!o.IsLive || o.IsDestroyed)
+                    continue;
+                for (int i = 0; i < o.components.Count; i++)
+                    o.components[i].RefreshActivation();
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            spare.Push(changed);
         }
     }
+
+    [ThreadStatic] static Stack<List<SceneObject>>? activationLists;
 
     void CollectActivationChanges(List<SceneObject> changed)
     {
