@@ -61,6 +61,7 @@ public class LevelSceneTests
         var label = SceneObject.Find("Unit")?.GetComponent<Engine.UI.Text>();
         Assert.NotNull(label);
         Assert.Equal(unit, label!.Value);
+        Assert.Single(label.Lines);
     }
 
     [Fact]

@@ -101,6 +101,8 @@ public static class LevelScene
         readout.text.Color = MenuStyle.TextColor;
         var unit = MenuStyle.Label(gauge.SceneObject, "Unit", 117, MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(68f, 72f), 22f, TextAnchor.MiddleLeft);
         unit.Color = MenuStyle.Muted;
+        // One line, shrunk to fit: wrapped, the Chinese unit broke in two beside the number.
+        unit.HorizontalWrap = HorizontalWrap.Overflow;
 
         pause.btnPause = MenuStyle.IconButton(root, "btnPause", IconShape.Pause, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, MenuStyle.Neutral);
 
