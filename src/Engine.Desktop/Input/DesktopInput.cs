@@ -20,6 +20,7 @@ public sealed class DesktopInput
     readonly InputState state;
     bool cursorLocked;
     bool cursorHidden;
+    int settleFrames;
 
     public DesktopInput(InputState state) => this.state = state;
 
@@ -33,7 +34,10 @@ public sealed class DesktopInput
             frame.SetKey((Key)i, keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(keys[i]));
 
         frame.MousePosition = Raylib.GetMousePosition();
-        frame.MouseDelta = Raylib.GetMouseDelta();
+        // Locking or freeing the cursor warps it; that jump is not the player's movement.
+        frame.MouseDelta = settleFrames > 0 ? System.Numerics.Vector2.Zero : Raylib.GetMouseDelta();
+        if (settleFrames > 0)
+            settleFrames--;
         frame.MouseWheel = Raylib.GetMouseWheelMove();
         frame.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
         frame.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
@@ -82,6 +86,7 @@ public sealed class DesktopInput
             else
                 Raylib.EnableCursor();
             cursorHidden = cursorLocked;
+            settleFrames = 2;
         }
         bool hide = cursorLocked || !state.CursorVisible;
         if (hide != cursorHidden)

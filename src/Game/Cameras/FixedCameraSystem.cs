@@ -27,6 +27,9 @@ public sealed class FixedCameraSystem : Behaviour
     /// <summary>Field of view in degrees at mid range. Default 60.</summary>
     public float maximumFOV = 60f;
 
+    /// <summary>Metres from the vehicle's centre that a jump short of an obstacle keeps clear. 5.</summary>
+    public const float VehicleClearance = 5f;
+
     /// <summary>Tracking is on; the vehicle camera sets it only in fixed view.</summary>
     public bool canTrackNow;
 
@@ -48,7 +51,7 @@ public sealed class FixedCameraSystem : Behaviour
             ChangePosition();
     }
 
-    /// <summary>Jumps to a spot ahead of the vehicle within 15° of its heading, or 5 m short of the first obstacle that way.</summary>
+    /// <summary>Jumps to a spot ahead of the vehicle within 15° of its heading, or up to 5 m short of the first obstacle that way (never nearer the vehicle than <see cref="VehicleClearance"/>).</summary>
     public void ChangePosition()
     {
         if (!canTrackNow || !Tracking(out _, out var vehicle))
@@ -67,7 +70,9 @@ public sealed class FixedCameraSystem : Behaviour
         {
             Transform.Position = h.Point;
             Transform.LookAt(v.Position + new Vector3(0f, Mathx.Clamp(a, 0.5f, 5f), 0f));
-            Transform.Translate(new Vector3(0f, 0f, 5f), Space.Self);
+            // With the obstacle close ahead a full step back would land inside the vehicle; stop short of it.
+            float step = Mathx.Clamp(h.Distance - VehicleClearance, 0f, 5f);
+            Transform.Translate(new Vector3(0f, 0f, step), Space.Self);
         }
     }
 

@@ -88,6 +88,11 @@ public sealed class GarageMenu : Behaviour
             SetActive(panelTop, true);
             SetActive(panelCars, true);
             garage = false;
+            // Arrived from the level's pause menu, driven by keys: a fresh scene has no selection, and Enter
+            // would otherwise pick the top-left button, back to the main menu.
+            var focus = btnPlay != null && btnPlay.SceneObject.ActiveSelf ? btnPlay : btnR;
+            if (focus != null)
+                focus.Select();
         }
     }
 

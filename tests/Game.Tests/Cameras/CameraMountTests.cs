@@ -83,6 +83,17 @@ public sealed class CameraMountTests : IDisposable
     }
 
     [Fact]
+    public void A_wall_just_ahead_keeps_the_fixed_camera_between_it_and_the_vehicle_nose()
+    {
+        // Nose at z = 2, wall face at about z = 3.9: a full 5 m step back would put the camera inside the body.
+        VehicleRig.Wall(new Vector3(0f, 1f, 4f), new Vector3(200f, 30f, 0.2f));
+        cam.ChangeCamera(CameraMode.FIXED);
+        rig.Run(2);
+        fixedCam.ChangePosition();
+        Assert.InRange(fixedCam.Transform.Position.Z, 2.5f, 3.95f);
+    }
+
+    [Fact]
     public void Without_tracking_the_fixed_camera_stays_where_it_is()
     {
         fixedCam.Transform.Position = new Vector3(0f, 0f, -80f);

@@ -46,6 +46,24 @@ public class LevelSceneTests
         Assert.True(readout.Shown > 20, $"the read-out shows {readout.Shown} km/h");
     }
 
+    [Theory]
+    [InlineData(0, "km/h")]
+    [InlineData(1, "км/ч")]
+    [InlineData(2, "公里/小时")]
+    public void The_speed_unit_is_in_the_chosen_language(int language, string unit)
+    {
+        using var host = MenuHost.Create("Level", () =>
+        {
+            SaveData.CLanguage = language;
+            GameLocalization.cgl = language;
+            GameLocalization.SavedCGL(language);
+        });
+        var label = SceneObject.Find("Unit")?.GetComponent<Engine.UI.Text>();
+        Assert.NotNull(label);
+        Assert.Equal(unit, label!.Value);
+        Assert.Single(label.Lines);
+    }
+
     [Fact]
     public void The_town_has_asphalt_roads_grass_lawns_and_solid_buildings_and_lamp_posts()
     {

@@ -76,6 +76,38 @@ public class WalkThroughTests
     }
 
     [Fact]
+    public void By_keys_the_pause_menu_garage_opens_on_play_so_enter_goes_on_to_the_missions()
+    {
+        using var host = MenuHost.Create("Level");
+        host.RunSeconds(0.5f);
+        var nav = UiEventSystem.Current.Navigation;
+        nav.Cancel = true;
+        host.Step();
+        MenuHost.Settle(host);
+        var pause = MenuHost.Find<PlaceholderPause>();
+        Assert.Same(pause.btnResume, UiEventSystem.Current.Selected);
+        for (int i = 0; i < 2; i++)
+        {
+            nav.MoveY = -1;
+            host.Step();
+        }
+        Assert.Same(pause.btnGarage, UiEventSystem.Current.Selected);
+        nav.Submit = true;
+        host.Step();
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
+        host.Step();
+        MenuHost.Settle(host);
+
+        var garage = MenuHost.Find<GarageMenu>();
+        Assert.True(garage.GarageShown);
+        Assert.Same(garage.btnPlay, UiEventSystem.Current.Selected);
+        nav.Submit = true;
+        host.Step();
+        MenuHost.Settle(host);
+        Assert.True(garage.LevelSelectionShown);
+    }
+
+    [Fact]
     public void Share_copies_the_link_and_says_so()
     {
         using var host = MenuHost.Create();

@@ -99,8 +99,10 @@ public static class LevelScene
         readout.text = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(8f, -6f), new Vector2(112f, 72f), 48f, TextAnchor.MiddleRight);
         readout.text.Style = FontStyle.Bold;
         readout.text.Color = MenuStyle.TextColor;
-        var unit = UiFactory.Label(gauge.SceneObject, "Unit", "km/h", MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(60f, 72f), 22f, TextAnchor.MiddleLeft);
+        var unit = MenuStyle.Label(gauge.SceneObject, "Unit", 117, MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(68f, 72f), 22f, TextAnchor.MiddleLeft);
         unit.Color = MenuStyle.Muted;
+        // One line, shrunk to fit: wrapped, the Chinese unit broke in two beside the number.
+        unit.HorizontalWrap = HorizontalWrap.Overflow;
 
         pause.btnPause = MenuStyle.IconButton(root, "btnPause", IconShape.Pause, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, MenuStyle.Neutral);
 
