@@ -32,6 +32,8 @@ public static class VehicleCameraRig
         // Added last: its creation hook looks for the camera below it.
         VehicleCamera vehicleCamera = rig.AddComponent<VehicleCamera>();
         vehicleCamera.pivot = pivot;
+        // All six views, the top view included, cycle with C.
+        vehicleCamera.useTopCameraMode = true;
 
         var fixedCamera = new SceneObject("FixedCamera");
         fixedCamera.Transform.Position = roadside;
