@@ -46,13 +46,13 @@ public static class LevelCity
     public static void Build(Material lit, SeededRandom rng)
     {
         float outer = WallDistance + 10f;
-        Area("Grass", new Vector4(-outer, -outer, outer, outer), 0f, 20f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Grass", new Vector4(-outer, -outer, outer, outer), 0f, 20f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
         float reach = Extent + RoadHalfWidth;
         for (int i = 0; i < Lines; i++)
         {
             float c = Line(i);
-            Area("Road", new Vector4(c - RoadHalfWidth, -reach, c + RoadHalfWidth, reach), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
-            Area("Road", new Vector4(-reach, c - RoadHalfWidth, reach, c + RoadHalfWidth), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+            GroundArea.Build("Road", new Vector4(c - RoadHalfWidth, -reach, c + RoadHalfWidth, reach), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+            GroundArea.Build("Road", new Vector4(-reach, c - RoadHalfWidth, reach, c + RoadHalfWidth), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
         }
         Markings(lit);
         for (int j = 0; j < Lines - 1; j++)
@@ -67,27 +67,6 @@ public static class LevelCity
 
     /// <summary>The <paramref name="i"/>-th road centre line, metres from the origin.</summary>
     public static float Line(int i) => -Extent + i * Spacing;
-
-    /// <summary>A ground area over the rectangle (x0, z0, x1, z1), top at <paramref name="top"/> metres.</summary>
-    static void Area(string name, Vector4 r, float top, float tile, Color a, Color b, PhysicsMaterial material, Material lit, SeededRandom rng)
-    {
-        var o = new SceneObject(name);
-        var size = new Vector2(r.Z - r.X, r.W - r.Y);
-        var centre = new Vector3((r.X + r.Z) * 0.5f, top, (r.Y + r.W) * 0.5f);
-        BoxCollider box = o.AddComponent<BoxCollider>();
-        box.Center = centre - new Vector3(0f, 0.5f, 0f);
-        box.Size = new Vector3(size.X, 1f, size.Y);
-        box.SharedMaterial = material;
-        // Tiles of slightly different shades break up the flat colour and show speed.
-        var mb = new MeshBuilder();
-        int nx = Math.Max(1, (int)MathF.Round(size.X / tile)), nz = Math.Max(1, (int)MathF.Round(size.Y / tile));
-        float tx = size.X / nx, tz = size.Y / nz;
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
-                mb.AddPlane(new Vector3(r.X + (i + 0.5f) * tx, top, r.Y + (j + 0.5f) * tz), new Vector2(tx, tz), Color.Lerp(a, b, rng.Value));
-        o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh(name);
-        o.AddComponent<MeshRenderer>().SharedMaterial = lit;
-    }
 
     /// <summary>Dashed centre lines (3 m dash, 6 m gap) between the crossings.</summary>
     static void Markings(Material lit)
@@ -115,10 +94,10 @@ public static class LevelCity
     static void Block(Vector2 min, Material lit, SeededRandom rng)
     {
         float side = Spacing - 2f * RoadHalfWidth;
-        Area("Pavement", new Vector4(min.X, min.Y, min.X + side, min.Y + side), PavementTop, side, Paving, Paving, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Pavement", new Vector4(min.X, min.Y, min.X + side, min.Y + side), PavementTop, side, Paving, Paving, GroundSurfaces.Asphalt, lit, rng);
         float lawn = side - 2f * PavementWidth;
         Vector2 l = min + new Vector2(PavementWidth);
-        Area("Lawn", new Vector4(l.X, l.Y, l.X + lawn, l.Y + lawn), LawnTop, lawn, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Lawn", new Vector4(l.X, l.Y, l.X + lawn, l.Y + lawn), LawnTop, lawn, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
 
         var mb = new MeshBuilder();
         var colliders = new List<(Vector3 Centre, Vector3 Size)>(4);

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -27,37 +28,12 @@ public static class TrackGround
     public static void Build(Material lit, SeededRandom rng)
     {
         TrackLayout L = TrackLayout.Default;
-        Area("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
-        Area("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
-        Area("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, GroundSurfaces.Dirt, lit, rng);
-        Area("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
-        Area("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, GroundSurfaces.Dirt, lit, rng);
+        GroundArea.Build("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
         Markings(L, lit);
-    }
-
-    /// <summary>A ground area over the rectangle (x0, z0, x1, z1), top at <paramref name="top"/> metres.</summary>
-    static void Area(string name, Vector4 r, float top, float tile, Color a, Color b, PhysicsMaterial material, Material lit, SeededRandom rng)
-    {
-        var o = new SceneObject(name);
-        var size = new Vector2(r.Z - r.X, r.W - r.Y);
-        var centre = new Vector3((r.X + r.Z) * 0.5f, top, (r.Y + r.W) * 0.5f);
-        BoxCollider box = o.AddComponent<BoxCollider>();
-        box.Center = centre - new Vector3(0f, 0.5f, 0f);
-        box.Size = new Vector3(size.X, 1f, size.Y);
-        box.SharedMaterial = material;
-
-        // Tiles of slightly different shades break up the flat colour and show speed.
-        var mb = new MeshBuilder();
-        int nx = Math.Max(1, (int)MathF.Round(size.X / tile)), nz = Math.Max(1, (int)MathF.Round(size.Y / tile));
-        float tx = size.X / nx, tz = size.Y / nz;
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
-            {
-                Color c = Color.Lerp(a, b, rng.Value);
-                mb.AddPlane(new Vector3(r.X + (i + 0.5f) * tx, top, r.Y + (j + 0.5f) * tz), new Vector2(tx, tz), c);
-            }
-        o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh(name);
-        o.AddComponent<MeshRenderer>().SharedMaterial = lit;
     }
 
     static void Markings(TrackLayout L, Material lit)
