@@ -6,6 +6,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Bench.Vehicle;

@@ -5,6 +5,7 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Bench.Vehicle;

@@ -9,7 +9,7 @@ namespace SirenRun.Game.Tests.Cameras;
 
 public sealed class CameraMountTests : IDisposable
 {
-    readonly VehicleRig rig = new();
+    readonly CameraScene rig = new();
     readonly VehicleCamera cam;
     readonly CarController car;
     readonly FixedCameraSystem fixedCam;
@@ -17,9 +17,9 @@ public sealed class CameraMountTests : IDisposable
 
     public CameraMountTests()
     {
-        (fixedCam, cinematic) = VehicleRig.MakeSceneMounts();
-        cam = VehicleRig.MakeCamera();
-        car = VehicleRig.MakeVehicle(position: new Vector3(0f, 1f, 0f));
+        (fixedCam, cinematic) = CameraScene.MakeSceneMounts();
+        cam = CameraScene.MakeCamera();
+        car = CameraScene.MakeVehicle(position: new Vector3(0f, 1f, 0f));
         car.canControl = false;
         rig.Run(2);
     }
@@ -73,7 +73,7 @@ public sealed class CameraMountTests : IDisposable
     [Fact]
     public void An_obstacle_ahead_puts_the_fixed_camera_5_m_short_of_it()
     {
-        VehicleRig.Wall(new Vector3(0f, 1f, 20f), new Vector3(200f, 30f, 0.2f));
+        CameraScene.Wall(new Vector3(0f, 1f, 20f), new Vector3(200f, 30f, 0.2f));
         cam.ChangeCamera(CameraMode.FIXED);
         rig.Run(2);
         fixedCam.ChangePosition();
@@ -86,7 +86,7 @@ public sealed class CameraMountTests : IDisposable
     public void A_wall_just_ahead_keeps_the_fixed_camera_between_it_and_the_vehicle_nose()
     {
         // Nose at z = 2, wall face at about z = 3.9: a full 5 m step back would put the camera inside the body.
-        VehicleRig.Wall(new Vector3(0f, 1f, 4f), new Vector3(200f, 30f, 0.2f));
+        CameraScene.Wall(new Vector3(0f, 1f, 4f), new Vector3(200f, 30f, 0.2f));
         cam.ChangeCamera(CameraMode.FIXED);
         rig.Run(2);
         fixedCam.ChangePosition();
@@ -159,7 +159,7 @@ public sealed class CameraMountTests : IDisposable
     public void Auto_focus_fits_distance_and_height_to_the_vehicle_size_for_5_s()
     {
         // The body is 2 × 1.5 × 4 m: the largest half-size is 2.
-        var focused = VehicleRig.MakeCamera(autoFocus: true);
+        var focused = CameraScene.MakeCamera(autoFocus: true);
         focused.SetTarget(car.SceneObject);
         rig.RunSeconds(5.2f);
         Assert.Equal(5.5f, focused.TPSDistance, 1);
@@ -178,7 +178,7 @@ public sealed class CameraMountTests : IDisposable
         mesh.Transform.SetParent(bodiless.Transform, false);
         mesh.AddComponent<Engine.Rendering.MeshFilter>().SharedMesh = Engine.Rendering.MeshBuilder.Box(new Vector3(2f, 1.5f, 4f), Engine.Maths.Color.White);
         mesh.AddComponent<Engine.Rendering.MeshRenderer>();
-        var focused = VehicleRig.MakeCamera(autoFocus: true);
+        var focused = CameraScene.MakeCamera(autoFocus: true);
         focused.playerCar = bodiless.AddComponent<CarController>();
         rig.RunSeconds(1f);
         Assert.True(focused.playerRigid == null);

@@ -8,16 +8,16 @@ namespace SirenRun.Game.Tests.Cameras;
 
 public sealed class CameraSwitchingTests : IDisposable
 {
-    readonly VehicleRig rig = new();
+    readonly CameraScene rig = new();
 
     public void Dispose() => rig.Dispose();
 
     VehicleCamera Setup(bool vehicleMounts = true, bool sceneMounts = true)
     {
         if (sceneMounts)
-            VehicleRig.MakeSceneMounts();
-        var cam = VehicleRig.MakeCamera();
-        VehicleRig.MakeVehicle(mounts: vehicleMounts);
+            CameraScene.MakeSceneMounts();
+        var cam = CameraScene.MakeCamera();
+        CameraScene.MakeVehicle(mounts: vehicleMounts);
         rig.Run(2);
         return cam;
     }
@@ -68,7 +68,7 @@ public sealed class CameraSwitchingTests : IDisposable
 
         cam.ChangeCamera(CameraMode.TPS);
         cam.cameraSwitchCount = 0;
-        var other = VehicleRig.MakeVehicle("WithMounts", new Vector3(20f, 0f, 0f));
+        var other = CameraScene.MakeVehicle("WithMounts", new Vector3(20f, 0f, 0f));
         rig.Run(1);
         Assert.Same(other, cam.playerCar);
         cam.ChangeCamera();
@@ -176,7 +176,7 @@ public sealed class CameraSwitchingTests : IDisposable
     [Fact]
     public void Without_a_target_no_mode_runs_and_the_rig_stays_put()
     {
-        var cam = VehicleRig.MakeCamera();
+        var cam = CameraScene.MakeCamera();
         cam.Transform.Position = new Vector3(1f, 2f, 3f);
         rig.Run(5);
         Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.Position);

@@ -7,14 +7,14 @@ namespace SirenRun.Game.Tests.Cameras;
 
 public sealed class ChaseViewTests : IDisposable
 {
-    readonly VehicleRig rig = new();
+    readonly CameraScene rig = new();
     readonly VehicleCamera cam;
     readonly CarController car;
 
     public ChaseViewTests()
     {
-        cam = VehicleRig.MakeCamera();
-        car = VehicleRig.MakeVehicle(position: new Vector3(0f, 1f, 0f));
+        cam = CameraScene.MakeCamera();
+        car = CameraScene.MakeVehicle(position: new Vector3(0f, 1f, 0f));
         // No driver: the gearbox leaves the direction alone.
         car.canControl = false;
         rig.Run(2);
@@ -112,7 +112,7 @@ public sealed class ChaseViewTests : IDisposable
     [Fact]
     public void A_wall_between_vehicle_and_view_pulls_the_view_in_front_of_it()
     {
-        VehicleRig.Wall(new Vector3(0f, 2f, -3f), new Vector3(10f, 4f, 0.2f));
+        CameraScene.Wall(new Vector3(0f, 2f, -3f), new Vector3(10f, 4f, 0.2f));
         rig.Run(1);
         // The wall's near face is at z = -2.9: the view stops 0.2 m short of it on the vehicle's side.
         Assert.Equal(-2.7f, cam.Transform.Position.Z, 2);
@@ -121,7 +121,7 @@ public sealed class ChaseViewTests : IDisposable
     [Fact]
     public void Occlusion_throws_wheel_view_back_to_chase_and_the_cycle_goes_on_from_the_count()
     {
-        VehicleRig.MakeSceneMounts();
+        CameraScene.MakeSceneMounts();
         cam.GetTarget();
         cam.ChangeCamera();
         cam.ChangeCamera();
@@ -130,7 +130,7 @@ public sealed class ChaseViewTests : IDisposable
         Assert.Equal(CameraMode.WHEEL, cam.cameraMode);
 
         // A post right beside the wheel camera, between it and the vehicle's centre.
-        VehicleRig.Wall(cam.Transform.Position + new Vector3(0.25f, 0f, 0f), new Vector3(0.1f, 1f, 1f));
+        CameraScene.Wall(cam.Transform.Position + new Vector3(0.25f, 0f, 0f), new Vector3(0.1f, 1f, 1f));
         rig.Run(1);
         Assert.Equal(CameraMode.TPS, cam.cameraMode);
         cam.ChangeCamera();
@@ -140,7 +140,7 @@ public sealed class ChaseViewTests : IDisposable
     [Fact]
     public void Triggers_and_the_vehicle_itself_never_occlude()
     {
-        var trigger = VehicleRig.Wall(new Vector3(0f, 2f, -3f), new Vector3(10f, 4f, 0.2f));
+        var trigger = CameraScene.Wall(new Vector3(0f, 2f, -3f), new Vector3(10f, 4f, 0.2f));
         trigger.IsTrigger = true;
         rig.Run(1);
         Assert.False(cam.Occluding(car.Transform.Position));

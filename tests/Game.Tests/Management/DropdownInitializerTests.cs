@@ -9,7 +9,7 @@ namespace SirenRun.Game.Tests.Management;
 
 public sealed class DropdownInitializerTests : IDisposable
 {
-    readonly VehicleRig rig = new();
+    readonly CameraScene rig = new();
 
     public void Dispose() => rig.Dispose();
 

@@ -8,7 +8,7 @@ namespace SirenRun.Game.Tests.Management;
 
 public sealed class VehicleSceneManagerTests : IDisposable
 {
-    readonly VehicleRig rig = new();
+    readonly CameraScene rig = new();
     int vehicleChanged;
 
     public VehicleSceneManagerTests() => VehicleSceneManager.OnVehicleChanged += CountChange;
@@ -36,10 +36,10 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void Announced_vehicle_becomes_active_and_the_camera_follows_it_then_listeners_hear_next_frame()
     {
-        var cam = VehicleRig.MakeCamera();
+        var cam = CameraScene.MakeCamera();
         Assert.Same(cam, rig.Manager.activePlayerCamera);
 
-        var car = VehicleRig.MakeVehicle();
+        var car = CameraScene.MakeVehicle();
         Assert.True(rig.Manager.activePlayerVehicle == null, "the announcement waits for the end of the frame");
 
         rig.Run(1);
@@ -57,7 +57,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void A_manager_made_after_the_camera_still_knows_it()
     {
-        var cam = VehicleRig.MakeCamera();
+        var cam = CameraScene.MakeCamera();
         var late = new SceneObject("LateManager").AddComponent<VehicleSceneManager>();
         Assert.Same(cam, late.activePlayerCamera);
     }
@@ -65,9 +65,9 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void Registering_another_vehicle_raises_one_change_and_leaves_the_first_in_control()
     {
-        var a = VehicleRig.MakeVehicle("A");
+        var a = CameraScene.MakeVehicle("A");
         rig.Run(2);
-        var b = VehicleRig.MakeVehicle("B", new(10f, 0f, 0f));
+        var b = CameraScene.MakeVehicle("B", new(10f, 0f, 0f));
         rig.Run(4);
         Assert.Same(b, rig.Manager.activePlayerVehicle);
         Assert.Equal(2, vehicleChanged);
@@ -77,8 +77,8 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void Registering_the_same_vehicle_after_release_is_no_change()
     {
-        var cam = VehicleRig.MakeCamera();
-        var car = VehicleRig.MakeVehicle();
+        var cam = CameraScene.MakeCamera();
+        var car = CameraScene.MakeVehicle();
         rig.Run(2);
         rig.Manager.DeRegisterPlayer();
         Assert.False(car.canControl);
@@ -96,7 +96,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void Two_announcements_of_one_vehicle_list_it_once()
     {
-        var car = VehicleRig.MakeVehicle();
+        var car = CameraScene.MakeVehicle();
         rig.Run(1);
         car.Enabled = false;
         car.Enabled = true;
@@ -107,11 +107,11 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void A_destroyed_active_vehicle_counts_as_no_vehicle()
     {
-        var cam = VehicleRig.MakeCamera();
+        var cam = CameraScene.MakeCamera();
         var dash = new SceneObject("Dash").AddComponent<FakeDashboard>();
         rig.Manager.activePlayerCanvas = dash;
         rig.Manager.disableUIWhenNoPlayerVehicle = true;
-        var car = VehicleRig.MakeVehicle();
+        var car = CameraScene.MakeVehicle();
         rig.Run(2);
         Assert.Equal(FakeDashboard.Layout.Full, dash.Shown);
 
@@ -126,7 +126,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
         rig.Manager.DeRegisterPlayer();
         Assert.Equal(1, vehicleChanged);
 
-        var next = VehicleRig.MakeVehicle("Next");
+        var next = CameraScene.MakeVehicle("Next");
         rig.Run(2);
         Assert.Same(next, rig.Manager.activePlayerVehicle);
         Assert.Equal(2, vehicleChanged);
@@ -136,8 +136,8 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void The_camera_hanging_from_a_destroyed_vehicle_survives_and_waits_for_the_next()
     {
-        var cam = VehicleRig.MakeCamera();
-        var car = VehicleRig.MakeVehicle();
+        var cam = CameraScene.MakeCamera();
+        var car = CameraScene.MakeVehicle();
         rig.Run(2);
         cam.ChangeCamera(Game.Cameras.CameraMode.FPS);
         rig.Run(1);
@@ -148,7 +148,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
         Assert.False(cam.IsDestroyed);
         Assert.Null(cam.Transform.Parent);
 
-        var next = VehicleRig.MakeVehicle("Next");
+        var next = CameraScene.MakeVehicle("Next");
         rig.Run(2);
         Assert.Same(next, cam.playerCar);
     }
@@ -170,7 +170,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
         Assert.Equal(1, recorder.Plays);
         Assert.Equal(RecordMode.Play, rig.Manager.recordMode);
 
-        var car = VehicleRig.MakeVehicle();
+        var car = CameraScene.MakeVehicle();
         car.externalController = true;
         recorder.Vehicle = car;
         VehicleApi.StopRecordReplay();
@@ -248,7 +248,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
         // A manager made after the dashboard finds it on creation.
         var manager = new SceneObject("Other").AddComponent<VehicleSceneManager>();
         Assert.Same(dash, manager.activePlayerCanvas);
-        var car = VehicleRig.MakeVehicle();
+        var car = CameraScene.MakeVehicle();
         car.Enabled = controllerEnabled;
         manager.activePlayerVehicle = car;
         dash.Shown = before;
@@ -259,7 +259,7 @@ public sealed class VehicleSceneManagerTests : IDisposable
     [Fact]
     public void SpawnVexo_registers_at_once_and_the_later_announcement_is_no_second_change()
     {
-        var template = new Engine.Templates.Template("Ambulance", () => VehicleRig.BuildVehicle("Ambulance", true, false));
+        var template = new Engine.Templates.Template("Ambulance", () => CameraScene.BuildVehicle("Ambulance", true, false));
         var car = VehicleApi.SpawnVexo(template, new(3f, 1f, 0f), System.Numerics.Quaternion.Identity, true, false, true);
 
         Assert.NotNull(car);
@@ -284,8 +284,8 @@ public sealed class VehicleSceneManagerTests : IDisposable
         {
             vehicles =
             [
-                new Engine.Templates.Template("First", () => VehicleRig.BuildVehicle("First", false, false)),
-                new Engine.Templates.Template("Second", () => VehicleRig.BuildVehicle("Second", false, false)),
+                new Engine.Templates.Template("First", () => CameraScene.BuildVehicle("First", false, false)),
+                new Engine.Templates.Template("Second", () => CameraScene.BuildVehicle("Second", false, false)),
             ],
         };
         VehiclesAsset.UseForRun(asset);

@@ -6,6 +6,7 @@ using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
+using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Menus;
@@ -24,7 +25,7 @@ public class LevelSceneTests
         CarController? car = VehicleSceneManager.Instance.activePlayerVehicle;
         Assert.NotNull(car);
         Assert.StartsWith(PlayerVehicles.Designs[selected].Name, car!.SceneObject.Name, StringComparison.Ordinal);
-        Assert.NotNull(car.GetComponent<SirenFlasher>());
+        Assert.NotNull(car.GetComponent<SirenLights>());
         Assert.Same(car, VehicleSceneManager.Instance.activePlayerCamera!.playerCar);
         Assert.Equal(VehicleSettings.ControllerType.Keyboard, VehicleSettings.Instance!.controllerType);
         // Resting on the asphalt of the start lane, not sunk into it or dropped from the sky.

@@ -5,6 +5,7 @@ using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle;

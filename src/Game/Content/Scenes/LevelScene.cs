@@ -44,7 +44,7 @@ public static class LevelScene
         int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, Math.Min(GarageMenu.CarCount, PlayerVehicles.Designs.Length) - 1);
         var at = Start + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
         SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, Quaternion.Identity);
-        car.AddComponent<SirenFlasher>();
+        car.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
         VehicleCameraRig.Build(Start + new Vector3(5f, 2f, 30f));

@@ -1,12 +1,13 @@
+using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
-using System.Numerics;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
+using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -47,7 +48,7 @@ public static class TestTrackScene
         TrackLayout L = TrackLayout.Default;
         var start = L.Start + new Vector3(0f, PlayerVehicles.Designs[Math.Clamp(SelectedVehicle, 0, PlayerVehicles.Designs.Length - 1)].RootHeight, 0f);
         SceneObject vehicle = PlayerVehicles.Get(SelectedVehicle).Instantiate(start, Quat.Euler(0f, L.StartHeading, 0f));
-        vehicle.AddComponent<SirenFlasher>();
+        vehicle.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
 

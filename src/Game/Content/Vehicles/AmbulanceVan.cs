@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
 

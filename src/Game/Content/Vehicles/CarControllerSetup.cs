@@ -12,9 +12,8 @@ namespace SirenRun.Game.Content.Vehicles;
 /// </summary>
 public static class CarControllerSetup
 {
-    public static CarController Apply(SceneObject root, VehicleRig rig)
+    public static CarController Apply(SceneObject root, VehicleRig rig, VehicleDesign d)
     {
-        VehicleDesign d = rig.Design;
         VehicleTuning t = d.Tuning;
         CarController car = root.AddComponent<CarController>();
         car.FrontLeftWheelTransform = rig.FrontLeftWheelTransform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
 

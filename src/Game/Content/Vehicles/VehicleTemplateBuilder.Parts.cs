@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
 

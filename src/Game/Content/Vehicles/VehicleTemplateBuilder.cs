@@ -1,10 +1,12 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
-using SirenRun.Engine.Physics;
 using SirenRun.Engine.Physics.Wheels;
+using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
+using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -51,7 +53,6 @@ public static partial class VehicleTemplateBuilder
         body.Interpolation = RigidBodyInterpolation.Interpolate;
         VehicleRig rig = root.AddComponent<VehicleRig>();
         root.AddComponent<RoadLamps>();
-        rig.Design = d;
 
         // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
         var paint = new Material(ShaderKind.Lit, d.Name + " Paint");
@@ -72,7 +73,7 @@ public static partial class VehicleTemplateBuilder
         for (int i = 0; i < root.Transform.ChildCount; i++)
             root.Transform.GetChild(i).LocalPosition += down;
         body.CenterOfMass = d.Tuning.CenterOfMass + down;
-        CarControllerSetup.Apply(root, rig);
+        CarControllerSetup.Apply(root, rig, d);
         return root;
     }
 

@@ -3,6 +3,7 @@ using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Content.Vehicles;

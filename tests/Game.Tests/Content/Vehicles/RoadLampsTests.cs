@@ -2,6 +2,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Content.Vehicles;

@@ -1,5 +1,6 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle.Extras;

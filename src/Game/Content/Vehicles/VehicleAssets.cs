@@ -4,8 +4,9 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Vehicle;
+namespace SirenRun.Game.Content.Vehicles;
 
 /// <summary>
 /// Registers the vehicle settings and the ground table with <see cref="Resources"/>. Content may register its own

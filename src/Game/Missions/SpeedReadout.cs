@@ -3,7 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Management;
 
-namespace SirenRun.Game.Content.Scenes;
+namespace SirenRun.Game.Missions;
 
 /// <summary>
 /// Shows the speed of the player's vehicle (<c>VehicleSceneManager.Instance.activePlayerVehicle</c>) in whole km/h,

@@ -18,11 +18,11 @@ namespace SirenRun.Game.Tests.Cameras;
 /// stand-in vehicle: a 2 × 1.5 × 4 m box body with a car controller, a front-left wheel model and the two vehicle
 /// camera mounts. One physics step per frame, no gravity unless asked, so placement can be checked exactly.
 /// </summary>
-public sealed class VehicleRig : IDisposable
+public sealed class CameraScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public VehicleRig(bool gravity = false)
+    public CameraScene(bool gravity = false)
     {
         Log.ConsoleEnabled = false;
         if (!Resources.IsRegistered(VehicleSettings.ResourcePath))

@@ -5,7 +5,7 @@ using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Content.Scenes;
+namespace SirenRun.Game.Missions;
 
 /// <summary>
 /// The placeholder level's pause: the pause button or Escape / B pauses at the level's near-zero time scale and

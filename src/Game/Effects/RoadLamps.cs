@@ -3,7 +3,7 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Content.Vehicles;
+namespace SirenRun.Game.Effects;
 
 /// <summary>
 /// Lights the vehicle's road lamps from its controller: dipped and main beams (with their spot lights), tail lamps

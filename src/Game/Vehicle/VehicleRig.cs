@@ -2,17 +2,16 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Physics.Wheels;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Effects;
 
-namespace SirenRun.Game.Content.Vehicles;
+namespace SirenRun.Game.Vehicle;
 
 /// <summary>
 /// The parts of a built player vehicle, kept on its root so the controller set-up, the lights, the siren and the
-/// cameras find them without searching by name. Filled by <see cref="VehicleTemplateBuilder"/>.
+/// cameras find them without searching by name. Filled by the vehicle template builder.
 /// </summary>
 public sealed class VehicleRig : Behaviour
 {
-    public VehicleDesign Design = null!;
-
     public Transform FrontLeftWheelTransform = null!, FrontRightWheelTransform = null!, RearLeftWheelTransform = null!, RearRightWheelTransform = null!;
 
     public WheelCollider FrontLeftWheelCollider = null!, FrontRightWheelCollider = null!, RearLeftWheelCollider = null!, RearRightWheelCollider = null!;

@@ -1,4 +1,4 @@
-namespace SirenRun.Game.Content.Vehicles;
+namespace SirenRun.Game.Effects;
 
 /// <summary>The vehicle's road lamps; each becomes its own object so the lights code can switch it.</summary>
 public enum LampKind

@@ -1,6 +1,7 @@
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Vehicle;
+namespace SirenRun.Game.Content.Vehicles;
 
 /// <summary>
 /// Gives vehicles the synthesized clips where a template or the settings leave them empty. Slots that are set

@@ -1,17 +1,19 @@
 using SirenRun.Engine.Core;
+using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Content.Vehicles;
+namespace SirenRun.Game.Missions;
 
 /// <summary>
 /// Flashes a vehicle's siren lamps: the two groups take turns every <see cref="Period"/> seconds of game time,
-/// so it halts while the game is paused. Turning <see cref="On"/> off darkens every lamp.
+/// so it halts while the game is paused. Turning <see cref="siren"/> off darkens every lamp.
 /// </summary>
-public sealed class SirenFlasher : Behaviour
+public sealed class SirenLights : Behaviour
 {
     /// <summary>Seconds each group stays lit. Default 0.25.</summary>
     public float Period = 0.25f;
 
-    public bool On = true;
+    public bool siren = true;
 
     VehicleRig? _rig;
     float _clock;
@@ -23,10 +25,10 @@ public sealed class SirenFlasher : Behaviour
     {
         if (_rig == null) return;
         _clock += Time.DeltaTime;
-        int phase = On ? (int)(_clock / Period) & 1 : -1;
+        int phase = siren ? (int)(_clock / Period) & 1 : -1;
         if (phase == _phase) return;
         _phase = phase;
         foreach (SirenLamp lamp in _rig.Sirens)
-            lamp.SetLit(On && lamp.Group == phase);
+            lamp.SetLit(siren && lamp.Group == phase);
     }
 }

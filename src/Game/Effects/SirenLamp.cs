@@ -2,7 +2,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 
-namespace SirenRun.Game.Content.Vehicles;
+namespace SirenRun.Game.Effects;
 
 /// <summary>
 /// One siren lamp of a vehicle's light bar: its own lens material and a point light that throws its colour on
