@@ -1,0 +1,28 @@
+using System.Numerics;
+using SirenRun.Engine.Maths;
+
+namespace SirenRun.Game.Content.City;
+
+/// <summary>
+/// Generates the city plan from a content seed. The seed is fixed (<see cref="ContentSeed"/>), not the run's
+/// <c>--seed</c>: missions are stored by number, so mission n must be the same drive on every run. Each stage takes
+/// its own random stream, so changing one stage leaves the others' choices alone.
+/// </summary>
+public static partial class CityPlanner
+{
+    /// <summary>The seed of the shipped city.</summary>
+    public const int ContentSeed = 1971;
+
+    /// <summary>The shipped city's extent.</summary>
+    public static readonly CityBounds DefaultBounds = new(Vector2.Zero, 740f, 90f, 790f);
+
+    public static CityPlan Generate(int seed = ContentSeed)
+    {
+        CityBounds bounds = DefaultBounds;
+        var roads = PlanRoads(bounds, Stream(seed, 1));
+        var blocks = PlanBlocks(roads, bounds, Stream(seed, 2), out _);
+        return new CityPlan(seed, bounds, roads, blocks, [], [], [], [], [], [], [[], [], []], [], []);
+    }
+
+    static SeededRandom Stream(int seed, int stage) => new(seed * 7919L + stage * 104729L);
+}
