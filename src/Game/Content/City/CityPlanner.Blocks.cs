@@ -21,14 +21,17 @@ public static partial class CityPlanner
     /// <summary>A face of the road graph: the roads round it in order, the block on their left.</summary>
     internal sealed record Face(List<(int Segment, bool Forward)> Edges, List<Vector2> Outline, List<float> HalfWidths);
 
-    internal static List<Face> Faces(RoadGraph g)
+    internal static List<Face> Faces(RoadGraph g) => Faces(g, _ => true);
+
+    /// <summary>The faces of the graph made by the segments <paramref name="keep"/> accepts (the others are ignored).</summary>
+    internal static List<Face> Faces(RoadGraph g, Func<RoadSegment, bool> keep)
     {
         var faces = new List<Face>();
         var seen = new HashSet<(int, bool)>();
         foreach (var s in g.Segments)
             foreach (bool forward in new[] { true, false })
             {
-                if (seen.Contains((s.Id, forward))) continue;
+                if (!keep(s) || seen.Contains((s.Id, forward))) continue;
                 var edges = new List<(int, bool)>();
                 var outline = new List<Vector2>();
                 var widths = new List<float>();
@@ -47,7 +50,12 @@ public static partial class CityPlanner
                     // At the junction reached, the next road clockwise from the one we came along keeps the face on the left.
                     var j = g.Junctions[e.Fwd ? seg.To : seg.From];
                     int k = IndexOf(j.Segments, e.Seg);
-                    int next = j.Segments[(k - 1 + j.Segments.Count) % j.Segments.Count];
+                    int next = e.Seg;
+                    for (int step = 1; step <= j.Segments.Count; step++)
+                    {
+                        next = j.Segments[((k - step) % j.Segments.Count + j.Segments.Count) % j.Segments.Count];
+                        if (keep(g.Segments[next])) break;
+                    }
                     e = (next, g.Segments[next].From == j.Id);
                 }
                 faces.Add(new Face(edges, outline, widths));

@@ -21,7 +21,17 @@ public static partial class CityPlanner
         CityBounds bounds = DefaultBounds;
         var roads = PlanRoads(bounds, Stream(seed, 1));
         var blocks = PlanBlocks(roads, bounds, Stream(seed, 2), out _);
-        return new CityPlan(seed, bounds, roads, blocks, [], [], [], [], [], [], [[], [], []], [], []);
+        var buildings = PlanBuildings(blocks, roads, Stream(seed, 3));
+        var sites = PlanSites(roads, blocks, buildings, Stream(seed, 4));
+        var ground = new List<GroundPatch>();
+        var props = new List<PropPlan>();
+        var lamps = new List<LampPlan>();
+        var landmarks = new List<LandmarkPlan>();
+        PlanStreetFurniture(roads, bounds, sites, props, lamps, Stream(seed, 5));
+        PlanBlockInteriors(blocks, buildings, ground, props, landmarks, Stream(seed, 6));
+        PlanWaterfront(bounds, buildings, landmarks);
+        var traffic = PlanTraffic(roads);
+        return new CityPlan(seed, bounds, roads, blocks, ground, buildings, props, lamps, landmarks, sites.Starts, sites.Pools, sites.Destinations, traffic);
     }
 
     static SeededRandom Stream(int seed, int stage) => new(seed * 7919L + stage * 104729L);

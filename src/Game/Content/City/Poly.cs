@@ -42,10 +42,10 @@ public static class Poly
         return c / (3f * a);
     }
 
-    public static bool Contains(IReadOnlyList<Vector2> p, Vector2 q)
+    public static bool Contains(ReadOnlySpan<Vector2> p, Vector2 q)
     {
         bool inside = false;
-        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
+        for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
         {
             Vector2 a = p[i], b = p[j];
             if ((a.Y > q.Y) != (b.Y > q.Y) && q.X < (b.X - a.X) * (q.Y - a.Y) / (b.Y - a.Y) + a.X)
@@ -55,11 +55,11 @@ public static class Poly
     }
 
     /// <summary>Ground distance from <paramref name="q"/> to the polygon's outline.</summary>
-    public static float DistanceToEdge(IReadOnlyList<Vector2> p, Vector2 q)
+    public static float DistanceToEdge(ReadOnlySpan<Vector2> p, Vector2 q)
     {
         float best = float.MaxValue;
-        for (int i = 0; i < p.Count; i++)
-            best = MathF.Min(best, DistanceToPiece(p[i], p[(i + 1) % p.Count], q));
+        for (int i = 0; i < p.Length; i++)
+            best = MathF.Min(best, DistanceToPiece(p[i], p[(i + 1) % p.Length], q));
         return best;
     }
 
@@ -380,15 +380,29 @@ public static class Poly
     }
 
     /// <summary>True when two convex polygons overlap once each is grown by <paramref name="gap"/> / 2 (separating axes).</summary>
-    public static bool Overlap(IReadOnlyList<Vector2> a, IReadOnlyList<Vector2> b, float gap)
+    public static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float gap)
     {
+        // Bounding circles first: most pairs are far apart.
+        var (ca, ra) = Circle(a);
+        var (cb, rb) = Circle(b);
+        if (Vector2.Distance(ca, cb) > ra + rb + gap) return false;
         return !Separated(a, b, gap) && !Separated(b, a, gap);
 
-        static bool Separated(IReadOnlyList<Vector2> p, IReadOnlyList<Vector2> q, float gap)
+        static (Vector2, float) Circle(ReadOnlySpan<Vector2> p)
         {
-            for (int i = 0; i < p.Count; i++)
+            Vector2 c = Vector2.Zero;
+            foreach (var v in p) c += v;
+            c /= p.Length;
+            float r = 0f;
+            foreach (var v in p) r = MathF.Max(r, Vector2.DistanceSquared(c, v));
+            return (c, MathF.Sqrt(r));
+        }
+
+        static bool Separated(ReadOnlySpan<Vector2> p, ReadOnlySpan<Vector2> q, float gap)
+        {
+            for (int i = 0; i < p.Length; i++)
             {
-                Vector2 e = p[(i + 1) % p.Count] - p[i];
+                Vector2 e = p[(i + 1) % p.Length] - p[i];
                 Vector2 axis = Vector2.Normalize(new Vector2(-e.Y, e.X));
                 float pMin = float.MaxValue, pMax = float.MinValue, qMin = float.MaxValue, qMax = float.MinValue;
                 foreach (var v in p) { float d = Vector2.Dot(v, axis); pMin = MathF.Min(pMin, d); pMax = MathF.Max(pMax, d); }
@@ -400,16 +414,22 @@ public static class Poly
     }
 
     /// <summary>True when every corner of <paramref name="inner"/> is inside <paramref name="outer"/> and no outline corner of it pokes in.</summary>
-    public static bool Inside(IReadOnlyList<Vector2> outer, IReadOnlyList<Vector2> inner)
+    public static bool Inside(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner)
     {
         foreach (var v in inner)
             if (!Contains(outer, v)) return false;
-        foreach (var v in outer)
-            if (Contains(inner, v)) return false;
-        for (int i = 0; i < inner.Count; i++)
-            for (int j = 0; j < outer.Count; j++)
-                if (PiecesCross(inner[i], inner[(i + 1) % inner.Count], outer[j], outer[(j + 1) % outer.Count], out _, out _))
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in inner) { min = Vector2.Min(min, v); max = Vector2.Max(max, v); }
+        for (int j = 0; j < outer.Length; j++)
+        {
+            Vector2 a = outer[j], b = outer[(j + 1) % outer.Length];
+            // Only outline pieces near the inner shape can poke into it.
+            if (MathF.Max(a.X, b.X) < min.X || MathF.Min(a.X, b.X) > max.X || MathF.Max(a.Y, b.Y) < min.Y || MathF.Min(a.Y, b.Y) > max.Y) continue;
+            if (Contains(inner, a)) return false;
+            for (int i = 0; i < inner.Length; i++)
+                if (PiecesCross(inner[i], inner[(i + 1) % inner.Length], a, b, out _, out _))
                     return false;
+        }
         return true;
     }
 }
