@@ -7,6 +7,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.City;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
@@ -19,35 +20,36 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// A stand-in for the level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>)
-/// on the roads of a small town (<see cref="LevelCity"/>), the vehicle cameras, the mission number, a speed
+/// The level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>) at mission
+/// start 0 of the generated city (<see cref="CityBuilder"/>), the vehicle cameras, the mission number, a speed
 /// read-out, level music, and a pause menu whose way back is "Garage".
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "Level";
 
-    /// <summary>Where the vehicle starts: the right-hand lane of the north-south main road, on the road surface.</summary>
-    public static readonly Vector3 Start = new(3f, LevelCity.RoadTop, -85f);
+    /// <summary>Where the vehicle starts: mission start 0, on its parking strip, on the road surface.</summary>
+    public static Vector3 Start => CityBuilder.ShippedPlan.Starts[0].Position;
 
-    /// <summary>Seed of the town's buildings.</summary>
-    public const int Seed = 7;
+    /// <summary>The way the vehicle faces at the start: along the traffic beside the parking strip.</summary>
+    public static Vector3 StartHeading => CityBuilder.ShippedPlan.Starts[0].Heading;
 
     public static void Build(Scene scene)
     {
         GameTemplates.Register();
-        Lighting();
+        RenderSettings.Reset();
         // First, so it hears the camera and the vehicle announce themselves.
         _ = VehicleSceneManager.Instance;
-        LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
+        CitySites city = CityBuilder.Build();
 
         int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, Math.Min(GarageMenu.CarCount, PlayerVehicles.Designs.Length) - 1);
-        var at = Start + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
-        SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, Quaternion.Identity);
+        Transform start = city.Starts[0].Transform;
+        var at = start.Position + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
+        SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, start.Rotation);
         car.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        VehicleCameraRig.Build(Start + new Vector3(5f, 2f, 30f));
+        VehicleCameraRig.Build(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation));
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
@@ -58,25 +60,6 @@ public static class LevelScene
 
         BuildInterface(source);
         AdvertOverlay.Create();
-    }
-
-    static void Lighting()
-    {
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = new Color(0.4f, 0.43f, 0.5f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogStartDistance = 40f;
-        RenderSettings.FogEndDistance = 180f;
-        RenderSettings.FogColor = new Color(0.66f, 0.74f, 0.84f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Level Sky") { Tint = Color.White };
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(45f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 1.05f;
-        light.Shadows = true;
-        RenderSettings.Sun = light;
     }
 
     static readonly Vector2 BottomRight = new(1f, 0f);

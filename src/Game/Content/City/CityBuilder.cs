@@ -1,0 +1,77 @@
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+using SirenRun.Game.Common.Roads;
+
+namespace SirenRun.Game.Content.City;
+
+/// <summary>
+/// Turns the city plan into the scene being built: ground and kerbs, paint, buildings, street furniture, lamps,
+/// landmarks, the mission places, the traffic paths, the road network, the map picture, the sun and the sky.
+/// The shipped plan is generated once per process (<see cref="ShippedPlan"/>); every level load builds the scene
+/// from it again.
+/// </summary>
+public static class CityBuilder
+{
+    static readonly Lazy<CityPlan> shipped = new(() => CityPlanner.Generate(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The plan of the shipped city (content seed <see cref="CityPlanner.ContentSeed"/>), made on first use.</summary>
+    public static CityPlan ShippedPlan => shipped.Value;
+
+    /// <summary>Builds the shipped city into the scene being built.</summary>
+    public static CitySites Build() => Build(ShippedPlan);
+
+    public static CitySites Build(CityPlan plan)
+    {
+        var materials = new CityMaterials();
+        var rng = new SeededRandom(plan.Seed * 31L + 7);
+        var root = new SceneObject("City");
+        CityGround.Build(plan, materials, root.Transform, rng);
+        CityMarkings.Build(plan.Roads, materials, root.Transform);
+        CityBuildings.Build(plan, materials, root.Transform);
+        CityProps.Build(plan, materials, root.Transform);
+        CityLandmarks.Build(plan, materials, root.Transform);
+        var night = CityGround.Child(root.Transform, "Night Lights");
+        var lampGroups = CityProps.Lamps(plan, materials, root.Transform, night.Transform);
+
+        var roads = new SceneObject("Roads").AddComponent<RoadNetwork>();
+        roads.Graph = plan.Roads;
+        var sites = CityMissionSites.Build(plan, materials);
+        var (traffic, paths) = CityTraffic.Build(plan);
+        var map = CityMap.Build(plan, materials);
+
+        var sun = CityAtmosphere.CreateSun();
+        CityAtmosphere.Day.Apply(sun, materials.Sky);
+        QualitySettings.ShadowDistance = CityAtmosphere.ShadowDistance;
+        return new CitySites
+        {
+            Plan = plan,
+            Root = root,
+            Missions = sites.Missions,
+            Starts = sites.Starts,
+            PickupPools = sites.Pools,
+            PickupFigures = sites.Figures,
+            Destinations = sites.Destinations,
+            StreetLampGroups = lampGroups,
+            WindowMaterials = materials.Windows,
+            Materials = materials,
+            Roads = roads,
+            Traffic = traffic,
+            TrafficPaths = paths,
+            MapPicture = map,
+            MapHeight = CityMap.Height,
+            Sun = sun,
+        };
+    }
+
+    /// <summary>
+    /// The night look at once, or back to day: lamp groups on, windows lit, the night sky (the day-night cycle does
+    /// this gradually; this is for screenshots, tests and samples).
+    /// </summary>
+    public static void SetNight(CitySites city, bool night)
+    {
+        foreach (var g in city.StreetLampGroups) g.SetActive(night);
+        city.Materials.SetWindowsLit(night);
+        (night ? CityAtmosphere.Night : CityAtmosphere.Day).Apply(city.Sun, city.Materials.Sky);
+    }
+}

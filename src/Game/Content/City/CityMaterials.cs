@@ -1,0 +1,40 @@
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+
+namespace SirenRun.Game.Content.City;
+
+/// <summary>
+/// The city's shared materials. Nearly everything is one lit material with vertex colours, so the static batcher
+/// can merge it. Lit windows have their own materials: dark glass by day, glowing at night through their emission
+/// (<see cref="Windows"/> with <see cref="WindowNightEmission"/>).
+/// </summary>
+public sealed class CityMaterials
+{
+    public readonly Material Lit = new(ShaderKind.Lit, "City");
+
+    /// <summary>Window glass that glows at night, warm and cool; vertex colours give the glass by day.</summary>
+    public readonly Material WarmWindows = new(ShaderKind.Lit, "City Windows Warm");
+    public readonly Material CoolWindows = new(ShaderKind.Lit, "City Windows Cool");
+
+    /// <summary>Street lamp heads and beacons: a bright glow that lives on the night-light objects only.</summary>
+    public readonly Material LampGlow = new(ShaderKind.Unlit, "City Lamp Glow") { Color = new Color(1f, 0.92f, 0.7f) };
+
+    /// <summary>The flat map picture (unlit, vertex colours).</summary>
+    public readonly Material Map = new(ShaderKind.Unlit, "City Map");
+
+    /// <summary>The sky; its "_Tint" is what the day-night cycle turns.</summary>
+    public readonly Material Sky = new(ShaderKind.Sky, "City Sky") { Tint = Color.White };
+
+    /// <summary>The window materials, in the order of <see cref="WindowNightEmission"/>.</summary>
+    public IReadOnlyList<Material> Windows => [WarmWindows, CoolWindows];
+
+    /// <summary>The emission each window material takes at night (black by day).</summary>
+    public static readonly IReadOnlyList<Color> WindowNightEmission = [new Color(0.95f, 0.72f, 0.4f), new Color(0.6f, 0.72f, 0.9f)];
+
+    /// <summary>Lights the windows (true) or puts them out.</summary>
+    public void SetWindowsLit(bool lit)
+    {
+        for (int i = 0; i < Windows.Count; i++)
+            Windows[i].EmissionColor = lit ? WindowNightEmission[i] : Color.Black;
+    }
+}
