@@ -33,6 +33,13 @@ public abstract class Renderer : Behaviour
     /// </summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>
+    /// May be merged into a static batch once it stands still. Default true. Turn it off for the many copies of one
+    /// shared mesh (trees, lamp posts, parked cars): they draw instanced from the one mesh, where a batch would hold
+    /// a world-space copy of every one of them.
+    /// </summary>
+    public bool StaticBatching { get; set; } = true;
+
     /// <summary>True when a box at squared distance <paramref name="sqrDistance"/> is within <paramref name="drawDistance"/> (0 = always).</summary>
     public static bool WithinDrawDistance(float sqrDistance, float drawDistance) => drawDistance <= 0f || sqrDistance <= drawDistance * drawDistance;
 

@@ -1,5 +1,4 @@
 using SirenRun.Engine.Core;
-using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Common.Roads;
 
@@ -14,6 +13,7 @@ namespace SirenRun.Game.Content.City;
 public static class CityBuilder
 {
     static readonly Lazy<CityPlan> shipped = new(() => CityPlanner.Generate(), LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<CityPlan, CityMeshCache> caches = [];
 
     /// <summary>The plan of the shipped city (content seed <see cref="CityPlanner.ContentSeed"/>), made on first use.</summary>
     public static CityPlan ShippedPlan => shipped.Value;
@@ -23,22 +23,23 @@ public static class CityBuilder
 
     public static CitySites Build(CityPlan plan)
     {
+        // Materials are the scene's own (the night look edits them); the geometry is the plan's, made once.
         var materials = new CityMaterials();
-        var rng = new SeededRandom(plan.Seed * 31L + 7);
+        var cache = caches.GetValue(plan, _ => new CityMeshCache());
         var root = new SceneObject("City");
-        CityGround.Build(plan, materials, root.Transform, rng);
-        CityMarkings.Build(plan.Roads, materials, root.Transform);
-        CityBuildings.Build(plan, materials, root.Transform);
-        CityProps.Build(plan, materials, root.Transform);
-        CityLandmarks.Build(plan, materials, root.Transform);
+        CityGround.Build(plan, materials, cache, root.Transform);
+        CityMarkings.Build(plan.Roads, materials, cache, root.Transform);
+        CityBuildings.Build(plan, materials, cache, root.Transform);
+        CityProps.Build(plan, materials, cache, root.Transform);
+        CityLandmarks.Build(plan, materials, cache, root.Transform);
         var night = CityGround.Child(root.Transform, "Night Lights");
-        var lampGroups = CityProps.Lamps(plan, materials, root.Transform, night.Transform);
+        var lampGroups = CityProps.Lamps(plan, materials, cache, root.Transform, night.Transform);
 
         var roads = new SceneObject("Roads").AddComponent<RoadNetwork>();
         roads.Graph = plan.Roads;
         var sites = CityMissionSites.Build(plan, materials);
         var (traffic, paths) = CityTraffic.Build(plan);
-        var map = CityMap.Build(plan, materials);
+        var map = CityMap.Build(plan, materials, cache);
 
         var sun = CityAtmosphere.CreateSun();
         CityAtmosphere.Day.Apply(sun, materials.Sky);

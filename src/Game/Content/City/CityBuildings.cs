@@ -17,17 +17,27 @@ public static class CityBuildings
 
     static readonly Color[] Awnings = [new(0.7f, 0.12f, 0.1f), new(0.1f, 0.35f, 0.2f), new(0.12f, 0.25f, 0.5f), new(0.85f, 0.6f, 0.1f), new(0.45f, 0.15f, 0.35f)];
 
-    public static void Build(CityPlan plan, CityMaterials m, Transform root)
+    /// <summary>A building's meshes: the shell, the night windows (or null) and the height of its walls.</summary>
+    sealed record Meshes(Mesh Shell, Mesh? Windows, bool Cool, float Height);
+
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
     {
         var parent = CityGround.Child(root, "Buildings");
         foreach (var b in plan.Buildings)
-            Building(b, m, parent.Transform);
+        {
+            var meshes = cache.Get("building", b.Id, () => Make(b));
+            var o = CityGround.Child(parent.Transform, b.Style.ToString());
+            o.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, CityPlanner.LotTop, b.Centre.Y), Quat.Euler(0f, b.Yaw, 0f));
+            CityGround.Draw(o, meshes.Shell, m.Lit);
+            if (meshes.Windows != null)
+                CityGround.Draw(CityGround.Child(o.Transform, "Windows"), meshes.Windows, meshes.Cool ? m.CoolWindows : m.WarmWindows, WindowDrawDistance, false);
+            var box = o.AddComponent<BoxCollider>();
+            (box.Center, box.Size) = CityProps.Lifted((new Vector3(0f, meshes.Height * 0.5f, 0f), new Vector3(b.Width, meshes.Height, b.Depth)));
+        }
     }
 
-    static void Building(BuildingPlan b, CityMaterials m, Transform parent)
+    static Meshes Make(BuildingPlan b)
     {
-        var o = CityGround.Child(parent, b.Style.ToString());
-        o.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, CityPlanner.LotTop, b.Centre.Y), Quat.Euler(0f, b.Yaw, 0f));
         float lit = b.Style switch
         {
             BuildingStyle.Tower or BuildingStyle.Office => 0.45f,
@@ -47,17 +57,9 @@ public static class CityBuildings
             BuildingStyle.Hospital => Hospital(mesh, b),
             _ => Clinic(mesh, b),
         };
-        CityGround.Draw(o, mesh.Shell.ToMesh(b.Style.ToString()), m.Lit);
-        if (mesh.Lit.VertexCount > 0)
-        {
-            var windows = CityGround.Child(o.Transform, "Windows");
-            // Offices and towers light up warm or cool; homes and shops warm; the hospitals cool.
-            bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.Style is BuildingStyle.Tower or BuildingStyle.Office && (b.Seed & 1) == 0;
-            CityGround.Draw(windows, mesh.Lit.ToMesh("Windows"), cool ? m.CoolWindows : m.WarmWindows, WindowDrawDistance, false);
-        }
-        var box = o.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, height * 0.5f, 0f);
-        box.Size = new Vector3(b.Width, height, b.Depth);
+        // Offices and towers light up warm or cool; homes and shops warm; the hospitals cool.
+        bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.Style is BuildingStyle.Tower or BuildingStyle.Office && (b.Seed & 1) == 0;
+        return new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null, cool, height);
     }
 
     static float Tower(BuildingMesh mesh, BuildingPlan b)

@@ -17,18 +17,43 @@ public static class CityGround
 {
     const float Tile = 64f;
 
-    public static void Build(CityPlan plan, CityMaterials m, Transform root, SeededRandom rng)
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
     {
         var ground = Child(root, "Ground");
-        Asphalt(plan.Bounds, m, ground.Transform, rng);
+        Asphalt(plan, m, cache, ground.Transform);
         var blocks = Child(ground.Transform, "Blocks");
         foreach (var b in plan.Blocks)
-            Block(b, m, blocks.Transform);
+            Block(b, m, cache, blocks.Transform);
         var patches = Child(ground.Transform, "Ground Cover");
-        foreach (var p in plan.Ground)
-            Patch(p, m, patches.Transform);
-        Verge(plan, m, ground.Transform);
-        Boundary(plan.Bounds, m, ground.Transform, rng);
+        for (int i = 0; i < plan.Ground.Count; i++)
+            Patch(plan.Ground[i], i, m, cache, patches.Transform);
+        Verge(plan, m, cache, ground.Transform);
+        Boundary(plan, m, cache, ground.Transform);
+    }
+
+    /// <summary>A random stream of its own for item <paramref name="id"/> of a kind, so cached items need no shared stream.</summary>
+    internal static SeededRandom Stream(CityPlan plan, int kind, int id) => new(plan.Seed * 1_000_003L + kind * 7919L + id);
+
+    static readonly int[] HullTriangles = [0, 1, 2];
+
+    /// <summary>Convex slab colliders with a ground material, from cached hull points.</summary>
+    internal static void SlabColliders(SceneObject o, List<Vector3[]> slabs, PhysicsMaterial material)
+    {
+        foreach (var hull in slabs)
+        {
+            var c = o.AddComponent<MeshCollider>();
+            c.Convex = true;
+            c.SetMesh(hull, HullTriangles);
+            c.SharedMaterial = material;
+        }
+    }
+
+    /// <summary>A flat mesh collider with a ground material, from cached arrays.</summary>
+    internal static void FlatCollider(SceneObject o, (Vector3[] Vertices, int[] Triangles) mesh, PhysicsMaterial material)
+    {
+        var c = o.AddComponent<MeshCollider>();
+        c.SetMesh(mesh.Vertices, mesh.Triangles);
+        c.SharedMaterial = material;
     }
 
     internal static SceneObject Child(Transform parent, string name)
@@ -55,8 +80,9 @@ public static class CityGround
         _ => GroundSurfaces.Asphalt,
     };
 
-    static void Asphalt(CityBounds b, CityMaterials m, Transform parent, SeededRandom rng)
+    static void Asphalt(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)
     {
+        CityBounds b = plan.Bounds;
         var road = Child(parent, "Asphalt");
         BoxCollider box = road.AddComponent<BoxCollider>();
         box.Center = new Vector3(b.Centre.X, -0.5f, b.Centre.Y);
@@ -68,58 +94,78 @@ public static class CityGround
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
             {
-                var mb = new MeshBuilder();
-                float x0 = b.Min.X + i * Tile, z0 = b.Min.Y + j * Tile;
-                const int sub = 4;
-                float s = Tile / sub;
-                for (int v = 0; v < sub; v++)
-                    for (int u = 0; u < sub; u++)
-                        mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
-                var tile = Child(road.Transform, "Asphalt Tile");
-                Draw(tile, mb.ToMesh("Asphalt"), m.Lit, 0f, false);
+                int id = j * n + i;
+                var mesh = cache.Get("asphalt", id, () =>
+                {
+                    var rng = Stream(plan, 1, id);
+                    var mb = new MeshBuilder();
+                    float x0 = b.Min.X + i * Tile, z0 = b.Min.Y + j * Tile;
+                    const int sub = 4;
+                    float s = Tile / sub;
+                    for (int v = 0; v < sub; v++)
+                        for (int u = 0; u < sub; u++)
+                            mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
+                    return mb.ToMesh("Asphalt");
+                });
+                Draw(Child(road.Transform, "Asphalt Tile"), mesh, m.Lit, 0f, false);
             }
     }
 
-    static void Block(CityBlock b, CityMaterials m, Transform parent)
+    static void Block(CityBlock b, CityMaterials m, CityMeshCache cache, Transform parent)
     {
         var o = Child(parent, "Block " + b.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var mb = new MeshBuilder();
         float top = CityPlanner.KerbTop;
-        Color pavement = b.District is District.Downtown or District.Shops ? CityPalette.PavementDowntown : CityPalette.Pavement;
-        CityMeshes.Walls(mb, b.Kerb, 0f, top, CityPalette.Kerb);
-        var band = Poly.InsetCorners(b.Kerb, 0.3f);
-        CityMeshes.Strip(mb, b.Kerb, band, top, CityPalette.Kerb);
-        CityMeshes.Strip(mb, band, b.PavementInner, top, pavement);
-        Draw(o, mb.ToMesh("Block"), m.Lit, 0f, false);
-        var (v, t) = CityMeshes.FlatCollider(b.Kerb, top);
-        var c = o.AddComponent<MeshCollider>();
-        c.SetMesh(v, t);
-        c.SharedMaterial = GroundSurfaces.Asphalt;
+        var mesh = cache.Get("block", b.Id, () =>
+        {
+            var mb = new MeshBuilder();
+            Color pavement = b.District is District.Downtown or District.Shops ? CityPalette.PavementDowntown : CityPalette.Pavement;
+            CityMeshes.Walls(mb, b.Kerb, 0f, top, CityPalette.Kerb);
+            var band = Poly.InsetCorners(b.Kerb, 0.3f);
+            CityMeshes.Strip(mb, b.Kerb, band, top, CityPalette.Kerb);
+            CityMeshes.Strip(mb, band, b.PavementInner, top, pavement);
+            return mb.ToMesh("Block");
+        });
+        Draw(o, mesh, m.Lit, 0f, false);
+        SlabColliders(o, cache.Get("block collider", b.Id, () => CityMeshes.Slabs(b.Kerb, top)), GroundSurfaces.Asphalt);
     }
 
-    static void Patch(GroundPatch p, CityMaterials m, Transform parent)
+    static void Patch(GroundPatch p, int id, CityMaterials m, CityMeshCache cache, Transform parent)
     {
         var o = Child(parent, p.Surface.ToString());
-        var mb = new MeshBuilder();
-        Color color = p.Surface switch
+        var mesh = cache.Get("patch", id, () =>
         {
-            Surface.Grass => CityPalette.Grass,
-            Surface.Dirt => CityPalette.Dirt,
-            Surface.Water => CityPalette.Water,
-            _ => CityPalette.Paving,
-        };
-        CityMeshes.Flat(mb, p.Outline, p.Top, color);
-        if (p.Surface == Surface.Water)
-            CityMeshes.Walls(mb, Poly.InsetCorners(p.Outline, -0.6f), p.Top - 0.1f, p.Top + 0.25f, CityPalette.Concrete);
-        Draw(o, mb.ToMesh(p.Surface.ToString()), m.Lit, 0f, false);
-        var (v, t) = CityMeshes.FlatCollider(p.Outline, p.Top);
-        var c = o.AddComponent<MeshCollider>();
-        c.SetMesh(v, t);
-        c.SharedMaterial = MaterialOf(p.Surface);
+            var mb = new MeshBuilder();
+            Color color = p.Surface switch
+            {
+                Surface.Grass => CityPalette.Grass,
+                Surface.Dirt => CityPalette.Dirt,
+                Surface.Water => CityPalette.Water,
+                _ => CityPalette.Paving,
+            };
+            CityMeshes.Flat(mb, p.Outline, p.Top, color);
+            if (p.Surface == Surface.Water)
+                CityMeshes.Walls(mb, Poly.InsetCorners(p.Outline, -0.6f), p.Top - 0.1f, p.Top + 0.25f, CityPalette.Concrete);
+            return mb.ToMesh(p.Surface.ToString());
+        });
+        Draw(o, mesh, m.Lit, 0f, false);
+        SlabColliders(o, cache.Get("patch collider", id, () => CityMeshes.Slabs(p.Outline, p.Top, 0.05f)), MaterialOf(p.Surface));
     }
 
     // Outside the ring: its outer kerb and pavement, then grass (a promenade by the sea) up to the wall.
-    static void Verge(CityPlan plan, CityMaterials m, Transform parent)
+    sealed record VergeMeshes(Mesh Pavement, Mesh Grass, Mesh Promenade, Vector3[] Vertices, int[] Triangles);
+
+    static void Verge(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)
+    {
+        var v = cache.Get("verge", 0, () => MakeVerge(plan));
+        var o = Child(parent, "Verge");
+        Draw(o, v.Pavement, m.Lit, 0f, false);
+        Draw(Child(o.Transform, "Verge Grass"), v.Grass, m.Lit, 0f, false);
+        Draw(Child(o.Transform, "Promenade"), v.Promenade, m.Lit, 0f, false);
+        // One flat collider over the whole band, grass all round (the promenade is paving, close enough for tyres).
+        FlatCollider(o, (v.Vertices, v.Triangles), GroundSurfaces.Grass);
+    }
+
+    static VergeMeshes MakeVerge(CityPlan plan)
     {
         var outer = CityPlanner.Faces(plan.Roads).Select(f => f).OrderBy(f => Poly.SignedArea(f.Outline)).First();
         var line = Enumerable.Reverse(outer.Outline).ToList();
@@ -129,7 +175,6 @@ public static class CityGround
         widths.RemoveAt(0);
         var kerb = Poly.Inset(line, widths);
         var back = Poly.InsetCorners(kerb, -4f);
-        var o = Child(parent, "Verge");
         var mb = new MeshBuilder();
         float top = CityPlanner.KerbTop;
         CityMeshes.Walls(mb, kerb, 0f, top, CityPalette.Kerb, facingIn: true);
@@ -145,10 +190,6 @@ public static class CityGround
             var target = south ? promenade : grass;
             target.AddQuad(new Vector3(wall[i].X, top, wall[i].Y), new Vector3(wall[j].X, top, wall[j].Y), new Vector3(back[j].X, top, back[j].Y), new Vector3(back[i].X, top, back[i].Y), Vector3.UnitY, south ? CityPalette.Paving : CityPalette.Grass);
         }
-        Draw(o, mb.ToMesh("Verge Pavement"), m.Lit, 0f, false);
-        Draw(Child(o.Transform, "Verge Grass"), grass.ToMesh("Verge Grass"), m.Lit, 0f, false);
-        Draw(Child(o.Transform, "Promenade"), promenade.ToMesh("Promenade"), m.Lit, 0f, false);
-        // One flat collider over the whole band, grass all round (the promenade is paving, close enough for tyres).
         var verts = new List<Vector3>();
         var tris = new List<int>();
         for (int i = 0; i < back.Length; i++)
@@ -160,9 +201,7 @@ public static class CityGround
             verts.Add(new Vector3(wall[i].X, top, wall[i].Y));
             tris.AddRange([k, k + 1, k + 2, k, k + 2, k + 3]);
         }
-        var c = o.AddComponent<MeshCollider>();
-        c.SetMesh([.. verts], [.. tris]);
-        c.SharedMaterial = GroundSurfaces.Grass;
+        return new VergeMeshes(mb.ToMesh("Verge Pavement"), grass.ToMesh("Verge Grass"), promenade.ToMesh("Promenade"), [.. verts], [.. tris]);
 
         static Vector2 ToWall(Vector2 p, float h)
         {
@@ -174,8 +213,9 @@ public static class CityGround
     }
 
     // Walls on three sides with the hills beyond; the sea wall on the south with the sea below it.
-    static void Boundary(CityBounds b, CityMaterials m, Transform parent, SeededRandom rng)
+    static void Boundary(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)
     {
+        CityBounds b = plan.Bounds;
         var o = Child(parent, "Boundary");
         float h = b.WallHalf;
         for (int k = 0; k < 4; k++)
@@ -185,6 +225,27 @@ public static class CityGround
             Quaternion turn = Quat.Euler(0f, k * 90f, 0f);
             side.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, 0f, b.Centre.Y) + Vector3.Transform(new Vector3(0f, 0f, h + 0.6f), turn), turn);
             var size = new Vector3(2f * h + 2.4f, sea ? 1.1f : 2.4f, 1.2f);
+            Draw(side, cache.Get("wall", k, () => Wall(size, sea, h)), m.Lit);
+            var box = side.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, 2f, 0f);
+            box.Size = new Vector3(size.X, 4f, size.Z);
+        }
+        // The sea: a wide plane below the sea wall, out to the horizon.
+        var sea2 = Child(o.Transform, "Sea");
+        Draw(sea2, cache.Get("sea", 0, () =>
+        {
+            var rng = Stream(plan, 2, 0);
+            var water = new MeshBuilder();
+            for (int i = -4; i < 4; i++)
+                for (int j = 0; j < 4; j++)
+                    water.AddPlane(new Vector3(b.Centre.X + (i + 0.5f) * 600f, -1.4f, b.Centre.Y - h - 2f - (j + 0.5f) * 600f), new Vector2(600f, 600f), Color.Lerp(CityPalette.Sea, CityPalette.Water, rng.Value * 0.3f));
+            return water.ToMesh("Sea");
+        }), m.Lit, 0f, false);
+        Hills(plan, m, cache, o.Transform);
+    }
+
+    static Mesh Wall(Vector3 size, bool sea, float h)
+    {
             var mb = new MeshBuilder();
             mb.AddBox(new Vector3(0f, size.Y * 0.5f - (sea ? 0f : 0f), 0f), size, sea ? CityPalette.Rock : CityPalette.Concrete);
             mb.AddBox(new Vector3(0f, size.Y + 0.06f, 0f), new Vector3(size.X, 0.12f, size.Z + 0.2f), CityPalette.Concrete);
@@ -196,23 +257,13 @@ public static class CityGround
                     mb.AddBox(new Vector3(x, size.Y + 0.55f, -0.3f), new Vector3(0.08f, 1f, 0.08f), CityPalette.Steel);
                 mb.AddBox(new Vector3(0f, size.Y + 1.05f, -0.3f), new Vector3(size.X, 0.08f, 0.1f), CityPalette.Steel);
             }
-            Draw(side, mb.ToMesh(side.Name), m.Lit);
-            var box = side.AddComponent<BoxCollider>();
-            box.Center = new Vector3(0f, 2f, 0f);
-            box.Size = new Vector3(size.X, 4f, size.Z);
-        }
-        // The sea: a wide plane below the sea wall, out to the horizon.
-        var sea2 = Child(o.Transform, "Sea");
-        var water = new MeshBuilder();
-        for (int i = -4; i < 4; i++)
-            for (int j = 0; j < 4; j++)
-                water.AddPlane(new Vector3(b.Centre.X + (i + 0.5f) * 600f, -1.4f, b.Centre.Y - h - 2f - (j + 0.5f) * 600f), new Vector2(600f, 600f), Color.Lerp(CityPalette.Sea, CityPalette.Water, rng.Value * 0.3f));
-        Draw(sea2, water.ToMesh("Sea"), m.Lit, 0f, false);
-        Hills(b, m, o.Transform, rng);
+            return mb.ToMesh(sea ? "Sea Wall" : "Boundary Wall");
     }
 
-    static void Hills(CityBounds b, CityMaterials m, Transform parent, SeededRandom rng)
+    static void Hills(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)
     {
+        CityBounds b = plan.Bounds;
+        var rng = Stream(plan, 3, 0);
         var o = Child(parent, "Hills");
         float h = b.WallHalf;
         for (int k = 0; k < 3; k++)
@@ -224,11 +275,16 @@ public static class CityGround
                 float away = h + rng.Range(160f, 420f);
                 float radius = rng.Range(180f, 320f), height = rng.Range(45f, 130f);
                 Vector2 c = k switch { 0 => new(-away, along), 1 => new(along, away), _ => new(away, along) };
-                var mb = new MeshBuilder();
-                Hill(mb, radius, height, rng);
+                int id = k * 7 + i;
+                var mesh = cache.Get("hill", id, () =>
+                {
+                    var mb = new MeshBuilder();
+                    Hill(mb, radius, height, Stream(plan, 4, id));
+                    return mb.ToMesh("Hill");
+                });
                 var hill = Child(o.Transform, "Hill");
                 hill.Transform.Position = new Vector3(c.X, -2f, c.Y);
-                Draw(hill, mb.ToMesh("Hill"), m.Lit, 0f, false);
+                Draw(hill, mesh, m.Lit, 0f, false);
             }
         }
     }

@@ -13,27 +13,31 @@ public static class CityLandmarks
     static readonly Color CraneYellow = new(0.93f, 0.7f, 0.1f);
     static readonly Color Red = new(0.8f, 0.12f, 0.1f);
 
-    public static void Build(CityPlan plan, CityMaterials m, Transform root)
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
     {
         var parent = CityGround.Child(root, "Landmarks");
-        foreach (var l in plan.Landmarks)
+        for (int i = 0; i < plan.Landmarks.Count; i++)
         {
+            var l = plan.Landmarks[i];
             var o = CityGround.Child(parent.Transform, l.Kind.ToString());
             o.Transform.SetPositionAndRotation(l.Position, Quat.Euler(0f, l.Yaw, 0f));
-            var mb = new MeshBuilder();
-            Vector3 foot = l.Kind switch
+            var (mesh, foot) = cache.Get("landmark", i, () =>
             {
-                LandmarkKind.TvTower => TvTower(mb, l.Height),
-                LandmarkKind.ClockTower => ClockTower(mb, l.Height),
-                LandmarkKind.Lighthouse => Lighthouse(mb, l.Height),
-                LandmarkKind.Crane => Crane(mb, l.Height),
-                LandmarkKind.FerrisWheel => Wheel(mb, l.Height),
-                _ => Monument(mb, l.Height),
-            };
-            CityGround.Draw(o, mb.ToMesh(l.Kind.ToString()), m.Lit);
+                var mb = new MeshBuilder();
+                Vector3 size = l.Kind switch
+                {
+                    LandmarkKind.TvTower => TvTower(mb, l.Height),
+                    LandmarkKind.ClockTower => ClockTower(mb, l.Height),
+                    LandmarkKind.Lighthouse => Lighthouse(mb, l.Height),
+                    LandmarkKind.Crane => Crane(mb, l.Height),
+                    LandmarkKind.FerrisWheel => Wheel(mb, l.Height),
+                    _ => Monument(mb, l.Height),
+                };
+                return Tuple.Create(mb.ToMesh(l.Kind.ToString()), size);
+            });
+            CityGround.Draw(o, mesh, m.Lit);
             var box = o.AddComponent<BoxCollider>();
-            box.Center = new Vector3(0f, foot.Y * 0.5f, 0f);
-            box.Size = foot;
+            (box.Center, box.Size) = CityProps.Lifted((new Vector3(0f, foot.Y * 0.5f, 0f), foot));
         }
     }
 

@@ -24,10 +24,20 @@ public static class CityMap
     static readonly Color Cross = new(0.88f, 0.12f, 0.12f);
     static readonly Color Outside = new(0.4f, 0.5f, 0.33f);
 
-    public static SceneObject Build(CityPlan plan, CityMaterials m)
+    public static SceneObject Build(CityPlan plan, CityMaterials m, CityMeshCache cache)
     {
         GameLayers.Register();
         var o = new SceneObject("City Map") { Layer = GameLayers.Map };
+        o.AddComponent<MeshFilter>().SharedMesh = cache.Get("map", 0, () => Picture(plan));
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMaterial = m.Map;
+        r.CastShadows = false;
+        r.ReceiveShadows = false;
+        return o;
+    }
+
+    static Mesh Picture(CityPlan plan)
+    {
         var mb = new MeshBuilder();
         float h = plan.Bounds.WallHalf;
         Vector2 c = plan.Bounds.Centre;
@@ -55,11 +65,6 @@ public static class CityMap
                 mb.AddPlane(at, new Vector2(s, s / 3f), Cross);
                 mb.AddPlane(at, new Vector2(s / 3f, s), Cross);
             }
-        o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh("City Map");
-        var r = o.AddComponent<MeshRenderer>();
-        r.SharedMaterial = m.Map;
-        r.CastShadows = false;
-        r.ReceiveShadows = false;
-        return o;
+        return mb.ToMesh("City Map");
     }
 }

@@ -20,9 +20,16 @@ public static class CityMarkings
 
     const float Piece = 100f;
 
-    public static void Build(RoadGraph roads, CityMaterials m, Transform root)
+    public static void Build(RoadGraph roads, CityMaterials m, CityMeshCache cache, Transform root)
     {
         var parent = CityGround.Child(root, "Markings");
+        foreach (var mesh in cache.Get("paint", 0, () => Meshes(roads)))
+            CityGround.Draw(CityGround.Child(parent.Transform, "Paint"), mesh, m.Lit, DrawDistance, false);
+    }
+
+    static List<Mesh> Meshes(RoadGraph roads)
+    {
+        var meshes = new List<Mesh>();
         foreach (var s in roads.Segments)
         {
             var j0 = roads.Junctions[s.From];
@@ -33,24 +40,18 @@ public static class CityMarkings
             {
                 var mb = new MeshBuilder();
                 Along(mb, s, a, MathF.Min(a + Piece, to));
-                Emit(parent.Transform, mb, m);
+                if (mb.VertexCount > 0) meshes.Add(mb.ToMesh("Paint"));
             }
             var ends = new MeshBuilder();
             if (cross0) End(ends, s, true, j0.IsRoundabout);
             if (cross1) End(ends, s, false, j1.IsRoundabout);
-            Emit(parent.Transform, ends, m);
+            if (ends.VertexCount > 0) meshes.Add(ends.ToMesh("Paint"));
         }
+        return meshes;
     }
 
     static bool Crossing(RoadJunction j, RoadSegment s) =>
         s.Kind != RoadKind.Roundabout && j.Kind is JunctionKind.TJunction or JunctionKind.Crossing or JunctionKind.Roundabout;
-
-    static void Emit(Transform parent, MeshBuilder mb, CityMaterials m)
-    {
-        if (mb.VertexCount == 0) return;
-        var o = CityGround.Child(parent, "Paint");
-        CityGround.Draw(o, mb.ToMesh("Paint"), m.Lit, DrawDistance, false);
-    }
 
     static void Along(MeshBuilder mb, RoadSegment s, float from, float to)
     {

@@ -50,6 +50,48 @@ public static class CityMeshes
         return (v, [.. Poly.Triangulate(outline)]);
     }
 
+    /// <summary>
+    /// Flat slabs over an outline for convex mesh colliders: one hull (top at <paramref name="y"/>, a little
+    /// thickness below) per convex piece. A few fat pieces, where a triangle mesh would be dozens of long thin
+    /// triangles that all overlap the props and lawns around them.
+    /// </summary>
+    public static List<Vector3[]> Slabs(IReadOnlyList<Vector2> outline, float y, float thickness = 0.3f)
+    {
+        var result = new List<Vector3[]>();
+        foreach (var piece in Poly.ConvexPieces(outline))
+        {
+            var v = new Vector3[piece.Count * 2];
+            for (int i = 0; i < piece.Count; i++)
+            {
+                Vector2 q = outline[piece[i]];
+                v[i] = new Vector3(q.X, y, q.Y);
+                v[piece.Count + i] = new Vector3(q.X, y - thickness, q.Y);
+            }
+            result.Add(v);
+        }
+        return result;
+    }
+
+    /// <summary>Vertices and triangles of the band between two corner-matched outlines, for a mesh collider.</summary>
+    public static (Vector3[] Vertices, int[] Triangles) StripCollider(IReadOnlyList<Vector2> outer, IReadOnlyList<Vector2> inner, float y)
+    {
+        int n = outer.Count;
+        var v = new Vector3[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            v[i] = new Vector3(outer[i].X, y, outer[i].Y);
+            v[n + i] = new Vector3(inner[i].X, y, inner[i].Y);
+        }
+        var t = new int[6 * n];
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            t[6 * i] = i; t[6 * i + 1] = j; t[6 * i + 2] = n + j;
+            t[6 * i + 3] = i; t[6 * i + 4] = n + j; t[6 * i + 5] = n + i;
+        }
+        return (v, t);
+    }
+
     /// <summary>A quad lying flat from a to b (ground points), <paramref name="width"/> wide, at height y.</summary>
     public static void FlatBar(MeshBuilder mb, Vector3 a, Vector3 b, float width, float y, Color color)
     {

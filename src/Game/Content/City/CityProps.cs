@@ -18,9 +18,9 @@ public static class CityProps
     /// <summary>Reach of a street lamp's light, metres.</summary>
     public const float LampRange = 19f;
 
-    public static void Build(CityPlan plan, CityMaterials m, Transform root)
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
     {
-        var meshes = new PropMeshes();
+        var meshes = cache.Get("props", 0, () => new PropMeshes());
         var parent = CityGround.Child(root, "Street Furniture");
         foreach (var p in plan.Props)
             Prop(p, meshes, m, parent.Transform);
@@ -44,11 +44,24 @@ public static class CityProps
             PropKind.Containers or PropKind.Tank => 0f,
             _ => 120f,
         };
-        CityGround.Draw(o, meshes.For(p), m.Lit, reach, p.Kind is not (PropKind.Bollard or PropKind.Bin or PropKind.Hedge));
-        var (centre, size) = Collider(p);
+        // Shared meshes draw instanced: a static batch would copy every tree.
+        CityGround.Draw(o, meshes.For(p), m.Lit, reach, p.Kind is not (PropKind.Bollard or PropKind.Bin or PropKind.Hedge)).StaticBatching = false;
+        var (centre, size) = Lifted(Collider(p));
         var box = o.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
+    }
+
+    /// <summary>Height of the gap left under static colliders, metres: enough to clear the ground's own colliders.</summary>
+    public const float ColliderLift = 0.45f;
+
+    // Static colliders that touched the ground would each pair up with every ground triangle around them, and the
+    // physics would weigh tens of thousands of such pairs on every step. A bumper still meets the lifted box.
+    internal static (Vector3 Centre, Vector3 Size) Lifted((Vector3 Centre, Vector3 Size) box)
+    {
+        float bottom = box.Centre.Y - box.Size.Y * 0.5f, top = box.Centre.Y + box.Size.Y * 0.5f;
+        float lifted = MathF.Min(bottom + ColliderLift, top - 0.1f);
+        return (new Vector3(box.Centre.X, (lifted + top) * 0.5f, box.Centre.Z), new Vector3(box.Size.X, top - lifted, box.Size.Z));
     }
 
     static (Vector3 Centre, Vector3 Size) Collider(PropPlan p) => p.Kind switch
@@ -66,9 +79,9 @@ public static class CityProps
     };
 
     /// <summary>Lamp posts, and their lights in one inactive group object per district; returns the groups.</summary>
-    public static List<SceneObject> Lamps(CityPlan plan, CityMaterials m, Transform root, Transform nightRoot)
+    public static List<SceneObject> Lamps(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, Transform nightRoot)
     {
-        var meshes = new PropMeshes();
+        var meshes = cache.Get("props", 0, () => new PropMeshes());
         var posts = CityGround.Child(root, "Street Lamps");
         var groups = new Dictionary<District, SceneObject>();
         foreach (var l in plan.Lamps)
@@ -76,10 +89,9 @@ public static class CityProps
             Quaternion facing = Quat.Euler(0f, l.Yaw, 0f);
             var post = CityGround.Child(posts.Transform, "Lamp Post");
             post.Transform.SetPositionAndRotation(l.Position, facing);
-            CityGround.Draw(post, meshes.LampPost, m.Lit, 320f);
+            CityGround.Draw(post, meshes.LampPost, m.Lit, 320f).StaticBatching = false;
             var box = post.AddComponent<BoxCollider>();
-            box.Center = new Vector3(0f, 4f, 0f);
-            box.Size = new Vector3(0.22f, 8f, 0.22f);
+            (box.Center, box.Size) = Lifted((new Vector3(0f, 4f, 0f), new Vector3(0.22f, 8f, 0.22f)));
 
             if (!groups.TryGetValue(l.District, out var group))
             {
@@ -89,7 +101,7 @@ public static class CityProps
             }
             var lamp = CityGround.Child(group.Transform, "Lamp");
             lamp.Transform.SetPositionAndRotation(l.Position + Vector3.Transform(new Vector3(0f, 7.76f, 1.75f), facing), facing);
-            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false);
+            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false).StaticBatching = false;
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.85f, 0.6f);

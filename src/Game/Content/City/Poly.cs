@@ -365,6 +365,64 @@ public static class Poly
         return tris;
     }
 
+    /// <summary>
+    /// The outline cut into convex pieces (as corner indices, anticlockwise): its triangles, merged across every
+    /// diagonal whose removal keeps the merged piece convex. A convex outline comes back whole.
+    /// </summary>
+    public static List<List<int>> ConvexPieces(IReadOnlyList<Vector2> p)
+    {
+        var tris = Triangulate(p);
+        var pieces = new List<List<int>>();
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+        {
+            var t = new List<int> { tris[i], tris[i + 1], tris[i + 2] };
+            if (Cross(p[t[1]] - p[t[0]], p[t[2]] - p[t[0]]) < 0f) t.Reverse();
+            pieces.Add(t);
+        }
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int a = 0; a < pieces.Count && !merged; a++)
+                for (int b = a + 1; b < pieces.Count && !merged; b++)
+                {
+                    var m = Merge(pieces[a], pieces[b]);
+                    if (m == null || !Convex(p, m)) continue;
+                    pieces[a] = m;
+                    pieces.RemoveAt(b);
+                    merged = true;
+                }
+        }
+        return pieces;
+
+        // Two anticlockwise pieces sharing an edge (u→v in one, v→u in the other) as one outline, or null.
+        static List<int>? Merge(List<int> x, List<int> y)
+        {
+            for (int i = 0; i < x.Count; i++)
+            {
+                int u = x[i], v = x[(i + 1) % x.Count];
+                int j = y.IndexOf(v);
+                if (j < 0 || y[(j + 1) % y.Count] != u) continue;
+                var r = new List<int>(x.Count + y.Count - 2);
+                for (int k = 0; k < x.Count; k++) r.Add(x[(i + 1 + k) % x.Count]);
+                // r runs v … u round x; continue round y from after u back to before v.
+                for (int k = 2; k < y.Count; k++) r.Add(y[(j + k) % y.Count]);
+                return r;
+            }
+            return null;
+        }
+
+        static bool Convex(IReadOnlyList<Vector2> p, List<int> q)
+        {
+            for (int i = 0; i < q.Count; i++)
+            {
+                Vector2 a = p[q[i]], b = p[q[(i + 1) % q.Count]], c = p[q[(i + 2) % q.Count]];
+                if (Cross(b - a, c - b) < -1e-4f) return false;
+            }
+            return true;
+        }
+    }
+
     static bool InTriangle(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
     {
         float d1 = Cross(b - a, q - a), d2 = Cross(c - b, q - b), d3 = Cross(a - c, q - c);

@@ -66,7 +66,7 @@ public sealed class PropMeshes
     {
         var mb = new MeshBuilder();
         float trunk = park ? 2.6f : 3.2f;
-        mb.AddCylinder(new Vector3(0f, trunk * 0.5f, 0f), 0.16f, trunk, CityPalette.Trunk, 5);
+        mb.AddBox(new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.3f, trunk, 0.3f), CityPalette.Trunk);
         Color a = park ? CityPalette.Leaves : CityPalette.LeavesLight, b = park ? new Color(0.16f, 0.32f, 0.13f) : CityPalette.Leaves;
         switch (variant)
         {
@@ -100,7 +100,7 @@ public sealed class PropMeshes
         mb.AddBox(new Vector3(0f, (0.98f + roof - 0.08f) * 0.5f, cz), new Vector3(1.62f, roof - 1.1f, cabin - 0.3f), CityPalette.DarkGlass);
         foreach (float x in new[] { -0.78f, 0.78f })
             foreach (float z in new[] { -length * 0.32f, length * 0.32f })
-                mb.AddCylinder(new Vector3(x, 0.33f, z), 0.33f, 0.24f, new Color(0.08f, 0.08f, 0.08f), 8, Quat.Euler(0f, 0f, 90f));
+                mb.AddBox(new Vector3(x, 0.33f, z), new Vector3(0.24f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f));
         mb.AddBox(new Vector3(0f, 0.72f, length * 0.5f + 0.01f), new Vector3(1.4f, 0.14f, 0.02f), new Color(0.9f, 0.9f, 0.8f));
         mb.AddBox(new Vector3(0f, 0.76f, -length * 0.5f - 0.01f), new Vector3(1.4f, 0.12f, 0.02f), new Color(0.6f, 0.08f, 0.06f));
         return mb.ToMesh("Parked Car");
