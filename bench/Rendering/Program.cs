@@ -13,6 +13,7 @@ namespace SirenRun.RenderBench;
 ///         [--no-batch] (no static batching) [--heavy] (16-sided cylinders and 16×12 spheres) [--no-render]
 ///         [--shot FILE.png]
 ///   gallery [--out FILE.png] [--frames 90]
+///   city [--night] [--route downtown|harbour|none] [--at X,Z,YAW] [--frames 600] [--shot FILE.png] (the level's city)
 /// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
 /// </summary>
 public static class Program
@@ -30,6 +31,8 @@ public static class Program
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         using var renderer = new SceneRenderer(window);
         if (!args.Contains("--no-render")) host.Runtime.AddSystem(renderer);
+        if (mode == "city")
+            return CityBench.Run(window, host, renderer, args, Str, Int);
         if (mode == "gallery")
         {
             host.Scenes.Register("Gallery", GalleryScene.Build);

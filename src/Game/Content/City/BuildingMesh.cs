@@ -5,12 +5,14 @@ using SirenRun.Engine.Rendering;
 namespace SirenRun.Game.Content.City;
 
 /// <summary>
-/// The two meshes of one building in its own frame (x across its front, +z out of the front, y up from the lot):
-/// the shell with its dark windows, and the windows that light up at night.
+/// The meshes of one building in its own frame (x across its front, +z out of the front, y up from the lot): the
+/// shell (walls and roof, seen from afar), the detail (dark windows, balconies, awnings: left to the fog beyond
+/// a few hundred metres) and the windows that light up at night.
 /// </summary>
 public sealed class BuildingMesh
 {
     public readonly MeshBuilder Shell = new();
+    public readonly MeshBuilder Detail = new();
     public readonly MeshBuilder Lit = new();
     readonly SeededRandom rng;
     readonly float litShare;
@@ -55,7 +57,7 @@ public sealed class BuildingMesh
             float start = -(cols - 1) * spacing * 0.5f;
             for (float y = first; y + height <= top - 0.3f; y += floor)
                 for (int i = 0; i < cols; i++)
-                    Pane(rng.Value < litShare ? Lit : Shell, c, n, along, start + i * spacing, width, y, y + height, 0.04f, glass);
+                    Pane(rng.Value < litShare ? Lit : Detail, c, n, along, start + i * spacing, width, y, y + height, 0.04f, glass);
         }
     }
 
@@ -68,7 +70,7 @@ public sealed class BuildingMesh
             float pw = fw / panels;
             for (float y = first; y + height <= top - 0.2f; y += floor)
                 for (int i = 0; i < panels; i++)
-                    Pane(rng.Value < litShare ? Lit : Shell, c, n, along, -fw * 0.5f + (i + 0.5f) * pw, pw - 0.15f, y, y + height, 0.04f, glass);
+                    Pane(rng.Value < litShare ? Lit : Detail, c, n, along, -fw * 0.5f + (i + 0.5f) * pw, pw - 0.15f, y, y + height, 0.04f, glass);
         }
     }
 

@@ -10,12 +10,12 @@ namespace SirenRun.Game.Content.City;
 /// </summary>
 public sealed record CityAtmosphere(float SunIntensity, Color SunColor, Color SkyTint, Color Ambient, Color Fog, float FogStart, float FogEnd)
 {
-    public static readonly CityAtmosphere Day = new(1.1f, new Color(1f, 0.95f, 0.86f), new Color(1f, 0.99f, 0.97f), new Color(0.42f, 0.45f, 0.52f), new Color(0.7f, 0.77f, 0.85f), 90f, 900f);
+    public static readonly CityAtmosphere Day = new(1.1f, new Color(1f, 0.95f, 0.86f), new Color(1f, 0.99f, 0.97f), new Color(0.42f, 0.45f, 0.52f), new Color(0.7f, 0.77f, 0.85f), 70f, 700f);
 
     public static readonly CityAtmosphere Night = new(0.12f, new Color(0.55f, 0.62f, 0.85f), new Color(0.1f, 0.12f, 0.22f), new Color(0.12f, 0.13f, 0.2f), new Color(0.06f, 0.07f, 0.11f), 40f, 520f);
 
     /// <summary>Main camera far clip, metres: past the day fog's end nothing shows.</summary>
-    public const float FarClip = 920f;
+    public const float FarClip = 720f;
 
     /// <summary>Sun shadows reach this far from the camera, metres.</summary>
     public const float ShadowDistance = 70f;

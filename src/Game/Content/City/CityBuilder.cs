@@ -1,5 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Common;
 using SirenRun.Game.Common.Roads;
 
 namespace SirenRun.Game.Content.City;
@@ -17,6 +18,14 @@ public static class CityBuilder
 
     /// <summary>The plan of the shipped city (content seed <see cref="CityPlanner.ContentSeed"/>), made on first use.</summary>
     public static CityPlan ShippedPlan => shipped.Value;
+
+    sealed class RunState
+    {
+        public CitySites? City;
+    }
+
+    /// <summary>The city last built in this run (the running level's), or null before any.</summary>
+    public static CitySites? Current => RunStatics.Get<RunState>().City;
 
     /// <summary>Builds the shipped city into the scene being built.</summary>
     public static CitySites Build() => Build(ShippedPlan);
@@ -44,7 +53,9 @@ public static class CityBuilder
         var sun = CityAtmosphere.CreateSun();
         CityAtmosphere.Day.Apply(sun, materials.Sky);
         QualitySettings.ShadowDistance = CityAtmosphere.ShadowDistance;
-        return new CitySites
+        // The view down a street reaches hundreds of metres: bigger batch cells, fewer draws.
+        QualitySettings.StaticBatchCellSize = 40f;
+        var city = new CitySites
         {
             Plan = plan,
             Root = root,
@@ -63,6 +74,8 @@ public static class CityBuilder
             MapHeight = CityMap.Height,
             Sun = sun,
         };
+        RunStatics.Get<RunState>().City = city;
+        return city;
     }
 
     /// <summary>

@@ -12,13 +12,14 @@ namespace SirenRun.Game.Content.City;
 /// </summary>
 public static class CityBuildings
 {
-    /// <summary>Windows are small: beyond this they are left to the fog, metres.</summary>
-    public const float WindowDrawDistance = 420f;
+    /// <summary>Lit windows are the city's lights at night: drawn far, metres.</summary>
+    public const float WindowDrawDistance = 450f;
+
 
     static readonly Color[] Awnings = [new(0.7f, 0.12f, 0.1f), new(0.1f, 0.35f, 0.2f), new(0.12f, 0.25f, 0.5f), new(0.85f, 0.6f, 0.1f), new(0.45f, 0.15f, 0.35f)];
 
     /// <summary>A building's meshes: the shell, the night windows (or null) and the height of its walls.</summary>
-    sealed record Meshes(Mesh Shell, Mesh? Windows, bool Cool, float Height);
+    sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height);
 
     public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
     {
@@ -29,6 +30,8 @@ public static class CityBuildings
             var o = CityGround.Child(parent.Transform, b.Style.ToString());
             o.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, CityPlanner.LotTop, b.Centre.Y), Quat.Euler(0f, b.Yaw, 0f));
             CityGround.Draw(o, meshes.Shell, m.Lit);
+            if (meshes.Detail != null)
+                CityGround.Draw(CityGround.Child(o.Transform, "Detail"), meshes.Detail, m.Detail, CityMaterials.DetailReach);
             if (meshes.Windows != null)
                 CityGround.Draw(CityGround.Child(o.Transform, "Windows"), meshes.Windows, meshes.Cool ? m.CoolWindows : m.WarmWindows, WindowDrawDistance, false);
             var box = o.AddComponent<BoxCollider>();
@@ -57,9 +60,11 @@ public static class CityBuildings
             BuildingStyle.Hospital => Hospital(mesh, b),
             _ => Clinic(mesh, b),
         };
-        // Offices and towers light up warm or cool; homes and shops warm; the hospitals cool.
-        bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.Style is BuildingStyle.Tower or BuildingStyle.Office && (b.Seed & 1) == 0;
-        return new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null, cool, height);
+        // Downtown's offices and the hospitals light up cool, everything else warm: chosen by district, so a map
+        // cell mostly holds one window material and batches into one draw.
+        bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.District == District.Downtown;
+        return new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null,
+            mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null, cool, height);
     }
 
     static float Tower(BuildingMesh mesh, BuildingPlan b)
@@ -85,7 +90,7 @@ public static class CityBuildings
         }
         mesh.Shell.AddBox(new Vector3(0f, top + 1.5f, 0f), new Vector3(w - 2f, 3f, d - 2f), CityPalette.Steel);
         if (rng.Value < 0.5f)
-            mesh.Shell.AddCylinder(new Vector3(0f, top + 3f + 6f, 0f), 0.25f, 12f, CityPalette.Steel, 6);
+            mesh.Detail.AddCylinder(new Vector3(0f, top + 3f + 6f, 0f), 0.25f, 12f, CityPalette.Steel, 6);
         return h;
     }
 
@@ -97,7 +102,7 @@ public static class CityBuildings
         // A glazed entrance floor, then rows of windows.
         mesh.Bands(w, d, 0.4f, 4.2f, 4f, 3.2f, 4f, CityPalette.Glass);
         mesh.Windows(w, d, 5f, h, 3.6f, 2.2f, 1.9f, 3.2f, CityPalette.Glass);
-        mesh.Shell.AddBox(new Vector3(w * 0.2f, h + 1.4f, -d * 0.2f), new Vector3(4f, 2f, 3f), CityPalette.Steel);
+        mesh.Detail.AddBox(new Vector3(w * 0.2f, h + 1.4f, -d * 0.2f), new Vector3(4f, 2f, 3f), CityPalette.Steel);
         return h;
     }
 
@@ -110,13 +115,13 @@ public static class CityBuildings
         // The shop front lights up at night; an awning and a sign band over it.
         float fw = w - 1.6f;
         BuildingMesh.Pane(mesh.Lit, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, 0.6f, fw - 1.6f, 0.4f, 3f, 0.04f, CityPalette.Glass);
-        BuildingMesh.Pane(mesh.Shell, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, -fw * 0.5f + 0.6f, 1.1f, 0f, 2.4f, 0.05f, CityPalette.TileDark);
+        BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, -fw * 0.5f + 0.6f, 1.1f, 0f, 2.4f, 0.05f, CityPalette.TileDark);
         Color awning = Awnings[(b.Seed >> 3 & 0x7fffffff) % Awnings.Length];
         mesh.Shell.AddBox(new Vector3(0f, 3.35f, d * 0.5f + 0.7f), new Vector3(fw, 0.12f, 1.4f), awning, Quat.Euler(-12f, 0f, 0f));
         mesh.Shell.AddBox(new Vector3(0f, 3.9f, d * 0.5f + 0.05f), new Vector3(fw, 0.6f, 0.1f), Color.Lerp(awning, Color.White, 0.5f));
         mesh.Windows(w, d, 4.8f, h, 3.2f, 1.2f, 1.6f, 2.8f, CityPalette.DarkGlass);
         if (rng.Value < 0.5f)
-            mesh.Shell.AddBox(new Vector3(w * 0.25f, h + 0.9f, -d * 0.25f), new Vector3(1.2f, 1.4f, 1.2f), CityPalette.Roof);
+            mesh.Detail.AddBox(new Vector3(w * 0.25f, h + 0.9f, -d * 0.25f), new Vector3(1.2f, 1.4f, 1.2f), CityPalette.Roof);
         return h;
     }
 
@@ -128,7 +133,7 @@ public static class CityBuildings
         Color roof = rng.Value < 0.6f ? CityPalette.Tile : rng.Value < 0.5f ? CityPalette.Slate : CityPalette.TileDark;
         mesh.Gable(w, d, h, MathF.Min(d * 0.45f, 3.4f), roof, b.Wall);
         // Door, windows, a chimney.
-        BuildingMesh.Pane(mesh.Shell, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, w * 0.18f, 1.1f, 0f, 2.2f, 0.05f, CityPalette.TileDark);
+        BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, w * 0.18f, 1.1f, 0f, 2.2f, 0.05f, CityPalette.TileDark);
         mesh.Windows(w, d, 0.9f, h, 3.2f, 1.2f, 1.4f, 3f, CityPalette.DarkGlass);
         mesh.Shell.AddBox(new Vector3(-w * 0.3f, h + 2.6f, -d * 0.15f), new Vector3(0.7f, 2.2f, 0.7f), Color.Lerp(b.Wall, CityPalette.TileDark, 0.6f));
         return h;
@@ -146,8 +151,8 @@ public static class CityBuildings
             for (int i = 0; i < cols; i++)
             {
                 float x = -(cols - 1) * 3f + i * 6f;
-                mesh.Shell.AddBox(new Vector3(x, y + 0.05f, d * 0.5f + 0.55f), new Vector3(2.4f, 0.12f, 1.1f), CityPalette.Concrete);
-                mesh.Shell.AddBox(new Vector3(x, y + 0.55f, d * 0.5f + 1.05f), new Vector3(2.4f, 0.9f, 0.06f), Color.Lerp(b.Wall, CityPalette.Steel, 0.5f));
+                mesh.Detail.AddBox(new Vector3(x, y + 0.05f, d * 0.5f + 0.55f), new Vector3(2.4f, 0.12f, 1.1f), CityPalette.Concrete);
+                mesh.Detail.AddBox(new Vector3(x, y + 0.55f, d * 0.5f + 1.05f), new Vector3(2.4f, 0.9f, 0.06f), Color.Lerp(b.Wall, CityPalette.Steel, 0.5f));
             }
         mesh.Shell.AddBox(new Vector3(w * 0.3f, h + 1.3f, 0f), new Vector3(3f, 2.2f, 3f), b.Wall);
         return h;
@@ -162,15 +167,15 @@ public static class CityBuildings
         Color rib = Color.Lerp(b.Wall, CityPalette.Steel, 0.25f);
         for (float x = -w * 0.5f + 1f; x < w * 0.5f - 1f; x += 2f)
         {
-            BuildingMesh.Pane(mesh.Shell, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, x, 0.8f, 0f, h, 0.03f, rib);
-            BuildingMesh.Pane(mesh.Shell, new Vector3(0f, 0f, -d * 0.5f), -Vector3.UnitZ, Vector3.UnitX, x, 0.8f, 0f, h, 0.03f, rib);
+            BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, x, 0.8f, 0f, h, 0.03f, rib);
+            BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, -d * 0.5f), -Vector3.UnitZ, Vector3.UnitX, x, 0.8f, 0f, h, 0.03f, rib);
         }
         mesh.Gable(w, d, h, MathF.Min(d * 0.12f, 3f), CityPalette.Roof, b.Wall);
         int doors = Math.Max(1, (int)(w / 16f));
         for (int i = 0; i < doors; i++)
         {
             float x = -w * 0.5f + (i + 0.5f) * (w / doors);
-            BuildingMesh.Pane(mesh.Shell, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, x, 4.2f, 0f, 4.6f, 0.06f, CityPalette.Steel);
+            BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, x, 4.2f, 0f, 4.6f, 0.06f, CityPalette.Steel);
         }
         // A row of high windows that stay lit for the night shift.
         mesh.Windows(w, d, h - 2.4f, h, 10f, 1.8f, 1f, 4f, CityPalette.DarkGlass, frontOnly: rng.Value < 0.5f);

@@ -63,6 +63,10 @@ public static class CityGround
         return o;
     }
 
+    /// <summary>
+    /// A renderer for a static city mesh. Everything lit casts shadows (the shadow pass only reaches the first tens of
+    /// metres anyway) so that each map cell batches into as few draws as possible: one per material.
+    /// </summary>
     internal static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material, float drawDistance = 0f, bool shadows = true)
     {
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -107,7 +111,7 @@ public static class CityGround
                             mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
                     return mb.ToMesh("Asphalt");
                 });
-                Draw(Child(road.Transform, "Asphalt Tile"), mesh, m.Lit, 0f, false);
+                Draw(Child(road.Transform, "Asphalt Tile"), mesh, m.Lit);
             }
     }
 
@@ -125,7 +129,7 @@ public static class CityGround
             CityMeshes.Strip(mb, band, b.PavementInner, top, pavement);
             return mb.ToMesh("Block");
         });
-        Draw(o, mesh, m.Lit, 0f, false);
+        Draw(o, mesh, m.Lit);
         SlabColliders(o, cache.Get("block collider", b.Id, () => CityMeshes.Slabs(b.Kerb, top)), GroundSurfaces.Asphalt);
     }
 
@@ -147,7 +151,7 @@ public static class CityGround
                 CityMeshes.Walls(mb, Poly.InsetCorners(p.Outline, -0.6f), p.Top - 0.1f, p.Top + 0.25f, CityPalette.Concrete);
             return mb.ToMesh(p.Surface.ToString());
         });
-        Draw(o, mesh, m.Lit, 0f, false);
+        Draw(o, mesh, m.Lit);
         SlabColliders(o, cache.Get("patch collider", id, () => CityMeshes.Slabs(p.Outline, p.Top, 0.05f)), MaterialOf(p.Surface));
     }
 
@@ -158,9 +162,9 @@ public static class CityGround
     {
         var v = cache.Get("verge", 0, () => MakeVerge(plan));
         var o = Child(parent, "Verge");
-        Draw(o, v.Pavement, m.Lit, 0f, false);
-        Draw(Child(o.Transform, "Verge Grass"), v.Grass, m.Lit, 0f, false);
-        Draw(Child(o.Transform, "Promenade"), v.Promenade, m.Lit, 0f, false);
+        Draw(o, v.Pavement, m.Lit);
+        Draw(Child(o.Transform, "Verge Grass"), v.Grass, m.Lit);
+        Draw(Child(o.Transform, "Promenade"), v.Promenade, m.Lit);
         // One flat collider over the whole band, grass all round (the promenade is paving, close enough for tyres).
         FlatCollider(o, (v.Vertices, v.Triangles), GroundSurfaces.Grass);
     }
@@ -284,7 +288,7 @@ public static class CityGround
                 });
                 var hill = Child(o.Transform, "Hill");
                 hill.Transform.Position = new Vector3(c.X, -2f, c.Y);
-                Draw(hill, mesh, m.Lit, 0f, false);
+                Draw(hill, mesh, m.Lit);
             }
         }
     }

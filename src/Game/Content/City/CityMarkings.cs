@@ -9,12 +9,10 @@ namespace SirenRun.Game.Content.City;
 /// <summary>
 /// Road paint: centre lines (double on avenues and the ring, dashed on streets), lane lines, edge lines along the
 /// parking strips with bay marks, and at each junction a zebra crossing and a stop line (a give-way line at a
-/// roundabout). Cut into pieces of about 100 m so far paint is culled; drawn to <see cref="DrawDistance"/>.
+/// roundabout). Cut into pieces of about 100 m so far paint is culled; drawn to <see cref="CityMaterials.SmallReach"/>.
 /// </summary>
 public static class CityMarkings
 {
-    public const float DrawDistance = 170f;
-
     /// <summary>Paint height above the road, metres.</summary>
     const float Y = 0.014f;
 
@@ -24,7 +22,7 @@ public static class CityMarkings
     {
         var parent = CityGround.Child(root, "Markings");
         foreach (var mesh in cache.Get("paint", 0, () => Meshes(roads)))
-            CityGround.Draw(CityGround.Child(parent.Transform, "Paint"), mesh, m.Lit, DrawDistance, false);
+            CityGround.Draw(CityGround.Child(parent.Transform, "Paint"), mesh, m.Small, CityMaterials.SmallReach);
     }
 
     static List<Mesh> Meshes(RoadGraph roads)

@@ -10,7 +10,20 @@ namespace SirenRun.Game.Content.City;
 /// </summary>
 public sealed class CityMaterials
 {
+    /// <summary>Ground, kerbs and building shells: drawn at every distance.</summary>
     public readonly Material Lit = new(ShaderKind.Lit, "City");
+
+    /// <summary>
+    /// The same look for things that drop out with distance: <see cref="Detail"/> at <see cref="DetailReach"/>
+    /// (trees, cars, lamp posts, balconies and dark windows), <see cref="Small"/> at <see cref="SmallReach"/>
+    /// (paint, benches, bollards). Separate materials keep them in batches of their own, so a far batch is culled
+    /// whole instead of being cut into a draw per building.
+    /// </summary>
+    public readonly Material Detail = new(ShaderKind.Lit, "City Detail");
+    public readonly Material Small = new(ShaderKind.Lit, "City Small");
+
+    public const float DetailReach = 320f;
+    public const float SmallReach = 170f;
 
     /// <summary>Window glass that glows at night, warm and cool; vertex colours give the glass by day.</summary>
     public readonly Material WarmWindows = new(ShaderKind.Lit, "City Windows Warm");

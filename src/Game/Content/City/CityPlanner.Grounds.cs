@@ -88,7 +88,7 @@ public static partial class CityPlanner
             taken.Add(Circle(c, 6f, 8));
         }
         ground.Add(new GroundPatch(Surface.Dirt, Circle(c, 9f, 20), PathTop));
-        Trees(block, [], props, PropKind.ParkTree, 0.0035f, rng, taken);
+        Trees(block, [], props, PropKind.ParkTree, 0.0028f, rng, taken);
     }
 
     static Vector2[] Circle(Vector2 c, float r, int n)
@@ -155,7 +155,7 @@ public static partial class CityPlanner
             if (Poly.Contains(block.Lot, front) && Poly.DistanceToEdge(block.Lot, front) > 0.6f)
                 props.Add(new PropPlan(PropKind.Hedge, Ground3(front), h.Yaw, 0, h.Width, block.District));
         }
-        Trees(block, houses, props, PropKind.ParkTree, 0.0022f, rng);
+        Trees(block, houses, props, PropKind.ParkTree, 0.0016f, rng);
     }
 
     // Container stacks and tanks in the yards between the sheds.

@@ -51,7 +51,7 @@ public static partial class CityPlanner
             float from = s.StartSetback + 3f, to = s.Length - s.EndSetback - 3f;
             if (to <= from) continue;
             float half = s.Profile.HalfWidth;
-            float lampStep = s.Kind == RoadKind.Street ? 34f : 30f;
+            float lampStep = s.Kind == RoadKind.Street ? 36f : 33f;
             for (int side = -1; side <= 1; side += 2)
             {
                 // Avenues have lamps on both kerbs, staggered; streets alternate sides.
@@ -75,7 +75,7 @@ public static partial class CityPlanner
                     }
                 }
                 // Street trees between the lamps, except among the warehouses.
-                float treeStep = s.Kind == RoadKind.Street ? 15f : 17f;
+                float treeStep = s.Kind == RoadKind.Street ? 19f : 21f;
                 for (float d = from + 8f; d <= to - 4f; d += treeStep)
                 {
                     var (p, _, _) = Kerbside(s, d, side, half + 1.5f);
@@ -109,11 +109,11 @@ public static partial class CityPlanner
                 var district = DistrictAt(new Vector2(p.X, p.Z), bounds);
                 float chance = district switch
                 {
-                    District.Downtown => 0.5f,
-                    District.Shops => 0.55f,
-                    District.Residential => 0.5f,
-                    District.Hospital => 0.35f,
-                    _ => 0.3f,
+                    District.Downtown => 0.4f,
+                    District.Shops => 0.45f,
+                    District.Residential => 0.4f,
+                    District.Hospital => 0.3f,
+                    _ => 0.25f,
                 };
                 if (rng.Value > chance || spacing.NearSite(p) || busStops.Any(b => Dist(b, p) < 12f)) continue;
                 props.Add(new PropPlan(PropKind.ParkedCar, p, Yaw(strip.DirectionAt(d)), rng.Range(0, 24), 1f, district));

@@ -35,17 +35,17 @@ public static class CityProps
             o.Transform.LocalScale = new Vector3(p.Scale, 1f, 1f);
         else if (scale != 1f)
             o.Transform.LocalScale = new Vector3(scale);
-        float reach = p.Kind switch
+        // Trees and cars to the detail distance; the big yard pieces always; benches and the like only near.
+        var material = p.Kind switch
         {
-            PropKind.Tree or PropKind.ParkTree => 300f,
-            PropKind.ParkedCar => 230f,
-            PropKind.BusStop or PropKind.Fountain => 200f,
-            PropKind.Hedge => 160f,
-            PropKind.Containers or PropKind.Tank => 0f,
-            _ => 120f,
+            PropKind.Tree or PropKind.ParkTree or PropKind.ParkedCar or PropKind.BusStop or PropKind.Fountain => m.Detail,
+            PropKind.Containers or PropKind.Tank => m.Lit,
+            _ => m.Small,
         };
-        // Shared meshes draw instanced: a static batch would copy every tree.
-        CityGround.Draw(o, meshes.For(p), m.Lit, reach, p.Kind is not (PropKind.Bollard or PropKind.Bin or PropKind.Hedge)).StaticBatching = false;
+        float reach = material == m.Detail ? CityMaterials.DetailReach : material == m.Small ? CityMaterials.SmallReach : 0f;
+        CityGround.Draw(o, meshes.For(p), material, reach);
+        // A hedge is a garden's edge, not a wall: cars brush through it (and the physics has fewer colliders to keep).
+        if (p.Kind == PropKind.Hedge) return;
         var (centre, size) = Lifted(Collider(p));
         var box = o.AddComponent<BoxCollider>();
         box.Center = centre;
@@ -89,7 +89,7 @@ public static class CityProps
             Quaternion facing = Quat.Euler(0f, l.Yaw, 0f);
             var post = CityGround.Child(posts.Transform, "Lamp Post");
             post.Transform.SetPositionAndRotation(l.Position, facing);
-            CityGround.Draw(post, meshes.LampPost, m.Lit, 320f).StaticBatching = false;
+            CityGround.Draw(post, meshes.LampPost, m.Detail, CityMaterials.DetailReach);
             var box = post.AddComponent<BoxCollider>();
             (box.Center, box.Size) = Lifted((new Vector3(0f, 4f, 0f), new Vector3(0.22f, 8f, 0.22f)));
 
@@ -101,7 +101,7 @@ public static class CityProps
             }
             var lamp = CityGround.Child(group.Transform, "Lamp");
             lamp.Transform.SetPositionAndRotation(l.Position + Vector3.Transform(new Vector3(0f, 7.76f, 1.75f), facing), facing);
-            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false).StaticBatching = false;
+            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false);
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.85f, 0.6f);

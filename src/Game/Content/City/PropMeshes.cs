@@ -86,7 +86,7 @@ public sealed class PropMeshes
         return mb.ToMesh("Tree");
     }
 
-    // Three body shapes: hatchback, saloon, van; the car faces +z.
+    // Three body shapes: hatchback, saloon, van; the car faces +z. Few parts: there are a couple of thousand.
     static Mesh Car(int shape, Color paint)
     {
         var mb = new MeshBuilder();
@@ -95,14 +95,12 @@ public sealed class PropMeshes
         float roof = shape == 2 ? 1.95f : 1.45f;
         mb.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.75f, 0.62f, length), paint);
         float cz = shape == 2 ? 0.4f : -0.15f;
-        mb.AddBox(new Vector3(0f, (0.93f + roof) * 0.5f, cz), new Vector3(1.6f, roof - 0.93f, cabin), Color.Lerp(paint, Color.White, 0.1f));
-        // Windows as dark bands round the cabin.
-        mb.AddBox(new Vector3(0f, (0.98f + roof - 0.08f) * 0.5f, cz), new Vector3(1.62f, roof - 1.1f, cabin - 0.3f), CityPalette.DarkGlass);
-        foreach (float x in new[] { -0.78f, 0.78f })
-            foreach (float z in new[] { -length * 0.32f, length * 0.32f })
-                mb.AddBox(new Vector3(x, 0.33f, z), new Vector3(0.24f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f));
-        mb.AddBox(new Vector3(0f, 0.72f, length * 0.5f + 0.01f), new Vector3(1.4f, 0.14f, 0.02f), new Color(0.9f, 0.9f, 0.8f));
-        mb.AddBox(new Vector3(0f, 0.76f, -length * 0.5f - 0.01f), new Vector3(1.4f, 0.12f, 0.02f), new Color(0.6f, 0.08f, 0.06f));
+        // The cabin in dark glass under a painted roof.
+        mb.AddBox(new Vector3(0f, (0.93f + roof - 0.1f) * 0.5f, cz), new Vector3(1.6f, roof - 1.03f, cabin), CityPalette.DarkGlass);
+        mb.AddBox(new Vector3(0f, roof - 0.05f, cz), new Vector3(1.62f, 0.1f, cabin - 0.1f), paint);
+        // Wheels as two dark bars under the body.
+        foreach (float z in new[] { -length * 0.32f, length * 0.32f })
+            mb.AddBox(new Vector3(0f, 0.33f, z), new Vector3(1.8f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f));
         return mb.ToMesh("Parked Car");
     }
 

@@ -49,7 +49,9 @@ public static class LevelScene
         car.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        VehicleCameraRig.Build(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation));
+        var rig = VehicleCameraRig.Build(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation));
+        // Past the fog's end there is nothing to see.
+        rig.GetComponentInChildren<Camera>()!.FarClipPlane = CityAtmosphere.FarClip;
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
