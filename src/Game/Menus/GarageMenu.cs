@@ -10,7 +10,7 @@ using SirenRun.Game.Flow;
 namespace SirenRun.Game.Menus;
 
 /// <summary>
-/// The garage: browse the five vehicles (they slide in by ±<see cref="SlideDistance"/> local units and turn on the
+/// The garage: browse the vehicles of the list (they slide in by ±<see cref="SlideDistance"/> local units and turn on the
 /// spot), buy one with mission money, earn one coin from a rewarded advert, and play with the one shown. Vehicles
 /// 0 to 3 are owned from the first visit; one can be bought only when the one before it is owned.
 /// </summary>
@@ -23,9 +23,6 @@ public sealed class GarageMenu : Behaviour
 
     /// <summary>Seconds per full turn of a model on the spot.</summary>
     public const float TurnSeconds = 5f;
-
-    /// <summary>Number of vehicles.</summary>
-    public const int CarCount = 5;
 
     public Button? btnPlay, btnBuy, btnL, btnR, btnB, btnAds;
     public List<SceneObject> carList = new();
@@ -99,7 +96,7 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Shows the buttons, lock and price that suit the shown vehicle.</summary>
     public void CheckCar()
     {
-        SetActive(btnR, cCar != CarCount - 1);
+        SetActive(btnR, cCar != carList.Count - 1);
         SetActive(btnL, cCar != 0);
         if (carName != null)
             carName.Value = GameLocalization.GetCL(CarNameEntry + cCar);
