@@ -159,25 +159,14 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Attaches the button listeners (each plays the click first) and starts the play button's pulse.</summary>
     public void BtnInit()
     {
-        Listen(btnL, () => BtnLR(-1));
-        Listen(btnR, () => BtnLR(1));
-        Listen(btnPlay, Play);
-        Listen(btnB, Back);
-        Listen(btnBuy, Buy);
-        Listen(btnAds, () => AdsManager.ShowRewardedAd(Reward));
+        ClickListener.Listen(btnL, () => BtnLR(-1));
+        ClickListener.Listen(btnR, () => BtnLR(1));
+        ClickListener.Listen(btnPlay, Play);
+        ClickListener.Listen(btnB, Back);
+        ClickListener.Listen(btnBuy, Buy);
+        ClickListener.Listen(btnAds, () => AdsManager.ShowRewardedAd(Reward));
         if (btnPlay != null)
             Tween.Scale(btnPlay.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1);
-    }
-
-    static void Listen(Button? b, Action action)
-    {
-        if (b == null)
-            return;
-        b.OnClick.AddListener(() =>
-        {
-            ClickSoundPlayer.Click();
-            action();
-        });
     }
 
     /// <summary>True while the level selection is shown.</summary>
