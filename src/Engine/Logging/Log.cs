@@ -27,7 +27,12 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        capture?.Add(line);
+        var lines = capture;
+        if (lines != null)
+        {
+            lock (lines)
+                lines.Add(line);
+        }
         Written?.Invoke(line);
 
         string prefix = level switch
@@ -86,6 +91,16 @@ public static class Log
         }
     }
 
+    /// <summary>
+    /// The list this thread's lines are captured into. A worker thread that acts for an object set up under a
+    /// capture (a settings store's writer) takes it over, so its lines reach the same test.
+    /// </summary>
+    internal static List<LogLine>? CurrentCapture
+    {
+        get => capture;
+        set => capture = value;
+    }
+
     /// <summary>Collects the lines this thread logs until the returned scope is disposed.</summary>
     public static LogCapture Capture() => new();
 
@@ -101,7 +116,11 @@ public static class Log
 
         public List<LogLine> Lines { get; } = new();
 
-        public bool Contains(LogLevel level, string text) => Lines.Exists(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+        public bool Contains(LogLevel level, string text)
+        {
+            lock (Lines)
+                return Lines.Exists(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+        }
 
         public void Dispose() => capture = previous;
     }
