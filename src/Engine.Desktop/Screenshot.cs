@@ -14,6 +14,9 @@ public static unsafe class Screenshot
     /// <summary>Path of the last screenshot written, or null.</summary>
     public static string? LastSavedPath { get; private set; }
 
+    /// <summary>Why the last screenshot asked for was not written; null after one was.</summary>
+    public static string? LastFailure { get; private set; }
+
     /// <summary>True while a request waits for the end of a frame.</summary>
     public static bool IsPending => s_pending is not null;
 
@@ -21,7 +24,18 @@ public static unsafe class Screenshot
     public static event Action<string>? Saved;
 
     /// <summary>Asks for a PNG of the frame being drawn; the folder is created if needed.</summary>
-    public static void Save(string path) => s_pending = Path.GetFullPath(path);
+    public static void Save(string path)
+    {
+        try
+        {
+            s_pending = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            LastFailure = e.Message;
+            Log.Error("Screenshot path '" + path + "' cannot be used: " + e.Message);
+        }
+    }
 
     internal static void TakePending(int width, int height)
     {
@@ -40,11 +54,13 @@ public static unsafe class Screenshot
             Raylib.MemFree(pixels);
             if (!ok) throw new IOException("the image could not be written");
             LastSavedPath = path;
+            LastFailure = null;
             Log.Info("Screenshot saved: " + path);
             Saved?.Invoke(path);
         }
         catch (Exception e)
         {
+            LastFailure = e.Message;
             Log.Error("Screenshot failed (" + path + "): " + e.Message);
         }
     }

@@ -30,7 +30,7 @@ internal static class StoreLock
                 stream = new FileStream(databasePath + Suffix, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return Outcome.Taken;
             }
-            catch (IOException e) when (IsHeldByOther(e))
+            catch (IOException e) when (Platform.FileLocks.IsHeldByOther(e))
             {
                 stream = null;
                 if (waited.Elapsed >= wait)
@@ -44,14 +44,5 @@ internal static class StoreLock
                 return Outcome.Failed;
             }
         }
-    }
-
-    // .NET reports the failed non-blocking flock (Unix) or the sharing violation (Windows) with that error's code.
-    static bool IsHeldByOther(IOException e)
-    {
-        if (OperatingSystem.IsWindows())
-            return e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021);
-        int eagain = OperatingSystem.IsLinux() ? 11 : 35;
-        return e.HResult == eagain;
     }
 }
