@@ -193,13 +193,10 @@ public sealed partial class SettingsStore
         var target = reconnect!;
         abandoned = false;
         var locked = StoreLock.Take(target.Path, TimeSpan.Zero, options.Faults, out var stream, out failure);
+        // Another copy holding it now is no reason to give up: whether it changed the file is checked once we hold it.
         if (locked == StoreLock.Outcome.HeldByOther)
-        {
-            Log.Warning("Settings file " + target.Path + " is now used by another copy of the game; this session's changes will not be kept.");
-            abandoned = true;
-            return false;
-        }
-        if (locked == StoreLock.Outcome.Failed)
+            failure = new IOException("another copy of the game holds the file");
+        if (locked != StoreLock.Outcome.Taken)
             return false;
         var found = StoreInspection.Run(target.Path, options.Faults);
         if (found.Result == StoreInspection.Outcome.Unreadable)

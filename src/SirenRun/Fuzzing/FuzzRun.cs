@@ -86,7 +86,8 @@ public static class FuzzRun
         Console.WriteLine(string.Format(c, "fuzz: {0} frames in {1:0} s ({2:0} frames/s); {3} aimed clicks, {4} scene sends, {5} restarts after quit",
             frames, seconds, frames / Math.Max(seconds, 1e-9), player.AimedClicks, sends, restarts));
         Console.WriteLine("fuzz: frames per scene: " + string.Join(", ", framesIn.Select(p => p.Key + " " + p.Value.ToString(c))) +
-            "; level frames running (not paused) " + drivingFrames.ToString(c) + "; physics steps " + physicsSteps.ToString(c));
+            "; level frames running (not paused) " + drivingFrames.ToString(c) + "; physics steps " + physicsSteps.ToString(c) +
+            "; top car speed " + watch.TopSpeed.ToString("0", c) + " km/h");
         Console.WriteLine(string.Format(c, "fuzz: errors {0}, warnings {1}, NaN frames {2}{3}",
             log.Errors, log.Warnings, watch.BadFrames, watch.First != null ? " (first: " + watch.First + ")" : ""));
         foreach (var (text, n) in log.ErrorTexts)

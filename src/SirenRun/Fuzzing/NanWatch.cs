@@ -16,6 +16,9 @@ public sealed class NanWatch
     /// <summary>Frames in which something was not finite.</summary>
     public int BadFrames { get; private set; }
 
+    /// <summary>Highest speed any car reached, km/h: the drive was a drive.</summary>
+    public float TopSpeed { get; private set; }
+
     /// <summary>What was not finite the first time, for the report.</summary>
     public string? First { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class NanWatch
         {
             if (!float.IsFinite(car.speed) || !float.IsFinite(car.engineRPM))
                 return "car " + car.SceneObject.Name;
+            TopSpeed = MathF.Max(TopSpeed, MathF.Abs(car.speed));
         }
         return null;
     }

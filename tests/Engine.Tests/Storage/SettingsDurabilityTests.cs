@@ -20,7 +20,7 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
     public void Every_acknowledged_change_survives_the_writer_being_killed_while_a_second_copy_starts()
     {
         using var folder = new TempFolder();
-        var result = KillRounds.Run(ChildPath(), folder.Path, Rounds, seed: 20261223, output.WriteLine);
+        var result = KillRounds.Run(ChildProgram.Path, folder.Path, Rounds, seed: 20261223, output.WriteLine);
         output.WriteLine(result.ToString());
 
         Assert.Empty(result.Problems);
@@ -38,7 +38,7 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ChildPath(), "write", dataDir, round.ToString(CultureInfo.InvariantCulture) })
+        foreach (var arg in new[] { ChildProgram.Path, "write", dataDir, round.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
 
         using var child = Process.Start(start)!;
@@ -108,17 +108,5 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         return (string)command.ExecuteScalar()!;
-    }
-
-    /// <summary>The writer is built next to this test assembly: tests/SettingsChild/bin/&lt;config&gt;/&lt;tfm&gt;/.</summary>
-    static string ChildPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name;
-        string config = here.Parent!.Name;
-        var tests = here.Parent.Parent!.Parent!.Parent!;
-        string path = Path.Combine(tests.FullName, "SettingsChild", "bin", config, tfm, "SirenRun.SettingsChild.dll");
-        Assert.True(File.Exists(path), "writer not built at " + path);
-        return path;
     }
 }

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace SirenRun.Engine.Tests.Storage;
+
+/// <summary>
+/// Runs the settings child program as a user who does not own the files: as root, under setpriv as "nobody"
+/// (root ignores file modes); as anyone else, as that user, for whom a file of mode 444 or 000 does the same.
+/// </summary>
+public static class OtherUser
+{
+    static readonly Lazy<string?> unavailable = new(() =>
+        !OperatingSystem.IsLinux() ? "file modes are tested on Linux"
+        : Environment.UserName == "root" && !System.IO.File.Exists("/usr/bin/setpriv") ? "root needs setpriv to act as another user"
+        : null);
+
+    public static string? Unavailable => unavailable.Value;
+
+    /// <summary>Runs the child with <paramref name="args"/>; returns its output lines.</summary>
+    public static string[] RunChild(string childDll, params string[] args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        bool root = Environment.UserName == "root";
+        var start = new ProcessStartInfo(root ? "/usr/bin/setpriv" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (root)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", dotnet })
+                start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+        start.ArgumentList.Add(childDll);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        string error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException("settings child failed (" + p.ExitCode + "): " + error + output);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+}
+
+/// <summary>A test that needs files owned by someone else than the process: skipped where that cannot be arranged.</summary>
+public sealed class OtherUserFactAttribute : FactAttribute
+{
+    public OtherUserFactAttribute()
+    {
+        if (OtherUser.Unavailable is { } why)
+            Skip = why;
+    }
+}
