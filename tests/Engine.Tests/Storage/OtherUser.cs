@@ -15,6 +15,13 @@ public static class OtherUser
 
     public static string? Unavailable => unavailable.Value;
 
+    /// <summary>Sets a file's mode (the tests that use it run on Linux only).</summary>
+    public static void Mode(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(path, mode);
+    }
+
     /// <summary>Runs the child with <paramref name="args"/>; returns its output lines.</summary>
     public static string[] RunChild(string childDll, params string[] args)
     {
@@ -50,6 +57,16 @@ public static class OtherUser
 public sealed class OtherUserFactAttribute : FactAttribute
 {
     public OtherUserFactAttribute()
+    {
+        if (OtherUser.Unavailable is { } why)
+            Skip = why;
+    }
+}
+
+/// <summary>The <see cref="OtherUserFactAttribute"/> for a table of cases.</summary>
+public sealed class OtherUserTheoryAttribute : TheoryAttribute
+{
+    public OtherUserTheoryAttribute()
     {
         if (OtherUser.Unavailable is { } why)
             Skip = why;
