@@ -64,6 +64,11 @@ public static class DataPaths
         {
             if (File.Exists(dir))
                 return "it is a file";
+            for (var up = Path.GetDirectoryName(dir); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up))
+                    return "the file " + up + " is in the way";
+            }
             if (OperatingSystem.IsWindows())
                 Directory.CreateDirectory(dir);
             else
