@@ -52,7 +52,12 @@ public static unsafe class Screenshot
             var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             bool ok = Raylib.ExportImage(image, path);
             Raylib.MemFree(pixels);
-            if (!ok) throw new IOException("the image could not be written");
+            // The native writer can report success for a file the disk cut short (it warns and returns true).
+            if (!ok || !IsWholePng(path))
+            {
+                if (File.Exists(path)) File.Delete(path);
+                throw new IOException("the image could not be written (is the disk full?)");
+            }
             LastSavedPath = path;
             LastFailure = null;
             Log.Info("Screenshot saved: " + path);
@@ -63,6 +68,17 @@ public static unsafe class Screenshot
             LastFailure = e.Message;
             Log.Error("Screenshot failed (" + path + "): " + e.Message);
         }
+    }
+
+    /// <summary>True when the file ends with a PNG's closing chunk: nothing was cut off.</summary>
+    static bool IsWholePng(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (file.Length < 20) return false;
+        Span<byte> tail = stackalloc byte[8];
+        file.Position = file.Length - 8;
+        file.ReadExactly(tail);
+        return tail[..4].SequenceEqual("IEND"u8);
     }
 
     /// <summary>The frame being drawn as RGBA bytes, top row first (for tests and tools). Call before EndFrame.</summary>

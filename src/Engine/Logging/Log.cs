@@ -9,6 +9,7 @@ public static class Log
 {
     static readonly object fileLock = new();
     static StreamWriter? file;
+    static FileStream? fileOwner;
 
     [ThreadStatic] static List<LogLine>? capture;
 
@@ -64,7 +65,7 @@ public static class Log
     }
 
     /// <summary>
-    /// Appends every later line to <paramref name="path"/>, held exclusively: a second copy of the game running on
+    /// Appends every later line to <paramref name="path"/>, owned through a lock file beside it: a second copy of the game running on
     /// the same data folder gets its own file (siren-run-2.log, then -3 ...), so copies never write over each
     /// other's lines. Returns the file opened, or null when none could be (said once on the console).
     /// </summary>
@@ -89,7 +90,9 @@ public static class Log
                 string candidate = copy == 1 ? full : CopyPath(full, copy);
                 try
                 {
-                    var stream = new FileStream(candidate, FileMode.Append, FileAccess.Write, Platform.FileLocks.Exclusive);
+                    // The lock beside the log is held, not the log itself: readers (a .NET one takes a shared lock) stay welcome.
+                    fileOwner = new FileStream(candidate + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                    var stream = new FileStream(candidate, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                     file = new StreamWriter(stream) { AutoFlush = true };
                     return candidate;
                 }
@@ -98,6 +101,7 @@ public static class Log
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
+                    CloseLocked();
                     Console.Error.WriteLine("[warn] Log file " + candidate + " could not be opened: " + e.Message);
                     return null;
                 }
@@ -124,6 +128,8 @@ public static class Log
             // A full disk refuses the last flush; the console had the lines.
         }
         file = null;
+        fileOwner?.Dispose();
+        fileOwner = null;
     }
 
     public static void CloseFile()

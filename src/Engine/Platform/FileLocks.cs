@@ -14,7 +14,4 @@ public static class FileLocks
         int wouldBlock = OperatingSystem.IsLinux() ? 11 : 35;
         return e.HResult == wouldBlock;
     }
-
-    /// <summary>Exclusive among copies of the game; Windows lets readers in (others can still read a log).</summary>
-    public static FileShare Exclusive => OperatingSystem.IsWindows() ? FileShare.Read : FileShare.None;
 }
