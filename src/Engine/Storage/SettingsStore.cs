@@ -30,8 +30,8 @@ public sealed partial class SettingsStore : IDisposable
     /// <summary>Shown on screen when another running copy of the game holds the settings.</summary>
     public const string InUseNotice = "Settings are in use by another copy of Siren Run; changes in this session will not be kept.";
 
-    /// <summary>Shown on screen when the settings file cannot be opened or written (the game keeps trying).</summary>
-    public const string UnavailableNotice = "Settings could not be opened; changes in this session will not be kept.";
+    /// <summary>Shown on screen when the settings file cannot be opened or written; the session's changes are kept only if it can be written later.</summary>
+    public const string UnavailableNotice = "Settings could not be opened; changes in this session may not be kept.";
 
     /// <summary>Shown on screen when writes that used to work start failing (full or read-only disk); they are retried.</summary>
     public const string SaveFailedNotice = "Settings cannot be saved right now; the game keeps them and tries again.";

@@ -8,11 +8,6 @@ namespace SirenRun.Engine.Storage;
 /// </summary>
 internal sealed class StoreConnection : IDisposable
 {
-    // WAL + synchronous=NORMAL: a commit has written its frames into the -wal file (handed to the OS) before it
-    // returns, so a killed process loses nothing and the next open replays the log. Only an OS crash or power cut
-    // can drop the last few commits, never corrupt the file; FULL would add an fsync to every commit.
-    const string SetUp = "PRAGMA journal_mode = WAL; PRAGMA synchronous = {0}; " + StoreSchema.Create;
-
     const int SqliteReadOnly = 8;
 
     readonly SqliteConnection connection;
@@ -40,7 +35,12 @@ internal sealed class StoreConnection : IDisposable
         deleteAll.Prepare();
     }
 
-    /// <summary>Opens <paramref name="path"/> for writing; throws the file's failure (read-only counts as one).</summary>
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing; throws the file's failure (read-only counts as one). WAL with
+    /// synchronous=NORMAL: a commit has written its frames into the -wal file (handed to the OS) before it returns,
+    /// so a killed process loses nothing and the next open replays the log. Only an OS crash or power cut can drop
+    /// the last few commits, never damage the file; FULL would add an fsync to every commit.
+    /// </summary>
     public static StoreConnection Open(string path, StoreOptions options)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -59,9 +59,11 @@ internal sealed class StoreConnection : IDisposable
             // SQLite quietly opens a file it may not write read-only; every write would then fail.
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException("SQLite Error 8: 'attempt to write a readonly database'.", SqliteReadOnly);
-            using (var command = connection.CreateCommand())
+            // One statement at a time: a failure inside a batch of statements can surface as a later, wrong one.
+            foreach (var sql in new[] { "PRAGMA busy_timeout = 250", "PRAGMA journal_mode = WAL", "PRAGMA synchronous = " + (options.SynchronousFull ? "FULL" : "NORMAL"), StoreSchema.Create })
             {
-                command.CommandText = "PRAGMA busy_timeout = 250; " + string.Format(System.Globalization.CultureInfo.InvariantCulture, SetUp, options.SynchronousFull ? "FULL" : "NORMAL");
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
                 command.ExecuteNonQuery();
             }
             return new StoreConnection(connection);

@@ -45,11 +45,16 @@ internal static class StoreErrors
             SqliteException { SqliteErrorCode: Busy or Locked } => "another program holds the file",
             SqliteException { SqliteErrorCode: Corrupt or NotADb } => "the file is damaged",
             UnauthorizedAccessException => "permission denied",
+            IOException io when IsErrno(io, 28, unchecked((int)0x80070070)) => "the disk is full",
+            IOException io when IsErrno(io, 30, unchecked((int)0x80070013)) => "the disk is read-only",
             InvalidDataException => "the file is not a usable settings database",
             _ => "the file cannot be used",
         };
         return what + " (" + e.Message + ")";
     }
+
+    // .NET carries the OS error in the HResult: errno on Unix, the Win32 error as an HRESULT on Windows.
+    static bool IsErrno(IOException e, int unix, int windows) => e.HResult == (OperatingSystem.IsWindows() ? windows : unix);
 
     /// <summary>A layout error from SQLite during inspection ("no such column") means the file cannot be used as it is.</summary>
     public static Exception AsLayoutError(SqliteException e) =>
