@@ -41,7 +41,7 @@ public static class MenuStyle
     public static Text Label(SceneObject parent, string name, int entry, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = UiFactory.Label(parent, name, GameLocalization.GetCL(entry).Replace("^", "\n", StringComparison.Ordinal), anchor, position, size, fontSize, align);
+        var t = UiFactory.Label(parent, name, GameLocalization.GetCL(entry), anchor, position, size, fontSize, align);
         Localize(t, entry);
         t.BestFit = true;
         t.MinSize = MathF.Min(12f, fontSize);
@@ -74,7 +74,7 @@ public static class MenuStyle
         }
         if (entry >= 0)
         {
-            var caption = UiFactory.Caption(panel.SceneObject, GameLocalization.GetCL(entry).Replace("^", "\n", StringComparison.Ordinal), fontSize);
+            var caption = UiFactory.Caption(panel.SceneObject, GameLocalization.GetCL(entry), fontSize);
             caption.Style = FontStyle.Bold;
             caption.BestFit = true;
             caption.MinSize = 12f;
