@@ -31,7 +31,14 @@ public sealed class InfoLabel : Behaviour
     sealed class RunState
     {
         public InfoLabel? Instance;
+        public int PendingEntry = -1;
     }
+
+    /// <summary>Seconds a notice asked for before a scene load stays up in the next scene.</summary>
+    public const float AfterLoadSeconds = 3.5f;
+
+    /// <summary>Shows text entry <paramref name="entry"/> once the next scene's label starts (a notice that outlives a load).</summary>
+    public static void ShowAfterLoad(int entry) => State.PendingEntry = entry;
 
     static RunState State => Common.RunStatics.Get<RunState>();
 
@@ -53,6 +60,13 @@ public sealed class InfoLabel : Behaviour
     {
         text = GetComponent<Text>();
         Show(false);
+        var state = State;
+        if (state.PendingEntry >= 0)
+        {
+            int entry = state.PendingEntry;
+            state.PendingEntry = -1;
+            StartRoutine(ShowInfoCo(GameLocalization.GetCL(entry), AfterLoadSeconds));
+        }
     }
 
     protected override void OnUpdate()

@@ -16,7 +16,10 @@ public sealed class LocalizationText : Behaviour
     /// <summary>Show the text in upper case. Default false.</summary>
     public bool toUpper;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Draws the entry again in the current language (the settings panel does this as the player picks one).</summary>
+    public void Refresh()
     {
         string s = GameLocalization.GetCL(cId);
         if (toUpper)
