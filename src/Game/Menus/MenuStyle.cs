@@ -70,6 +70,7 @@ public static class MenuStyle
                 .SceneObject.AddComponent<Image>();
             img.Sprite = SpriteFactory.Icon(shape, 96);
             img.RaycastTarget = false;
+            b.DisabledTintTargets.Add(img);
             left = 18f + s;
         }
         if (entry >= 0)
@@ -81,6 +82,7 @@ public static class MenuStyle
             caption.RectTransform.OffsetMin = new Vector2(left, 4f);
             caption.RectTransform.OffsetMax = new Vector2(icon != null ? -10f : -left, -4f);
             Localize(caption, entry);
+            b.DisabledTintTargets.Add(caption);
         }
         return b;
     }
