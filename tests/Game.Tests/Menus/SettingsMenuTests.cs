@@ -2,6 +2,7 @@ using SirenRun.Engine.Storage;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -9,9 +10,9 @@ public class SettingsMenuTests
 {
     static SettingsMenu Open(Engine.Hosting.HeadlessHost host)
     {
-        var main = MenuHost.Find<MainMenu>();
-        MenuHost.Click(host, main.btnSettings!);
-        MenuHost.Settle(host);
+        var main = GameTestHost.Find<MainMenu>();
+        host.Click(main.btnSettings!);
+        host.Settle();
         return main.panelSettings!.GetComponent<SettingsMenu>()!;
     }
 
@@ -56,10 +57,10 @@ public class SettingsMenuTests
     [InlineData("SensR", 4, 5)]
     public void Buttons_wrap_or_clamp_their_value(string button, int from, int expected)
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var s = Open(host);
         Set(s, button, from);
-        MenuHost.Click(host, Pick(s, button));
+        host.Click(Pick(s, button));
         Assert.Equal(expected, Field(s, button));
     }
 
@@ -69,7 +70,7 @@ public class SettingsMenuTests
     [InlineData(7, "70%")]
     public void Music_shows_as_a_percentage(int step, string shown)
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = step);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = step);
         var s = Open(host);
         Assert.Equal(shown, s.musicText!.Value);
     }
@@ -77,16 +78,16 @@ public class SettingsMenuTests
     [Fact]
     public void Opening_the_panel_again_still_moves_each_value_by_one_step()
     {
-        using var host = MenuHost.Create();
-        var main = MenuHost.Find<MainMenu>();
+        using var host = GameTestHost.Load("Menu");
+        var main = GameTestHost.Find<MainMenu>();
         for (int visit = 0; visit < 3; visit++)
         {
             var s = Open(host);
             int before = s.cSens;
-            MenuHost.Click(host, s.btnSensR!);
+            host.Click(s.btnSensR!);
             Assert.Equal(Math.Min(10, before + 1), s.cSens);
-            MenuHost.Click(host, main.btnBack!);
-            MenuHost.Settle(host);
+            host.Click(main.btnBack!);
+            host.Settle();
         }
         Assert.Equal(8, SaveData.CSensitivity);
     }
@@ -94,16 +95,16 @@ public class SettingsMenuTests
     [Fact]
     public void Changes_are_stored_only_on_leaving_and_the_music_volume_follows_then()
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = 5);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = 5);
         var music = MusicManager.Live!;
         var s = Open(host);
-        MenuHost.Click(host, s.btnMR!);
-        MenuHost.Click(host, s.btnShL!);
+        host.Click(s.btnMR!);
+        host.Click(s.btnShL!);
         Assert.Equal(5, SaveData.CMusic);
         Assert.Equal(1, SaveData.CShadows);
         Assert.Equal(0.5f, music.Source!.Volume, 4);
 
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        host.Click(GameTestHost.Find<MainMenu>().btnBack!);
         Assert.Equal(6, SaveData.CMusic);
         Assert.Equal(0, SaveData.CShadows);
         Assert.Equal(0.6f, music.Source!.Volume, 4);
@@ -114,11 +115,11 @@ public class SettingsMenuTests
     [Fact]
     public void A_changed_language_is_stored_and_reloads_the_menu_in_it_while_the_music_plays_on()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var music = MusicManager.Live!;
         var s = Open(host);
-        MenuHost.Click(host, s.btnLR!);
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        host.Click(s.btnLR!);
+        host.Click(GameTestHost.Find<MainMenu>().btnBack!);
         Assert.True(LevelLoader.IsLoading);
         Assert.Equal(1, Prefs.GetInt("CGL", -1));
         Assert.Equal(1, Prefs.GetInt("cLanguage", -1));
@@ -127,14 +128,14 @@ public class SettingsMenuTests
         host.Step();
         Assert.Same(music, MusicManager.Live);
         Assert.Single(Engine.Core.SceneObject.FindAll<MusicManager>());
-        var title = MenuHost.Find<MainMenu>().btnContinue!.SceneObject.GetComponentInChildren<Text>()!;
+        var title = GameTestHost.Find<MainMenu>().btnContinue!.SceneObject.GetComponentInChildren<Text>()!;
         Assert.Equal("Продолжить", title.Value);
     }
 
     [Fact]
     public void New_game_forgets_progress_keeps_music_and_language_and_opens_the_garage()
     {
-        using var host = MenuHost.Create(prepare: () =>
+        using var host = GameTestHost.Load("Menu", prepare: () =>
         {
             SaveData.PlayerMoney = 70;
             SaveData.SetPlayerCars(4);
@@ -144,7 +145,7 @@ public class SettingsMenuTests
             GameLocalization.SavedCGL(3);
         });
         var s = Open(host);
-        MenuHost.Click(host, s.btnNewGame!);
+        host.Click(s.btnNewGame!);
         Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
         host.Step();
         Assert.Equal(0, SaveData.PlayerMoney);
@@ -152,7 +153,7 @@ public class SettingsMenuTests
         Assert.Equal(-1, SaveData.GetMissionStars(3));
         Assert.Equal(3, SaveData.CMusic);
         Assert.Equal(3, GameLocalization.LoadCGL());
-        var garage = MenuHost.Find<GarageMenu>();
+        var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.False(garage.panelMain!.ActiveSelf);
     }

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -17,7 +18,7 @@ public class UiHelperTests
     [Fact]
     public void ShowPanel_adds_a_canvas_group_and_fades_in_at_full_speed_while_paused()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var panel = Panel();
         panel.SetActive(false);
         Time.TimeScale = 0.0001f;
@@ -32,7 +33,7 @@ public class UiHelperTests
     [Fact]
     public void HidePanel_deactivates_after_the_fade_and_a_show_during_it_keeps_the_panel()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var panel = Panel();
         PanelAnimator.HidePanel(panel);
         host.RunSeconds(0.1f);
@@ -50,7 +51,7 @@ public class UiHelperTests
     [Fact]
     public void SetColor_tweens_the_image_colour_after_its_delay_in_real_time()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var image = Panel().AddComponent<Image>();
         image.Color = Engine.Maths.Color.White;
         Time.TimeScale = 0f;
@@ -64,7 +65,7 @@ public class UiHelperTests
     [Fact]
     public void InfoLabel_shows_a_message_for_a_second_and_ShowInfoCo_for_its_time()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var text = UiFactory.Label(Panel(), "Info", "", Vector2.Zero, Vector2.Zero, new Vector2(200f, 40f));
         var label = text.SceneObject.AddComponent<InfoLabel>();
         host.Step();
@@ -86,7 +87,7 @@ public class UiHelperTests
     [Fact]
     public void A_second_LoadingMenu_in_a_reloaded_scene_removes_itself()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         host.Scenes.Register("WithLoadingMenu", _ => new SceneObject("Loading Menu").AddComponent<LoadingMenu>());
         host.Scenes.LoadImmediately("WithLoadingMenu");
         host.Step();
@@ -101,7 +102,7 @@ public class UiHelperTests
     [Fact]
     public void The_first_click_makes_the_click_sound_player_and_later_clicks_only_play()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         Assert.False(ClickSoundPlayer.init);
         ClickSoundPlayer.Click();
         var player = ClickSoundPlayer.clickSound;
@@ -124,7 +125,7 @@ public class UiHelperTests
     [Fact]
     public void The_showroom_camera_turns_125_degrees_a_second_by_itself_and_a_10_pixel_drag_turns_it_50()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var target = new SceneObject("Target").Transform;
         var cam = new SceneObject("Cam").AddComponent<ShowroomOrbitCamera>();
         cam.target = target;
