@@ -32,7 +32,7 @@ public class VanDrivingTests
 
         Assert.InRange(top, 140f, 180f);
         Assert.InRange(rig.SpeedKmh - top, -2f, 2f);
-        Assert.Equal(4, rig.Car.currentGear);
+        Assert.Equal(rig.TopGear, rig.Car.currentGear);
     }
 
     [Theory]

@@ -57,8 +57,9 @@ public class DamageTests
 
         Assert.Equal(new[] { x.BodyMesh }, x.Car.deformableMeshFilters);
         Assert.Equal(tyresBefore, x.TyreVertices());
-        // The template's own mesh is shared by every copy of the van: it stays whole.
-        Assert.Equal(DenseMesh.Box(new Vector3(2.0f, 1.7f, 5.2f)).Vertices, before);
+        // The body mesh the builder shares between vans stays whole: the next van comes out undented.
+        var next = VanRig.SpawnVan(VanRig.Start + new Vector3(15f, 0f, 0f));
+        Assert.Equal(before, next.GetComponent<VehicleRig>()!.DeformableMeshFilters[0].Mesh!.Vertices);
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public class DamageTests
         x.HitWall(4.5f);
         CarController.OnVexoPlayerCollision -= listener;
 
-        Assert.True(x.Rig.Position.Z > -1900f + 3f, "the van reached the wall");
+        Assert.True(x.Rig.Position.Z > VanRig.Start.Z + 3f, "the van reached the wall");
         Assert.Empty(hits.Speeds);
         Assert.Empty(x.Reports);
         Assert.True(x.Car.repaired);
