@@ -1,9 +1,7 @@
 using System.Numerics;
-using SirenRun.Engine.Assets;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;

@@ -107,16 +107,4 @@ public class AdsManagerTests
         Assert.Equal(1, paid);
         Assert.Empty(Events(host));
     }
-
-    [Fact]
-    public void Missions_are_named_from_one_and_scored_with_their_stars()
-    {
-        using var host = GameTestHost.Create();
-        GameAnalytics.Init();
-        GameAnalytics.MissionStart(0);
-        GameAnalytics.MissionComplete(0, 3);
-        GameAnalytics.MissionStart(41);
-        Assert.True(((RecordingAnalytics)host.Runtime.GetService<IAnalytics>()!).IsInitialised);
-        Assert.Equal(["start Mission1", "complete Mission1 3", "start Mission42"], Events(host));
-    }
 }

@@ -1,4 +1,3 @@
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;

@@ -1,8 +1,6 @@
-using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
-using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using SirenRun.Engine.UI;
-using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRun.Engine.Physics;
 using SirenRun.Engine.Physics.Wheels;
 using SirenRun.Game.Vehicle;
 

@@ -1,5 +1,4 @@
 using SirenRun.Engine.Audio;
-using SirenRun.Engine.Core;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle.Extras;

@@ -1,11 +1,10 @@
 using SirenRun.Engine.Core;
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Tests.Support;
 
-namespace SirenRun.Game.Tests.Vehicle;
+namespace SirenRun.Game.Tests.Controls;
 
 public class PedalTests
 {

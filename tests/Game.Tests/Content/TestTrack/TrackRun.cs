@@ -1,11 +1,10 @@
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Content.TestTrack;
 
 /// <summary>One player vehicle on the TestTrack scene, driven by script (Custom controller kind), one physics step per frame.</summary>
 public sealed class TrackRun : IDisposable

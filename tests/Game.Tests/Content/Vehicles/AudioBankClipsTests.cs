@@ -1,9 +1,10 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Tests.Vehicle;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Vehicle.Extras;
+namespace SirenRun.Game.Tests.Content.Vehicles;
 
 public class AudioBankClipsTests
 {

@@ -5,7 +5,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Game.Common;
 using SirenRun.Game.Tests.Support;
 
-namespace SirenRun.Game.Tests.Vehicle;
+namespace SirenRun.Game.Tests.Common;
 
 public class BoundsUtilTests
 {

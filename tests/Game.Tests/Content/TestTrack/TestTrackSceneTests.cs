@@ -1,6 +1,4 @@
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.TestTrack;
@@ -8,7 +6,7 @@ using SirenRun.Game.Management;
 using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Content.TestTrack;
 
 public class TestTrackSceneTests
 {
