@@ -60,6 +60,7 @@ public class SettingsMenuTests
         using var host = GameTestHost.Load("Menu");
         var s = Open(host);
         Set(s, button, from);
+        s.SetSettings();
         host.Click(Pick(s, button));
         Assert.Equal(expected, Field(s, button));
     }
@@ -93,7 +94,7 @@ public class SettingsMenuTests
     }
 
     [Fact]
-    public void Changes_are_stored_only_on_leaving_and_the_music_volume_follows_then()
+    public void Changes_are_stored_only_on_leaving_while_the_music_volume_is_heard_at_once()
     {
         using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = 5);
         var music = MusicManager.Live!;
@@ -102,7 +103,7 @@ public class SettingsMenuTests
         host.Click(s.btnShL!);
         Assert.Equal(5, SaveData.CMusic);
         Assert.Equal(1, SaveData.CShadows);
-        Assert.Equal(0.5f, music.Source!.Volume, 4);
+        Assert.Equal(0.6f, music.Source!.Volume, 4);
 
         host.Click(GameTestHost.Find<MainMenu>().btnBack!);
         Assert.Equal(6, SaveData.CMusic);
@@ -146,6 +147,9 @@ public class SettingsMenuTests
         });
         var s = Open(host);
         host.Click(s.btnNewGame!);
+        Assert.True(s.ConfirmShown, "a new game asks first");
+        Assert.Equal(70, SaveData.PlayerMoney);
+        host.Click(s.btnConfirmYes!);
         Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
         host.Step();
         Assert.Equal(0, SaveData.PlayerMoney);
@@ -156,5 +160,61 @@ public class SettingsMenuTests
         var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.False(garage.panelMain!.ActiveSelf);
+        var notice = InfoLabel.Instance!.text!;
+        Assert.True(notice.Enabled);
+        Assert.StartsWith("¡Nueva partida!", notice.Value);
+    }
+
+    [Fact]
+    public void The_new_game_question_cancelled_by_its_button_or_escape_keeps_everything()
+    {
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.PlayerMoney = 70);
+        var s = Open(host);
+        host.Click(s.btnNewGame!);
+        Assert.Same(s.btnConfirmNo, UiEventSystem.Current.Selected);
+        host.Click(s.btnConfirmNo!);
+        Assert.False(s.ConfirmShown);
+
+        host.Click(s.btnNewGame!);
+        UiEventSystem.Current.Navigation.Cancel = true;
+        host.Step();
+        Assert.False(s.ConfirmShown);
+        Assert.True(s.SceneObject.ActiveInHierarchy, "escape closed only the question");
+        Assert.Equal(70, SaveData.PlayerMoney);
+        Assert.False(LevelLoader.IsLoading);
+    }
+
+    [Fact]
+    public void The_panel_shows_a_picked_language_at_once_and_a_discarded_pick_does_not_outlive_the_panel()
+    {
+        using var host = GameTestHost.Load("Menu");
+        var s = Open(host);
+        var label = s.btnNewGame!.SceneObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("New game", label.Value);
+        host.Click(s.btnLR!);
+        Assert.Equal("Новая игра", label.Value);
+        Assert.Equal(0, Prefs.GetInt("CGL", -1));
+
+        // Reading the stored choices back (as a new game does) puts the stored language back on screen.
+        s.LoadSettings();
+        Assert.Equal("New game", label.Value);
+    }
+
+    [Theory]
+    [InlineData("ShR", 1, false)]
+    [InlineData("ShL", 1, true)]
+    [InlineData("ShL", 0, false)]
+    [InlineData("SensR", 10, false)]
+    [InlineData("SensL", 1, false)]
+    [InlineData("MR", 10, false)]
+    [InlineData("ML", 0, false)]
+    [InlineData("LR", 3, true)]
+    public void An_arrow_that_would_do_nothing_is_dimmed(string button, int value, bool interactable)
+    {
+        using var host = GameTestHost.Load("Menu");
+        var s = Open(host);
+        Set(s, button, value);
+        s.SetSettings();
+        Assert.Equal(interactable, Pick(s, button).Interactable);
     }
 }
