@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Engine.Logging;
 using SirenRun.Game.Controls;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle;
@@ -161,7 +162,7 @@ public class CarControllerTests
     {
         using var rig = new VanRig(settings: s => s.controllerType = VehicleSettings.ControllerType.Keyboard);
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        var input = HeadlessInput.For(EngineRuntime.Current!);
+        var input = rig.Host.Input();
         rig.Run(0.5f);
 
         input.Press(Key.W).Press(Key.D);
@@ -189,7 +190,7 @@ public class CarControllerTests
     public void The_engine_key_toggles_the_engine_and_the_indicator_keys_toggle_their_side()
     {
         using var rig = new VanRig(settings: s => s.controllerType = VehicleSettings.ControllerType.Keyboard);
-        var input = HeadlessInput.For(EngineRuntime.Current!);
+        var input = rig.Host.Input();
         rig.Run(0.2f);
 
         input.Press(Key.I).Press(Key.E);
