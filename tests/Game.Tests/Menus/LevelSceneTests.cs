@@ -109,19 +109,27 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_cursor_is_locked_while_driving_free_while_paused_and_free_again_in_the_garage()
+    public void The_cursor_stays_free_to_click_the_interface_and_the_mouse_looks_around_only_on_the_right_button()
     {
         using var host = GameTestHost.Load("Level");
         host.Step();
-        Assert.True(Input.CursorLocked);
+        Assert.False(Input.CursorLocked, "driving keeps the cursor free for the pause button");
+        var cam = Game.Management.VehicleSceneManager.Instance.activePlayerCamera!;
+        var input = host.Input();
+        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        host.Step();
+        Assert.Equal(0f, cam.orbitX);
+
+        input.Press(Engine.Input.MouseButton.Right);
+        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        host.Step();
+        Assert.NotEqual(0f, cam.orbitX);
+        input.Release(Engine.Input.MouseButton.Right);
+
         Cancel(host);
         var pause = GameTestHost.Find<PlaceholderPause>();
         Assert.True(pause.Paused);
         Assert.False(Input.CursorLocked);
-        Cancel(host);
-        Assert.False(pause.Paused);
-        Assert.True(Input.CursorLocked);
-
         pause.Pause();
         host.Click(pause.btnGarage!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300));
