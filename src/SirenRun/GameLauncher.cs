@@ -1,14 +1,13 @@
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Rendering.Samples;
-using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Samples;
 
 namespace SirenRun;
 
@@ -111,12 +110,7 @@ public static class GameLauncher
         // The proving ground for the vehicles: --scene TestTrack --vehicle 0..4.
         TestTrackScene.SelectedVehicle = Math.Clamp(options.Vehicle, 0, 4);
         TestTrackScene.Register(host.Scenes);
-        // Every render feature and widget kind, for looking at the toolkit the way players will see it.
-        host.Scenes.Register("Gallery", scene =>
-        {
-            GalleryScene.Build(scene);
-            UiGallery.Build();
-        });
+        SampleScenes.Register(host.Scenes);
         // "Garage" is the menu opened on the garage, as the level loader treats the name.
         if (options.Scene == LevelLoader.GarageAlias)
             GarageMenu.garage = true;
