@@ -37,13 +37,13 @@ public sealed class MapViewSample : Sample
         Stage.Paving();
         Stage.BuildingRow(new Material(ShaderKind.Lit, "Facade"));
         var lit = new Material(ShaderKind.Lit, "Painted");
-        Stage.Shape("Hospital", Stage.Building(9f, 8f, new Color(0.92f, 0.92f, 0.95f)), lit, new Vector3(-13f, 0f, 8f));
+        Stage.Shape("Hospital", Stage.Building(9f, 8f, new Color(0.92f, 0.92f, 0.95f)), lit, new Vector3(-18f, 0f, 10f));
         ambulance = Stage.AmbulanceBlock(lit, new Vector3(LoopRadius, 0f, 0f), 0f).Transform;
 
         Texture2D pin = Pin();
         // Icons float above the scene so the map camera sees them over the roofs.
         Icon("Player Icon", pin, new Color(0.2f, 0.9f, 1f), new Vector3(0f, 30f, 0f), 6f).Transform.SetParent(ambulance, false);
-        Icon("Hospital Icon", pin, new Color(1f, 0.25f, 0.25f), new Vector3(-13f, 30f, 8f), 5f);
+        Icon("Hospital Icon", pin, new Color(1f, 0.25f, 0.25f), new Vector3(-18f, 30f, 10f), 5f);
         Icon("Camera Icon", pin, new Color(1f, 0.85f, 0.3f), new Vector3(0f, 30f, -17f), 4f);
 
         var mapObject = new SceneObject("Map Camera");
