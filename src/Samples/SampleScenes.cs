@@ -1,7 +1,7 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
-using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game;
 using SirenRun.Samples.Gallery;
 
 namespace SirenRun.Samples;
@@ -20,8 +20,7 @@ public static class SampleScenes
     public static void Register(SceneManager scenes)
     {
         // The vehicle samples drive the real vehicles, so their settings, ground materials and templates must load.
-        VehicleAssets.Register();
-        PlayerVehicles.Register();
+        SirenRunGame.RegisterResources();
         scenes.Register(GalleryName, _ => GalleryMenu.Build());
         foreach (SampleEntry entry in SampleRegistry.All)
             scenes.Register(entry.SceneName, _ => Open(entry));

@@ -2,32 +2,37 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Scenes;
 
 namespace SirenRun.Samples.Common;
 
-/// <summary>The pieces most samples stand on: a sun, a fixed camera, shapes, lights, paving and a building block.</summary>
+/// <summary>The pieces most samples stand on: two atmospheres, a fixed camera, shapes, lights, paving and a building block.</summary>
 public static class Stage
 {
-    /// <summary>A directional light at <paramref name="pitch"/> and <paramref name="yaw"/> degrees, made the scene's sun.</summary>
-    public static Light Sun(float pitch = 38f, float yaw = -58f, float intensity = 1.05f, bool shadows = true, Color? color = null)
+    /// <summary>Clear daylight: a warm sun high in the south-west with shadows, cool ambient light, no fog.</summary>
+    public static readonly Atmosphere Daylight = new()
     {
-        var o = new SceneObject("Sun");
-        o.Transform.Rotation = Quat.Euler(pitch, yaw, 0f);
-        Light light = o.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = color ?? new Color(1f, 0.93f, 0.82f);
-        light.Intensity = intensity;
-        light.Shadows = shadows;
-        RenderSettings.Sun = light;
-        return light;
-    }
+        SunAngles = new Vector3(38f, -58f, 0f),
+        SunColor = new Color(1f, 0.93f, 0.82f),
+        SunIntensity = 1.05f,
+        Ambient = new Color(0.32f, 0.36f, 0.45f),
+        Fog = false,
+        SkyName = "Sample Sky",
+        SkyTint = new Color(1f, 0.97f, 0.94f),
+    };
 
-    /// <summary>Daylight sky with a slight warm tint, and ambient light.</summary>
-    public static void Sky(Color? ambient = null)
+    /// <summary>Dusk: a dark blue sky, little ambient light and a faint low sun without shadows, so lamps show.</summary>
+    public static readonly Atmosphere Dusk = new()
     {
-        RenderSettings.AmbientLight = ambient ?? new Color(0.32f, 0.36f, 0.45f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Sample Sky") { Tint = new Color(1f, 0.97f, 0.94f) };
-    }
+        SunAngles = new Vector3(12f, 120f, 0f),
+        SunColor = new Color(0.6f, 0.65f, 1f),
+        SunIntensity = 0.15f,
+        SunShadows = false,
+        Ambient = new Color(0.08f, 0.09f, 0.14f),
+        Fog = false,
+        SkyName = "Dusk Sky",
+        SkyTint = new Color(0.3f, 0.3f, 0.42f),
+    };
 
     /// <summary>The main camera at <paramref name="position"/>, pitched down by <paramref name="pitch"/> degrees and turned by <paramref name="yaw"/>.</summary>
     public static Camera MainCamera(Vector3 position, float pitch, float yaw = 0f, float fieldOfView = 60f)

@@ -19,8 +19,7 @@ public sealed class BlendingSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        Stage.Sun();
+        Stage.Daylight.Apply();
         Stage.Paving(6);
         var lit = new Material(ShaderKind.Lit, "Painted");
         Stage.Shape("Sphere", MeshBuilder.Sphere(1.2f, new Color(0.9f, 0.55f, 0.2f)), lit, new Vector3(-3f, 1.2f, 3f));

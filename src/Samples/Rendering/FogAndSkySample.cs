@@ -17,13 +17,7 @@ public sealed class FogAndSkySample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogStartDistance = FogStart;
-        RenderSettings.FogEndDistance = FogEnd;
-        RenderSettings.FogColor = new Color(0.66f, 0.74f, 0.84f);
-        Stage.Sun(pitch: 38f, yaw: -58f);
+        (Stage.Daylight with { Fog = true, FogStart = FogStart, FogEnd = FogEnd, FogColor = new Color(0.66f, 0.74f, 0.84f) }).Apply();
         Stage.Paving(40);
 
         var facade = new Material(ShaderKind.Lit, "Facade");

@@ -20,9 +20,15 @@ public sealed class LensFlaresSample : Sample
 
     public override void SetUp()
     {
-        RenderSettings.AmbientLight = new Color(0.1f, 0.11f, 0.16f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Dusk Sky") { Tint = new Color(0.35f, 0.33f, 0.45f) };
-        Stage.Sun(pitch: 8f, yaw: 200f, intensity: 0.2f, shadows: false, color: new Color(1f, 0.6f, 0.4f));
+        // The last of a warm sunset behind the camera.
+        (Stage.Dusk with
+        {
+            Ambient = new Color(0.1f, 0.11f, 0.16f),
+            SkyTint = new Color(0.35f, 0.33f, 0.45f),
+            SunAngles = new Vector3(8f, 200f, 0f),
+            SunIntensity = 0.2f,
+            SunColor = new Color(1f, 0.6f, 0.4f),
+        }).Apply();
         Stage.Paving(10, 0.8f);
 
         var post = new Material(ShaderKind.Lit, "Lamp Post") { Color = new Color(0.2f, 0.2f, 0.22f) };

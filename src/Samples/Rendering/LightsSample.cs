@@ -22,9 +22,7 @@ public sealed class LightsSample : Sample
 
     public override void SetUp()
     {
-        RenderSettings.AmbientLight = new Color(0.08f, 0.09f, 0.14f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Dusk Sky") { Tint = new Color(0.3f, 0.3f, 0.42f) };
-        Stage.Sun(pitch: 12f, yaw: 120f, intensity: 0.15f, shadows: false, color: new Color(0.6f, 0.65f, 1f));
+        Stage.Dusk.Apply();
         Stage.Paving(6);
         var lit = new Material(ShaderKind.Lit, "Painted");
         Stage.Shape("Wall", MeshBuilder.Box(new Vector3(18f, 5f, 0.4f), new Color(0.8f, 0.78f, 0.74f)), lit, new Vector3(0f, 2.5f, 9f));

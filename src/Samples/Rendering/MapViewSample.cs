@@ -32,8 +32,7 @@ public sealed class MapViewSample : Sample
     public override void SetUp()
     {
         Layers.SetName(MapIconLayer, "MapIcon");
-        Stage.Sky();
-        Stage.Sun();
+        Stage.Daylight.Apply();
         Stage.Paving();
         Stage.BuildingRow(new Material(ShaderKind.Lit, "Facade"));
         var lit = new Material(ShaderKind.Lit, "Painted");

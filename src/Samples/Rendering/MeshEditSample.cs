@@ -22,8 +22,7 @@ public sealed class MeshEditSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        Stage.Sun(pitch: 35f, yaw: -50f);
+        (Stage.Daylight with { SunAngles = new Vector3(35f, -50f, 0f) }).Apply();
         Stage.Paving(6);
         var lit = new Material(ShaderKind.Lit, "Painted");
         var rim = new Color(0.7f, 0.7f, 0.68f);

@@ -20,8 +20,7 @@ public sealed class ParticlesSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky(new Color(0.25f, 0.28f, 0.36f));
-        Stage.Sun(pitch: 40f, yaw: -40f, intensity: 0.8f);
+        (Stage.Daylight with { Ambient = new Color(0.25f, 0.28f, 0.36f), SunAngles = new Vector3(40f, -40f, 0f), SunIntensity = 0.8f }).Apply();
         Stage.Paving(6, 0.7f);
 
         ParticleSystem smoke = Emitter("Smoke", new Vector3(-3.5f, 0.3f, 2f), 30f);

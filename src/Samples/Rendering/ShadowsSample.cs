@@ -16,8 +16,7 @@ public sealed class ShadowsSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        Stage.Sun(pitch: 38f, yaw: -58f);
+        Stage.Daylight.Apply();
         Stage.Paving();
         var lit = new Material(ShaderKind.Lit, "Painted");
 

@@ -21,8 +21,7 @@ public sealed class StaticBatchingSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        Stage.Sun(pitch: 45f, yaw: -30f);
+        (Stage.Daylight with { SunAngles = new Vector3(45f, -30f, 0f) }).Apply();
         Stage.Paving(12);
         var lit = new Material(ShaderKind.Lit, "Crates");
         Mesh crate = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f), Color.White);

@@ -23,8 +23,7 @@ public sealed class SubMeshesSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky();
-        Stage.Sun(pitch: 40f, yaw: -35f);
+        (Stage.Daylight with { SunAngles = new Vector3(40f, -35f, 0f) }).Apply();
         Stage.Paving(6);
         Mesh car = CarMesh();
         var glass = new Material(ShaderKind.Lit, "Windows") { Color = new Color(0.3f, 0.45f, 0.6f) };

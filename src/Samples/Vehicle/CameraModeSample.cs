@@ -33,23 +33,19 @@ public sealed class CameraModeSample : Sample
 
     public override void SetUp()
     {
-        Stage.Sky(new Color(0.36f, 0.4f, 0.48f));
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogStartDistance = 120f;
-        RenderSettings.FogEndDistance = 1100f;
-        RenderSettings.FogColor = new Color(0.7f, 0.78f, 0.86f);
-        Stage.Sun(pitch: 48f, yaw: -35f, intensity: 1.1f);
-        // First, so it hears the camera announce itself.
-        _ = VehicleSceneManager.Instance;
+        TestTrackScene.Midday.Apply();
         var lit = new Material(ShaderKind.Lit, "Track");
         var rng = new SeededRandom(TestTrackScene.Seed);
         TrackGround.Build(lit, rng);
         TrackProps.Build(lit, rng);
 
         // On the circle's west point, heading north: the circle turns to the right.
-        car = SampleVehicle.Spawn(0, Centre + new Vector3(-Radius, TrackLayout.Default.Start.Y, 0f), 0f);
-        rig = VehicleCameraRig.Build(Centre + new Vector3(-Radius - 8f, 2f, 18f));
+        SceneObject van = PlayerSpawn.Spawn(0, Centre + new Vector3(-Radius, TrackLayout.Default.Start.Y, 0f), Quaternion.Identity,
+            Centre + new Vector3(-Radius - 8f, 2f, 18f));
+        car = van.GetComponent<CarController>()!;
+        // The sample drives: the controller reads no pedals.
+        car.externalController = true;
+        rig = SceneObject.FindFirst<VehicleCamera>()!;
         rig.cameraMode = Mode;
         rig.lastCameraMode = Mode;
         rig.cameraSwitchCount = (int)Mode;

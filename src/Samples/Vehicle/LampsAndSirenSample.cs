@@ -47,15 +47,13 @@ public sealed class LampsAndSirenSample : Sample
 
     public override void SetUp()
     {
-        RenderSettings.AmbientLight = new Color(0.1f, 0.11f, 0.16f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Dusk Sky") { Tint = new Color(0.3f, 0.3f, 0.42f) };
-        Stage.Sun(pitch: 10f, yaw: 150f, intensity: 0.2f, shadows: false, color: new Color(0.6f, 0.65f, 1f));
+        (Stage.Dusk with { Ambient = new Color(0.1f, 0.11f, 0.16f), SunAngles = new Vector3(10f, 150f, 0f), SunIntensity = 0.2f }).Apply();
         var lit = new Material(ShaderKind.Lit, "Yard");
-        GroundArea.Build("Yard", new Vector4(-40f, -40f, 40f, 40f), 0f, 5f, new Color(0.2f, 0.21f, 0.22f), new Color(0.24f, 0.25f, 0.26f),
+        GroundArea.Build("Yard", new Vector4(-40f, -40f, 40f, 40f), 0f, 5f, Palette.AsphaltDark, Palette.AsphaltLight,
             GroundSurfaces.Asphalt, lit, new SeededRandom(3));
         // Walls ahead and behind catch the beams and the reversing lamps.
-        Stage.Shape("Front Wall", MeshBuilder.Box(new Vector3(16f, 4f, 0.4f), new Color(0.75f, 0.74f, 0.7f)), lit, new Vector3(0f, 2f, 12f));
-        Stage.Shape("Rear Wall", MeshBuilder.Box(new Vector3(16f, 4f, 0.4f), new Color(0.75f, 0.74f, 0.7f)), lit, new Vector3(0f, 2f, -12f));
+        Stage.Shape("Front Wall", MeshBuilder.Box(new Vector3(16f, 4f, 0.4f), Palette.Concrete), lit, new Vector3(0f, 2f, 12f));
+        Stage.Shape("Rear Wall", MeshBuilder.Box(new Vector3(16f, 4f, 0.4f), Palette.Concrete), lit, new Vector3(0f, 2f, -12f));
 
         car = SampleVehicle.Spawn(VehicleIndex, Vector3.Zero, 0f);
         siren = car.GetComponent<SirenLights>()!;
