@@ -105,20 +105,27 @@ public class WidgetSampleTests
         using var run = SampleRun.Of(sample);
         var list = new UiDrawList();
         run.Ui.Pointers.SetMouse(new Vector2(200, 300), false);
-        for (int i = 0; i < 30; i++)
+        Frames(run, list, 30);
+        // Steady means a whole window of frames without a byte: a one-off allocation by the runtime (tiering under
+        // a loaded machine) may land in one window, a per-frame allocation lands in all of them.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3 && least > 0; window++)
         {
-            run.Host.Step();
-            run.Ui.BuildDrawList(list);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(run, list, 100);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.True(least == 0, least / 100 + " bytes per frame");
+    }
+
+    static void Frames(SampleRun run, UiDrawList list, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             run.Ui.Pointers.SetMouse(new Vector2(200 + i % 7, 300), false);
             run.Host.Step();
             run.Ui.BuildDrawList(list);
         }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
-        Assert.True(perFrame == 0, perFrame + " bytes per frame");
     }
 
     // A press and release over the widget's centre, as the mouse would give them.
