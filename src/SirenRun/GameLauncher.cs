@@ -4,12 +4,11 @@ using System.Runtime.InteropServices;
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Rendering.Samples;
-using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Fuzzing;
 using SirenRun.Game;
+using SirenRun.Samples;
 
 namespace SirenRun;
 
@@ -132,10 +131,14 @@ public static class GameLauncher
         {
             return Refuse(e.Message);
         }
+        StartupTimes.Mark("window");
+        // Made while the loading screen fades in: the menu's music would otherwise stall its build.
+        _ = SirenRunGame.WarmUp();
         using (host)
         {
             if (Install(host, options) is { } error)
                 return Refuse(error);
+            StartupTimes.Mark("game installed");
             using var stop = StopOnSignal(host);
             var timings = Bench(host, options);
             host.LoadFirst();
@@ -190,14 +193,7 @@ public static class GameLauncher
     }
 
     /// <summary>The game's scenes from the start record, then the samples; the one line why, when the flags ask for what does not exist.</summary>
-    static string? Install(GameHost host, GameOptions options) =>
-        SirenRunGame.Install(host, options.Start, scenes =>
-            // Every render feature and widget kind, for looking at the toolkit the way players will see it.
-            scenes.Register("Gallery", scene =>
-            {
-                GalleryScene.Build(scene);
-                UiGallery.Build();
-            }));
+    static string? Install(GameHost host, GameOptions options) => SirenRunGame.Install(host, options.Start, SampleScenes.Register);
 
     static int Refuse(string error)
     {

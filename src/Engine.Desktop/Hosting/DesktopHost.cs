@@ -34,7 +34,7 @@ public sealed class DesktopHost : GameHost
             throw;
         }
         input = new DesktopInput(InputState.Install(Runtime));
-        Runtime.AddSystem(new UiDesktopFeed(Runtime));
+        Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);
         Runtime.AddSystem(renderer);
         ui = new UiRenderer(Runtime);
@@ -111,6 +111,7 @@ public sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         window.Dispose();
