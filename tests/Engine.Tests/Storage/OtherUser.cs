@@ -8,10 +8,24 @@ namespace SirenRun.Engine.Tests.Storage;
 /// </summary>
 public static class OtherUser
 {
-    static readonly Lazy<string?> unavailable = new(() =>
-        !OperatingSystem.IsLinux() ? "file modes are tested on Linux"
-        : Environment.UserName == "root" && !System.IO.File.Exists("/usr/bin/setpriv") ? "root needs setpriv to act as another user"
-        : null);
+    static readonly Lazy<string?> unavailable = new(Probe);
+
+    static string? Probe()
+    {
+        if (!OperatingSystem.IsLinux())
+            return "file modes are tested on Linux";
+        if (Environment.UserName != "root")
+            return null;
+        if (!System.IO.File.Exists("/usr/bin/setpriv"))
+            return "root needs setpriv to act as another user";
+        // The other user must be able to run the test build at all.
+        var start = new ProcessStartInfo("/usr/bin/setpriv") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "/usr/bin/test", "-r", ChildProgram.Path })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        p.WaitForExit();
+        return p.ExitCode == 0 ? null : "the user nobody cannot read the test build";
+    }
 
     public static string? Unavailable => unavailable.Value;
 
