@@ -1,0 +1,6 @@
+namespace SirenRun.Tools.SoundDump;
+
+static class DriveRender
+{
+    public static int Run(string[] args) => 1;
+}
