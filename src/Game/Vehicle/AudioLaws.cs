@@ -25,6 +25,21 @@ public static class AudioLaws
         return new AudioEngineLevels(low, medium, high, pitch, idle);
     }
 
+    /// <summary>
+    /// Playback factor of an engine loop recorded at <paramref name="clipRpm"/>: engine speed over the clip's speed, so
+    /// every layer sounds the engine's own firing frequency; <paramref name="rangePitch"/> (the pitch range law of
+    /// <see cref="EngineLayers"/>) when the clip's speed is not known (0); 0 with the engine off. RPM.
+    /// </summary>
+    public static float LayerPitch(float rpm, float clipRpm, float rangePitch, bool running)
+    {
+        if (!running)
+            return 0f;
+        if (!(clipRpm > 0f))
+            return rangePitch;
+        // Far above eight times its speed a loop only aliases; the layer laws have faded it out long before.
+        return Math.Clamp(rpm / clipRpm, 0f, 8f);
+    }
+
     /// <summary>Wind volume at <paramref name="speed"/> km/h: full at 300 km/h.</summary>
     public static float WindVolume(float speed, float maxVolume) => Lerp(0f, maxVolume, speed / 300f);
 
