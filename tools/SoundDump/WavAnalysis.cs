@@ -22,8 +22,8 @@ static class WavAnalysis
         right = right[start..end];
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "{0}: {1:F2} s at {2} Hz (from {3:F1} s)", path, left.Length / (double)rate, rate, from));
-        Console.WriteLine(string.Format(c, "level: left {0:F1} dBFS rms, {1:F1} peak; right {2:F1} rms, {3:F1} peak; balance {4:+0.0;-0.0} dB (right - left)",
-            Db(Rms(left)), Db(Peak(left)), Db(Rms(right)), Db(Peak(right)), Db(Rms(right)) - Db(Rms(left))));
+        Console.WriteLine(string.Format(c, "level: left {0:F1} dBFS rms, {1:F1} peak; right {2:F1} rms, {3:F1} peak; balance {4:+0.0;-0.0;0.0} dB (right - left)",
+            Db(Rms(left)), Db(Peak(left)), Db(Rms(right)), Db(Peak(right)), Math.Round(Db(Rms(right)) - Db(Rms(left)), 1) + 0.0));
         Holes(left, right, rate);
 
         float[] mono = new float[left.Length];

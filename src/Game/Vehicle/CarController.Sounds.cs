@@ -18,7 +18,8 @@ public sealed partial class CarController
     void CreateSignalSources()
     {
         if (hornClip != null)
-            hornSound = AudioSourceFactory.NewAudioSource(SceneObject, "Horn Sound AudioSource", 5f, 60f, 0f, hornClip, true, false, false);
+            // A horn carries: full volume out to 10 m.
+            hornSound = AudioSourceFactory.NewAudioSource(SceneObject, "Horn Sound AudioSource", 10f, 100f, 0f, hornClip, true, false, false);
         engineWasRunning = engineRunning;
     }
 
