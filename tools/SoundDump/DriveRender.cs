@@ -13,9 +13,10 @@ namespace SirenRun.Tools.SoundDump;
 /// <summary>
 /// Renders what a player hears on a scripted drive to a WAV file, on the headless host at 60 frames a second with
 /// the mix recorded as a sound card would play it (<see cref="AudioCapture"/>):
-/// <c>drive OUT.wav [--vehicle N] [--scene TestTrack|Level] [--camera chase|hood|top|fixed]</c>. The script: idle,
+/// <c>drive OUT.wav [--vehicle N] [--scene TestTrack|Level] [--camera chase|hood|top|fixed] [--layers]</c>. The script: idle,
 /// a rev in place, full gas through the gears, a lift-off, hard braking, the horn, engine off. Prints the script's
-/// timeline (engine speed, gear, speed, the engine's firing frequency) every half second.
+/// timeline (engine speed, gear, speed, the engine's firing frequency, the level, the listener's distance) every
+/// half second; <c>--layers</c> adds each engine layer's volume and pitch.
 /// </summary>
 static class DriveRender
 {
@@ -47,6 +48,7 @@ static class DriveRender
         int vehicle = (int)Program.Option(args, "--vehicle", 0);
         string scene = Text(args, "--scene") ?? TestTrackScene.Name;
         string camera = Text(args, "--camera") ?? "chase";
+        bool layers = args.Contains("--layers");
 
         Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
@@ -70,8 +72,9 @@ static class DriveRender
         capture.Clear();
 
         var c = CultureInfo.InvariantCulture;
+        var ears = Engine.Audio.AudioSystem.For(host.Runtime);
         Console.WriteLine($"{car.SceneObject.Name}: red line {car.maxEngineRPM:F0} rpm, engine layers {car.audioType}");
-        Console.WriteLine("   time  step                  rpm  gear   km/h  firing Hz  level dB");
+        Console.WriteLine("   time  step                  rpm  gear   km/h  firing Hz  level dB  ears m");
         int frames = (int)(Length * 60f);
         string last = "";
         for (int frame = 0; frame < frames; frame++)
@@ -90,14 +93,28 @@ static class DriveRender
                 float firing = car.engineRPM * Cylinders(car) / 120f;
                 string what = step.What == last ? "" : step.What;
                 last = step.What;
-                Console.WriteLine(string.Format(c, "{0,7:F1}  {1,-18} {2,6:F0} {3,5} {4,6:F1} {5,10:F1} {6,9:F1}",
-                    t + 1f / 60f, what, car.engineRPM, car.currentGear + 1, car.speed, firing, LevelDb(capture, 0.5)));
+                Console.WriteLine(string.Format(c, "{0,7:F1}  {1,-18} {2,6:F0} {3,5} {4,6:F1} {5,10:F1} {6,9:F1} {7,8:F1}",
+                    t + 1f / 60f, what, car.engineRPM, car.currentGear + 1, car.speed, firing, LevelDb(capture, 0.5),
+                    System.Numerics.Vector3.Distance(ears.Mixer.ListenerPosition, car.Transform.Position)));
+                if (layers)
+                    PrintLayers(car);
             }
         }
 
         Wav.Write(output, capture.Samples, 2, capture.SampleRate);
         Console.WriteLine(string.Format(c, "wrote {0}: {1:F1} s", output, capture.FrameCount / (double)capture.SampleRate));
         return 0;
+    }
+
+    /// <summary>Volume × pitch of every engine source playing, under a timeline row.</summary>
+    static void PrintLayers(CarController car)
+    {
+        var parts = new List<string>();
+        foreach (var s in car.GetComponentsInChildren<AudioSource>())
+            if (s.SceneObject.Name.StartsWith("Engine Sound", StringComparison.Ordinal) && s.Volume > 0.005f)
+                parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F2}@{2:F2}",
+                    s.SceneObject.Name["Engine Sound ".Length..^" AudioSource".Length], s.Volume, s.Pitch));
+        Console.WriteLine("          " + string.Join(", ", parts));
     }
 
     /// <summary>The vehicle's cylinder count, from its design's engine voice (for the firing frequency column).</summary>

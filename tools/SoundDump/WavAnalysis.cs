@@ -84,7 +84,7 @@ static class WavAnalysis
     {
         const int n = 16384;
         int step = rate / 2;
-        Console.WriteLine("   time   left dB  right dB   peak Hz (20-600)");
+        Console.WriteLine("   time   left dB  right dB   peak dB   peak Hz (20-600)");
         for (int start = 0; start + step <= mono.Length; start += step)
         {
             double[] power = Fft.Power(mono, start, n);
@@ -100,8 +100,9 @@ static class WavAnalysis
                 if (Math.Abs(d) > 1e-12)
                     hz = (best + 0.5 * (y0 - y2) / d) * rate / n;
             }
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7:F1} {1,9:F1} {2,9:F1} {3,9:F1}",
-                offset + start / (double)rate, Db(Rms(left.AsSpan(start, step))), Db(Rms(right.AsSpan(start, step))), hz));
+            double peak = Math.Max(Peak(left.AsSpan(start, step)), Peak(right.AsSpan(start, step)));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7:F1} {1,9:F1} {2,9:F1} {3,9:F1} {4,9:F1}",
+                offset + start / (double)rate, Db(Rms(left.AsSpan(start, step))), Db(Rms(right.AsSpan(start, step))), Db(peak), hz));
         }
     }
 
@@ -113,7 +114,13 @@ static class WavAnalysis
         return Math.Sqrt(sum / Math.Max(1, x.Length));
     }
 
-    static double Peak(float[] x) => x.Length == 0 ? 0 : x.Max(MathF.Abs);
+    static double Peak(ReadOnlySpan<float> x)
+    {
+        float peak = 0;
+        foreach (float s in x)
+            peak = MathF.Max(peak, MathF.Abs(s));
+        return peak;
+    }
 
     static double Db(double x) => 20 * Math.Log10(x + 1e-12);
 }

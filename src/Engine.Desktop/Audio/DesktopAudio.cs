@@ -90,6 +90,7 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
         open = true;
         system.Mixer.Commit();
         mixer.DeviceThread = true;
+        mixer.LimitOutput = true;
         system.DeviceClocked = true;
         Raylib.SetAudioStreamCallback(stream, &OnDeviceRequest);
         Raylib.SetAudioStreamVolume(stream, 1f / CentrePanGain);

@@ -28,6 +28,8 @@ public sealed class AudioCapture : IEngineSystem
         ArgumentNullException.ThrowIfNull(runtime);
         var system = AudioSystem.For(runtime);
         system.DeviceClocked = true;
+        // Heard as the device hears it: through the output limiter.
+        system.Mixer.LimitOutput = true;
         var capture = new AudioCapture(runtime, system.Mixer);
         runtime.AddSystem(capture);
         return capture;

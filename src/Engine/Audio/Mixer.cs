@@ -28,6 +28,7 @@ public sealed partial class Mixer
     readonly MixFrame[] frames = { new(), new(), new() };
     int back, front = 1, middle = 2;
     long framesElapsed;
+    Limiter limiter;
 
     /// <summary>Creates a mixer producing <paramref name="sampleRate"/> frames per second (default 44100 Hz).</summary>
     public Mixer(int sampleRate = AudioClip.DefaultSampleRate)
@@ -59,6 +60,13 @@ public sealed partial class Mixer
     /// <see cref="Commit"/>. False (default): every render and advance commits first, on the caller's thread.
     /// </summary>
     public bool DeviceThread { get; set; }
+
+    /// <summary>
+    /// Rides the mix's gain down whenever a sample would pass <see cref="Limiter.Ceiling"/>, and back up over
+    /// <see cref="Limiter.ReleaseSeconds"/>, so a horn over a crash over the music never clips the device. Set by the
+    /// device stream and the capture; off by default (tests see the plain sum).
+    /// </summary>
+    public bool LimitOutput { get; set; }
 
     /// <summary>Sets the listener pose in world space.</summary>
     public void SetListener(Vector3 position, Quaternion rotation)
@@ -124,6 +132,8 @@ public sealed partial class Mixer
             Commit();
         output.Clear();
         Process(output, output.Length / 2);
+        if (LimitOutput)
+            limiter.Apply(output, SampleRate);
     }
 
     /// <summary>

@@ -78,32 +78,38 @@ public sealed partial class CarController
         float high = AudioLaws.LayerPitch(engineRPM, engineClipHighRpm, levels.Pitch, engineRunning);
         float low = AudioLaws.LayerPitch(engineRPM, engineClipLowRpm, levels.Pitch, engineRunning);
 
+        // A layer whose clip's speed is known also fades out where it would be pitched too far from it.
+        float highReach = engineClipHighRpm > 0f ? AudioLaws.LayerReach(high) : 1f;
+        float lowReach = engineClipLowRpm > 0f ? AudioLaws.LayerReach(low) : 1f;
+
         switch (audioType)
         {
             case AudioType.OneSource:
                 SetLayer(engineSoundHighOff, 1f, high);
                 break;
             case AudioType.TwoSource:
-                SetLayer(engineSoundHigh, levels.High * g, high);
-                SetLayer(engineSoundLow, levels.Low * g, low);
-                SetLayer(engineSoundHighOff, levels.High * (1f - g), high);
-                SetLayer(engineSoundLowOff, levels.Low * (1f - g), low);
+                SetLayer(engineSoundHigh, levels.High * highReach * g, high);
+                SetLayer(engineSoundLow, levels.Low * lowReach * g, low);
+                SetLayer(engineSoundHighOff, levels.High * highReach * (1f - g), high);
+                SetLayer(engineSoundLowOff, levels.Low * lowReach * (1f - g), low);
                 EnsurePlaying(engineSoundLow);
                 break;
             case AudioType.ThreeSource:
                 float medium = AudioLaws.LayerPitch(engineRPM, engineClipMedRpm, levels.Pitch, engineRunning);
-                SetLayer(engineSoundHigh, levels.High * g, high);
-                SetLayer(engineSoundMed, levels.Medium * g, medium);
-                SetLayer(engineSoundLow, levels.Low * g, low);
-                SetLayer(engineSoundHighOff, levels.High * (1f - g), high);
-                SetLayer(engineSoundMedOff, levels.Medium * (1f - g), medium);
-                SetLayer(engineSoundLowOff, levels.Low * (1f - g), low);
+                float mediumReach = engineClipMedRpm > 0f ? AudioLaws.LayerReach(medium) : 1f;
+                SetLayer(engineSoundHigh, levels.High * highReach * g, high);
+                SetLayer(engineSoundMed, levels.Medium * mediumReach * g, medium);
+                SetLayer(engineSoundLow, levels.Low * lowReach * g, low);
+                SetLayer(engineSoundHighOff, levels.High * highReach * (1f - g), high);
+                SetLayer(engineSoundMedOff, levels.Medium * mediumReach * (1f - g), medium);
+                SetLayer(engineSoundLowOff, levels.Low * lowReach * (1f - g), low);
                 EnsurePlaying(engineSoundLow);
                 EnsurePlaying(engineSoundMed);
                 break;
         }
 
-        SetLayer(engineSoundIdle, levels.Idle, AudioLaws.LayerPitch(engineRPM, engineClipIdleRpm, levels.Pitch, engineRunning));
+        float idle = AudioLaws.LayerPitch(engineRPM, engineClipIdleRpm, levels.Pitch, engineRunning);
+        SetLayer(engineSoundIdle, levels.Idle * (engineClipIdleRpm > 0f ? AudioLaws.LayerReach(idle) : 1f), idle);
         EnsurePlaying(engineSoundHigh);
         EnsurePlaying(engineSoundIdle);
     }

@@ -161,7 +161,7 @@ public sealed partial class VehicleSettings : Asset
     public float maxBrakeSoundVolume = 0.1f;
 
     /// <summary>Volume of the horn, and of a bump just short of a crash.</summary>
-    public float maxHornSoundVolume = 1f;
+    public float maxHornSoundVolume = 0.8f;
     public float maxBumpSoundVolume = 0.6f;
 
     public bool foldGeneralSettings, foldBehaviorSettings, foldControllerSettings, foldUISettings,

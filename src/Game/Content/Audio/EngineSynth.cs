@@ -16,7 +16,9 @@ static class EngineSynth
     /// <summary>
     /// A seamless loop at <paramref name="rpm"/>; the rpm must give a whole number of two-turn engine cycles in
     /// <see cref="LoopSamples"/> (multiples of 40 rpm do). <paramref name="offThrottle"/> makes the coasting sound:
-    /// darker, uneven, with weak firings (a burble), and quieter (peak 0.6 against 0.8).
+    /// darker, uneven, with weak firings (a burble). Levelled by loudness, not by peak, so the layers of one engine
+    /// match: from −16 dBFS RMS at idle load to −12 dBFS at full load, 4 dB less coasting, plus the voice's own
+    /// loudness (peaks kept under 0.9).
     /// </summary>
     public static float[] Layer(EngineVoice voice, SeededRandom random, float rpm, float load, bool offThrottle = false)
     {
@@ -34,7 +36,15 @@ static class EngineSynth
         Array.Fill(rpmTrack, (float)(cycles * 120.0 * Dsp.Rate / length));
         float[] data = Render(voice, random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f);
         Dsp.RemoveDc(data);
-        return Dsp.NormalizePeak(data, offThrottle ? 0.6f : 0.8f);
+        float rmsDb = voice.LoudnessDb + (offThrottle ? -16f : -16f + 4f * Math.Clamp(load, 0f, 1f) / 0.8f);
+        float rms = Dsp.Rms(data);
+        if (rms > 0f)
+        {
+            float gain = Dsp.DbToGain(rmsDb) / rms;
+            for (int i = 0; i < data.Length; i++)
+                data[i] *= gain;
+        }
+        return Dsp.Peak(data) > 0.9f ? Dsp.NormalizePeak(data, 0.9f) : data;
     }
 
     /// <summary>

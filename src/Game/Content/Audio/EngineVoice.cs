@@ -44,6 +44,9 @@ public sealed record EngineVoice
     /// <summary>Intake and exhaust hiss, 0 .. 1 (scaled up with load).</summary>
     public float Rasp { get; init; } = 1f;
 
+    /// <summary>How much louder than the generic engine its loops are, dB: a truck diesel booms, a small petrol hums.</summary>
+    public float LoudnessDb { get; init; }
+
     /// <summary>Weight of the plain firing tone, which makes the pitch read clearly.</summary>
     public float Tone { get; init; } = 0.35f;
 

@@ -65,6 +65,8 @@ public static class CarControllerSetup
         // The engine's own voice, cross-faded over its layers; the coasting loops are recordings of their own.
         car.audioType = d.EngineLayers;
         car.autoCreateEngineOffSounds = false;
+        // Idling sits well under the engine at work.
+        car.idleEngineSoundVolume = 0.5f;
         AudioBankClips.FillEngine(car, d.Engine);
 
         rig.HoodCameraMount.SceneObject.AddComponent<HoodCameraMount>();
