@@ -1,7 +1,7 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Input;
 using SirenRun.Game.Content.Audio;
-using SirenRun.Game.Tests.Content;
+using SirenRun.Game.Tests.Content.Audio;
 using SirenRun.Game.Tests.Vehicle.Extras;
 using SirenRun.Game.Vehicle;
 

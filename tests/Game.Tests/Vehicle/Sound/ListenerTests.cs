@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
 using SirenRun.Game.Cameras;
-using SirenRun.Game.Tests.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Vehicle.Sound;
 
@@ -75,7 +75,7 @@ public class ListenerTests
     [Fact]
     public void The_garage_is_heard_through_the_showroom_camera()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var listener = AudioSystem.For(host.Runtime).Listener;
         Assert.NotNull(listener);
         Assert.NotNull(listener!.GetComponent<ShowroomOrbitCamera>());

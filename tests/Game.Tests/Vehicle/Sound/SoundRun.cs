@@ -5,7 +5,7 @@ using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Management;
-using SirenRun.Game.Tests.Content;
+using SirenRun.Game.Tests.Content.Audio;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle.Sound;
