@@ -40,7 +40,7 @@ static class WavAnalysis
         while (first < left.Length && left[first] == 0 && right[first] == 0) first++;
         while (last > first && left[last] == 0 && right[last] == 0) last--;
         int minimum = rate / 2000, count = 0;
-        double longest = 0, total = 0;
+        double longest = 0, total = 0, at = 0;
         for (int i = first; i <= last; i++)
         {
             if (left[i] != 0 || right[i] != 0)
@@ -51,12 +51,13 @@ static class WavAnalysis
             {
                 count++;
                 double ms = (run - i) * 1000.0 / rate;
-                longest = Math.Max(longest, ms);
+                if (ms > longest)
+                    (longest, at) = (ms, i / (double)rate);
                 total += ms;
             }
             i = run;
         }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "holes: {0} runs of digital silence of 0.5 ms or more (longest {1:F1} ms, {2:F1} ms in all)", count, longest, total));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "holes: {0} runs of digital silence of 0.5 ms or more (longest {1:F1} ms at {3:F2} s, {2:F1} ms in all)", count, longest, total, at));
     }
 
     static void BandShares(float[] mono, int rate)

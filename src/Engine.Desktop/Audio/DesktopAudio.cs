@@ -33,16 +33,19 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 
     readonly Mixer mixer;
     readonly AudioSystem system;
-    readonly DeviceRequestStats stats = new();
+    readonly DeviceRequestStats stats;
     AudioStream stream;
     volatile string? failure;
     volatile bool open;
     bool reported;
+    int lateReported;
+    double lateReportedAt = double.NegativeInfinity;
 
     DesktopAudio(AudioSystem system)
     {
         this.system = system;
         mixer = system.Mixer;
+        stats = new DeviceRequestStats(mixer.SampleRate);
     }
 
     /// <summary>True when no device could be opened: nothing is streamed.</summary>
@@ -50,6 +53,18 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 
     /// <summary>The device's report as logged: backend, formats, rates and buffer; empty when silent.</summary>
     public string DeviceDescription { get; private set; } = "";
+
+    /// <summary>
+    /// Sets what the native sound libraries read from the environment; call before any native thread starts (before
+    /// the window). PulseAudio and PipeWire otherwise give the stream about one device period (19 ms) of buffer, and
+    /// on a busy machine (software rendering takes every core) the device thread's wake-ups jitter by more than that,
+    /// leaving holes of about 6 ms. 30 ms closes them for about 4 ms more latency. A value the player set is kept.
+    /// </summary>
+    public static void PrepareNativeEnvironment()
+    {
+        if (OperatingSystem.IsLinux())
+            NativeEnvironment.Set("PULSE_LATENCY_MSEC", "30");
+    }
 
     /// <summary>
     /// Opens the device for <paramref name="runtime"/>'s audio system and adds itself to the runtime's systems
@@ -110,10 +125,20 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
             Log.Error("The audio device thread failed and plays silence: " + failure);
             failure = null;
         }
-        if (!reported && stats.Seconds(mixer.SampleRate) >= 2.0)
+        if (!reported && stats.Seconds() >= 2.0)
         {
             reported = true;
-            Log.Info("Audio stream: " + stats.Describe(mixer.SampleRate));
+            Log.Info("Audio stream: " + stats.Describe());
+        }
+        int late = stats.Late;
+        double now = stats.Seconds();
+        if (late != lateReported && now - lateReportedAt >= 30.0)
+        {
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Audio: the device asked for sound late {0} time(s) (longest wait {1:F0} ms); a short gap may have been heard.",
+                late - lateReported, stats.LongestLateMilliseconds));
+            lateReported = late;
+            lateReportedAt = now;
         }
     }
 
@@ -145,6 +170,7 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
     {
         if (!open)
             return;
+        Log.Info("Audio stream at the end: " + stats.Describe());
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

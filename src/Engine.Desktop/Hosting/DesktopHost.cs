@@ -23,6 +23,7 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(HostOptions options, WindowOptions windowOptions) : base(options)
     {
+        DesktopAudio.PrepareNativeEnvironment();
         window = new DesktopWindow(windowOptions);
         input = new DesktopInput(InputState.Install(Runtime));
         Runtime.AddSystem(new UiDesktopFeed(Runtime, input));

@@ -65,8 +65,9 @@ public static class CarControllerSetup
         // The engine's own voice, cross-faded over its layers; the coasting loops are recordings of their own.
         car.audioType = d.EngineLayers;
         car.autoCreateEngineOffSounds = false;
-        // Idling sits well under the engine at work.
-        car.idleEngineSoundVolume = 0.5f;
+        // The player's engine leads the mix; idling sits well under the engine at work.
+        car.maxEngineSoundVolume = 1f;
+        car.idleEngineSoundVolume = 0.65f;
         AudioBankClips.FillEngine(car, d.Engine);
 
         rig.HoodCameraMount.SceneObject.AddComponent<HoodCameraMount>();
