@@ -14,12 +14,12 @@ namespace SirenRun.Engine.Desktop.Audio;
 /// <remarks>
 /// The device thread asks for each stretch of sound through the stream callback and the mixer renders it there,
 /// from the settings the main thread last committed (at the end of each frame). So a long frame never leaves the
-/// device without sound: it hears the last settings a little longer. The added latency is one device request
-/// (about 10 ms) plus up to one frame for a change to be committed; the device's own buffer comes on top and is
-/// logged once. The stream plays at 1 / 0.6875 of its volume: raylib's centre-pan law takes 0.6875 (−3.25 dB)
-/// from both channels, and the mix is meant to reach the device as mixed. With no device (a CI machine under Xvfb)
-/// one line is logged, nothing is streamed, and the audio system keeps clocking the mixer from the frame's
-/// unscaled time.
+/// device without sound: it hears the last settings a little longer. A change is heard after up to one frame (until
+/// the commit) plus the device's buffer (on Linux 40 ms, see <see cref="PrepareNativeEnvironment"/>); the device's
+/// report and its request pattern are logged. The stream plays at 1 / 0.6875 of its volume: raylib's centre-pan
+/// law takes 0.6875 (−3.25 dB) from both channels, and the mix is meant to reach the device as mixed. With no
+/// device (a CI machine under Xvfb) one line is logged, nothing is streamed, and the audio system keeps clocking the
+/// mixer from the frame's unscaled time.
 /// </remarks>
 public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 {
@@ -33,19 +33,16 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 
     readonly Mixer mixer;
     readonly AudioSystem system;
-    readonly DeviceRequestStats stats;
+    readonly DeviceRequestStats stats = new();
     AudioStream stream;
     volatile string? failure;
     volatile bool open;
     bool reported;
-    int lateReported;
-    double lateReportedAt = double.NegativeInfinity;
 
     DesktopAudio(AudioSystem system)
     {
         this.system = system;
         mixer = system.Mixer;
-        stats = new DeviceRequestStats(mixer.SampleRate);
     }
 
     /// <summary>True when no device could be opened: nothing is streamed.</summary>
@@ -58,12 +55,13 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
     /// Sets what the native sound libraries read from the environment; call before any native thread starts (before
     /// the window). PulseAudio and PipeWire otherwise give the stream about one device period (19 ms) of buffer, and
     /// on a busy machine (software rendering takes every core) the device thread's wake-ups jitter by more than that,
-    /// leaving holes of about 6 ms. 30 ms closes them for about 4 ms more latency. A value the player set is kept.
+    /// leaving holes of 6 to 8 ms. 40 ms closed them on a machine loaded beyond its cores, for about 20 ms more
+    /// latency. A value the player set is kept.
     /// </summary>
     public static void PrepareNativeEnvironment()
     {
         if (OperatingSystem.IsLinux())
-            NativeEnvironment.Set("PULSE_LATENCY_MSEC", "30");
+            NativeEnvironment.Set("PULSE_LATENCY_MSEC", "40");
     }
 
     /// <summary>
@@ -125,20 +123,10 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
             Log.Error("The audio device thread failed and plays silence: " + failure);
             failure = null;
         }
-        if (!reported && stats.Seconds() >= 2.0)
+        if (!reported && stats.Seconds(mixer.SampleRate) >= 2.0)
         {
             reported = true;
-            Log.Info("Audio stream: " + stats.Describe());
-        }
-        int late = stats.Late;
-        double now = stats.Seconds();
-        if (late != lateReported && now - lateReportedAt >= 30.0)
-        {
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Audio: the device asked for sound late {0} time(s) (longest wait {1:F0} ms); a short gap may have been heard.",
-                late - lateReported, stats.LongestLateMilliseconds));
-            lateReported = late;
-            lateReportedAt = now;
+            Log.Info("Audio stream: " + stats.Describe(mixer.SampleRate));
         }
     }
 
@@ -170,7 +158,7 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
     {
         if (!open)
             return;
-        Log.Info("Audio stream at the end: " + stats.Describe());
+        Log.Info("Audio stream at the end: " + stats.Describe(mixer.SampleRate));
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

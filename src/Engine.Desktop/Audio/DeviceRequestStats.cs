@@ -14,21 +14,6 @@ sealed class DeviceRequestStats
     long frames, periods, lastTicks, periodStart;
     int periodFrames, minPeriod = int.MaxValue, maxPeriod, maxRequest;
     long minGap = long.MaxValue, maxGap;
-    long lateGap;
-    int late;
-
-    readonly int sampleRate;
-
-    public DeviceRequestStats(int sampleRate) => this.sampleRate = sampleRate;
-
-    /// <summary>
-    /// Periods that came more than twice their own length after the one before: the device's buffer ran low, and a
-    /// hole may have been heard.
-    /// </summary>
-    public int Late => Volatile.Read(ref late);
-
-    /// <summary>The longest wait before a late period, milliseconds.</summary>
-    public double LongestLateMilliseconds => Interlocked.Read(ref lateGap) * 1000.0 / Stopwatch.Frequency;
 
     public void Record(int count)
     {
@@ -42,11 +27,6 @@ sealed class DeviceRequestStats
                 long gap = now - periodStart;
                 minGap = Math.Min(minGap, gap);
                 maxGap = Math.Max(maxGap, gap);
-                if (gap > 2.0 * periodFrames / sampleRate * Stopwatch.Frequency)
-                {
-                    Interlocked.Exchange(ref lateGap, Math.Max(lateGap, gap));
-                    Interlocked.Increment(ref late);
-                }
                 minPeriod = Math.Min(minPeriod, periodFrames);
                 maxPeriod = Math.Max(maxPeriod, periodFrames);
             }
@@ -61,10 +41,10 @@ sealed class DeviceRequestStats
     }
 
     /// <summary>Seconds of sound requested so far.</summary>
-    public double Seconds() => Interlocked.Read(ref frames) / (double)sampleRate;
+    public double Seconds(int sampleRate) => Interlocked.Read(ref frames) / (double)sampleRate;
 
     /// <summary>One line: frames per device period and the spacing of periods, in frames and milliseconds.</summary>
-    public string Describe()
+    public string Describe(int sampleRate)
     {
         var c = CultureInfo.InvariantCulture;
         double ms = 1000.0 / sampleRate;
