@@ -23,7 +23,7 @@ public static class CityBench
 {
     public static int Run(DesktopWindow window, HeadlessHost host, SceneRenderer renderer, string[] args, Func<string[], string, string, string> str, Func<string[], string, int, int> integer)
     {
-        SirenRunGame.RegisterScenes(host.Scenes);
+        SirenRunGame.Install(host, new GameStart { Scene = "Level", Seed = 1 });
         var sw = Stopwatch.StartNew();
         host.LoadFirst("Level");
         Console.WriteLine(FormattableString.Invariant($"  level built and loaded in {sw.ElapsedMilliseconds} ms"));

@@ -23,9 +23,19 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(HostOptions options, WindowOptions windowOptions) : base(options)
     {
-        window = new DesktopWindow(windowOptions);
+        DesktopAudio.PrepareNativeEnvironment();
+        try
+        {
+            window = new DesktopWindow(windowOptions);
+        }
+        catch (InvalidOperationException)
+        {
+            // No window, no game: the settings opened by the base are closed again.
+            base.Dispose();
+            throw;
+        }
         input = new DesktopInput(InputState.Install(Runtime));
-        Runtime.AddSystem(new UiDesktopFeed(Runtime));
+        Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);
         Runtime.AddSystem(renderer);
         ui = new UiRenderer(Runtime);
@@ -102,6 +112,7 @@ public sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         window.Dispose();

@@ -52,6 +52,9 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
     public bool useCinematicCameraMode = true;
     public bool useOrthoForTopCamera;
 
+    /// <summary>With the keyboard controller kind, the mouse orbits the view only while its right button is held. Default true.</summary>
+    public bool orbitWhileRightMouseHeld = true;
+
     /// <summary>Occlusion tests are made. Default true.</summary>
     public bool useOcclusion = true;
 
@@ -121,7 +124,11 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
         }
     }
 
-    protected override void OnCreate() => thisCam = GetComponentInChildren<Camera>();
+    protected override void OnCreate()
+    {
+        thisCam = GetComponentInChildren<Camera>();
+        AddListener();
+    }
 
     protected override void OnEnable()
     {
@@ -169,7 +176,10 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
             case VehicleSettings.ControllerType.Keyboard:
                 if (Input.GetKeyDown(settings.changeCameraKB))
                     ChangeCamera();
-                Orbit(Input.GetAxis(settings.mouseXInput), Input.GetAxis(settings.mouseYInput), 0.02f);
+                // On the desktop the mouse is also the player's finger for the on-screen buttons: it looks around
+                // only while the right button is held, so reaching for the pause button does not swing the view.
+                if (!orbitWhileRightMouseHeld || Input.GetMouseButton(MouseButton.Right))
+                    Orbit(Input.GetAxis(settings.mouseXInput), Input.GetAxis(settings.mouseYInput), 0.02f);
                 break;
             case VehicleSettings.ControllerType.XBox360One:
                 if (Input.GetButtonDown(settings.Xbox_changeCameraKB))
@@ -187,6 +197,7 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
 
     protected override void OnLateUpdate()
     {
+        PlaceListener();
         if (playerCar == null || playerRigid == null || !playerCar.SceneObject.ActiveInHierarchy)
             return;
 

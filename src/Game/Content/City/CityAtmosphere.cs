@@ -1,18 +1,41 @@
-using SirenRun.Engine.Core;
+using System.Numerics;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Scenes;
 
 namespace SirenRun.Game.Content.City;
 
 /// <summary>
-/// The city's light at midday and at night: sun strength, sky tint, ambient, fog. The day-night cycle blends
-/// between the two; <see cref="Apply"/> sets one outright (the level starts by day).
+/// The city's light at midday and at night. The level applies <see cref="Day"/> when it is built (which makes
+/// the sun, "Directional Light", and the sky material with its "_Tint"); the day-night cycle blends towards
+/// <see cref="Night"/>; <see cref="Show"/> puts either on the existing sun and sky at once.
 /// </summary>
-public sealed record CityAtmosphere(float SunIntensity, Color SunColor, Color SkyTint, Color Ambient, Color Fog, float FogStart, float FogEnd)
+public static class CityAtmosphere
 {
-    public static readonly CityAtmosphere Day = new(1.1f, new Color(1f, 0.95f, 0.86f), new Color(1f, 0.99f, 0.97f), new Color(0.42f, 0.45f, 0.52f), new Color(0.7f, 0.77f, 0.85f), 70f, 700f);
+    public static readonly Atmosphere Day = new()
+    {
+        SunName = "Directional Light",
+        SunAngles = new Vector3(46f, -38f, 0f),
+        SunColor = new Color(1f, 0.95f, 0.86f),
+        SunIntensity = 1.1f,
+        Ambient = new Color(0.42f, 0.45f, 0.52f),
+        FogStart = 70f,
+        FogEnd = 700f,
+        FogColor = new Color(0.7f, 0.77f, 0.85f),
+        SkyName = "City Sky",
+        SkyTint = new Color(1f, 0.99f, 0.97f),
+    };
 
-    public static readonly CityAtmosphere Night = new(0.12f, new Color(0.55f, 0.62f, 0.85f), new Color(0.1f, 0.12f, 0.22f), new Color(0.12f, 0.13f, 0.2f), new Color(0.06f, 0.07f, 0.11f), 40f, 520f);
+    public static readonly Atmosphere Night = Day with
+    {
+        SunColor = new Color(0.55f, 0.62f, 0.85f),
+        SunIntensity = 0.12f,
+        Ambient = new Color(0.12f, 0.13f, 0.2f),
+        FogStart = 40f,
+        FogEnd = 520f,
+        FogColor = new Color(0.06f, 0.07f, 0.11f),
+        SkyTint = new Color(0.1f, 0.12f, 0.22f),
+    };
 
     /// <summary>Main camera far clip, metres: past the day fog's end nothing shows.</summary>
     public const float FarClip = 720f;
@@ -20,29 +43,16 @@ public sealed record CityAtmosphere(float SunIntensity, Color SunColor, Color Sk
     /// <summary>Sun shadows reach this far from the camera, metres.</summary>
     public const float ShadowDistance = 70f;
 
-    public void Apply(Light sun, Material sky)
+    /// <summary>Puts <paramref name="look"/> on the scene's existing sun and sky (nothing is made).</summary>
+    public static void Show(Atmosphere look, Light sun)
     {
-        sun.Intensity = SunIntensity;
-        sun.Color = SunColor;
-        sky.Tint = SkyTint;
-        RenderSettings.Skybox = sky;
-        RenderSettings.AmbientLight = Ambient;
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = Fog;
-        RenderSettings.FogStartDistance = FogStart;
-        RenderSettings.FogEndDistance = FogEnd;
-    }
-
-    /// <summary>The sun, named "Directional Light" so the day-night cycle finds it.</summary>
-    public static Light CreateSun()
-    {
-        var o = new SceneObject("Directional Light");
-        o.Transform.Rotation = Quat.Euler(46f, -38f, 0f);
-        var light = o.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Shadows = true;
-        RenderSettings.Sun = light;
-        return light;
+        sun.Intensity = look.SunIntensity;
+        sun.Color = look.SunColor;
+        if (RenderSettings.Skybox is { } sky) sky.Tint = look.SkyTint;
+        RenderSettings.AmbientLight = look.Ambient;
+        RenderSettings.Fog = look.Fog;
+        RenderSettings.FogColor = look.FogColor;
+        RenderSettings.FogStartDistance = look.FogStart;
+        RenderSettings.FogEndDistance = look.FogEnd;
     }
 }

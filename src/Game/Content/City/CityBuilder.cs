@@ -27,10 +27,14 @@ public static class CityBuilder
     /// <summary>The city last built in this run (the running level's), or null before any.</summary>
     public static CitySites? Current => RunStatics.Get<RunState>().City;
 
-    /// <summary>Builds the shipped city into the scene being built.</summary>
-    public static CitySites Build() => Build(ShippedPlan);
+    /// <summary>Builds the shipped city into the scene being built; <paramref name="sun"/> is the scene's sun.</summary>
+    public static CitySites Build(Light sun) => Build(ShippedPlan, sun);
 
-    public static CitySites Build(CityPlan plan)
+    /// <summary>
+    /// Builds <paramref name="plan"/> into the scene being built. Apply the atmosphere first
+    /// (<see cref="CityAtmosphere.Day"/>): it makes <paramref name="sun"/> and the sky the city hands on.
+    /// </summary>
+    public static CitySites Build(CityPlan plan, Light sun)
     {
         // Materials are the scene's own (the night look edits them); the geometry is the plan's, made once.
         var materials = new CityMaterials();
@@ -50,8 +54,6 @@ public static class CityBuilder
         var (traffic, paths) = CityTraffic.Build(plan);
         var map = CityMap.Build(plan, materials, cache);
 
-        var sun = CityAtmosphere.CreateSun();
-        CityAtmosphere.Day.Apply(sun, materials.Sky);
         QualitySettings.ShadowDistance = CityAtmosphere.ShadowDistance;
         // The view down a street reaches hundreds of metres: bigger batch cells, fewer draws.
         QualitySettings.StaticBatchCellSize = 40f;
@@ -86,6 +88,6 @@ public static class CityBuilder
     {
         foreach (var g in city.StreetLampGroups) g.SetActive(night);
         city.Materials.SetWindowsLit(night);
-        (night ? CityAtmosphere.Night : CityAtmosphere.Day).Apply(city.Sun, city.Materials.Sky);
+        CityAtmosphere.Show(night ? CityAtmosphere.Night : CityAtmosphere.Day, city.Sun);
     }
 }

@@ -35,9 +35,6 @@ public sealed class CityMaterials
     /// <summary>The flat map picture (unlit, vertex colours).</summary>
     public readonly Material Map = new(ShaderKind.Unlit, "City Map");
 
-    /// <summary>The sky; its "_Tint" is what the day-night cycle turns.</summary>
-    public readonly Material Sky = new(ShaderKind.Sky, "City Sky") { Tint = Color.White };
-
     /// <summary>The window materials, in the order of <see cref="WindowNightEmission"/>.</summary>
     public IReadOnlyList<Material> Windows => [WarmWindows, CoolWindows];
 

@@ -59,6 +59,9 @@ public sealed class CitySites
     /// <summary>The sun, named "Directional Light".</summary>
     public required Light Sun { get; init; }
 
+    /// <summary>The sky material whose "_Tint" the day-night cycle sets (the scene's <c>RenderSettings.Skybox</c>).</summary>
+    public Material? Sky => RenderSettings.Skybox;
+
     public RoadGraph Graph => Roads.Graph;
 
     /// <summary>Centre of the walled city on the ground.</summary>

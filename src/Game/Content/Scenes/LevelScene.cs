@@ -34,24 +34,20 @@ public static class LevelScene
     /// <summary>The way the vehicle faces at the start: along the traffic beside the parking strip.</summary>
     public static Vector3 StartHeading => CityBuilder.ShippedPlan.Starts[0].Heading;
 
+    /// <summary>True once the level plays real missions; until then <c>--mission N</c> only sets the number shown.</summary>
+    public const bool PlaysMissions = false;
+
+    /// <summary>The level's daylight: the city's day (a high sun named as the day-night cycle expects, haze far out).</summary>
+    public static Atmosphere Daylight => CityAtmosphere.Day;
+
     public static void Build(Scene scene)
     {
         GameTemplates.Register();
-        RenderSettings.Reset();
-        // First, so it hears the camera and the vehicle announce themselves.
-        _ = VehicleSceneManager.Instance;
-        CitySites city = CityBuilder.Build();
-
-        int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, Math.Min(GarageMenu.CarCount, PlayerVehicles.Designs.Length) - 1);
+        Light sun = Daylight.Apply();
+        CitySites city = CityBuilder.Build(sun);
         Transform start = city.Starts[0].Transform;
-        var at = start.Position + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
-        SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, start.Rotation);
-        car.AddComponent<SirenLights>();
-        // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
-        new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        var rig = VehicleCameraRig.Build(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation));
-        // Past the fog's end there is nothing to see.
-        rig.GetComponentInChildren<Camera>()!.FarClipPlane = CityAtmosphere.FarClip;
+        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, start.Position, start.Rotation,
+            start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation), CityAtmosphere.FarClip);
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();

@@ -5,7 +5,7 @@ using SirenRun.Game.Content.Vehicles;
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// Display models of the five player vehicles for the showroom and the placeholder level: the real vehicle's
+/// Display models of the player vehicles for the showroom: the real vehicle's
 /// object tree with only what draws kept (meshes, lamps), standing on y = 0 and facing +z.
 /// </summary>
 public static class StandInVehicles
@@ -14,7 +14,7 @@ public static class StandInVehicles
     public static SceneObject Build(int index, string name)
     {
         var design = PlayerVehicles.Designs[Math.Clamp(index, 0, PlayerVehicles.Designs.Length - 1)];
-        var model = VehicleTemplateBuilder.Build(design);
+        var model = VehicleTemplateBuilder.Build(design, dentable: false);
         Strip(model);
         model.Name = name;
         model.Tag = "Untagged";

@@ -1,5 +1,4 @@
 using SirenRun.Engine.Audio;
-using SirenRun.Engine.Core;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle.Extras;
@@ -26,6 +25,8 @@ public class VehicleAudioTests
             car.engineClipHighOff = AudioClip.Create("high off", new float[4410]);
             car.engineClipMedOff = AudioClip.Create("med off", new float[4410]);
             car.engineClipLowOff = AudioClip.Create("low off", new float[4410]);
+            // Clips of unknown recording speed: the layers follow the pitch range law.
+            car.engineClipHighRpm = car.engineClipMedRpm = car.engineClipLowRpm = car.engineClipIdleRpm = 0f;
         });
 
     static List<string> SourceNames(CarController car)
@@ -49,7 +50,8 @@ public class VehicleAudioTests
         var on = layers.Length == 0 ? [] : layers.Split(',');
         expected.AddRange(on.Select(l => "Engine Sound " + l + " AudioSource"));
         expected.AddRange(on.Select(l => "Engine Sound " + l + " Off AudioSource"));
-        expected.AddRange(["Engine Sound Idle AudioSource", "Reverse Sound AudioSource", "Wind Sound AudioSource", "Brake Sound AudioSource"]);
+        expected.AddRange(["Engine Sound Idle AudioSource", "Reverse Sound AudioSource", "Wind Sound AudioSource", "Brake Sound AudioSource",
+            "Horn Sound AudioSource"]);
         Assert.Equal(expected, SourceNames(rig.Car).Where(n => !n.StartsWith("Skid") && !n.StartsWith("Engine Start")));
     }
 
@@ -82,6 +84,10 @@ public class VehicleAudioTests
         // Handbrake on: the clutch is out and the engine revs freely without moving the van.
         rig.EveryFrame = r => r.Pedals(gas: gas, handbrake: 1f);
         rig.Run(1.5f);
+        // Revving freely, the engine sits on its rev limiter, which cuts the gas every few steps; the sounds
+        // read the gas before the limiter's check of the step, so sample the second step of an open throttle.
+        rig.RunUntil(() => !car.cutGas, 1f);
+        rig.Host.Step();
 
         var l = AudioLaws.EngineLayers(car.engineRPM, car.maxEngineRPM, car.maxEngineSoundVolume, car.minEngineSoundPitch,
             car.maxEngineSoundPitch, car.idleEngineSoundVolume, car.engineRunning);
