@@ -1,5 +1,6 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Samples.Audio;
+using SirenRun.Samples.City;
 using SirenRun.Samples.Rendering;
 using SirenRun.Samples.Vehicle;
 using SirenRun.Samples.Widgets;
@@ -44,5 +45,7 @@ public static class SampleRegistry
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraTop", "The top-down view ahead of the van", s => s.Mode = CameraMode.TOP),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
+
+        SampleEntry.Of<CityBlockSample>("City", "CityBlock", "One block of the generated city and its streets, by day and by night"),
     ];
 }

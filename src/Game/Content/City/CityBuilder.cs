@@ -7,9 +7,9 @@ namespace SirenRun.Game.Content.City;
 
 /// <summary>
 /// Turns the city plan into the scene being built: ground and kerbs, paint, buildings, street furniture, lamps,
-/// landmarks, the mission places, the traffic paths, the road network, the map picture, the sun and the sky.
-/// The shipped plan is generated once per process (<see cref="ShippedPlan"/>); every level load builds the scene
-/// from it again.
+/// landmarks, the mission places, the traffic paths, the road network and the map picture. The shipped plan is
+/// generated once per process (<see cref="ShippedPlan"/>) and its meshes are made once (<see cref="Prepare"/>,
+/// on a worker at start-up); every level load only makes the scene objects again.
 /// </summary>
 public static class CityBuilder
 {
@@ -27,6 +27,29 @@ public static class CityBuilder
     /// <summary>The city last built in this run (the running level's), or null before any.</summary>
     public static CitySites? Current => RunStatics.Get<RunState>().City;
 
+    static CityMeshCache CacheOf(CityPlan plan)
+    {
+        lock (caches)
+            return caches.GetValue(plan, _ => new CityMeshCache());
+    }
+
+    /// <summary>
+    /// Generates the shipped plan and makes all its meshes and collider shapes, touching no scene or engine
+    /// runtime, so a worker thread can do it while the menu runs and the first level only places objects.
+    /// </summary>
+    public static void Prepare() => Prepare(ShippedPlan);
+
+    public static void Prepare(CityPlan plan)
+    {
+        var cache = CacheOf(plan);
+        CityGround.Prepare(plan, cache);
+        CityMarkings.Prepare(plan.Roads, cache);
+        CityBuildings.Prepare(plan, cache);
+        CityProps.Prepare(cache);
+        CityLandmarks.Prepare(plan, cache);
+        CityMap.Prepare(plan, cache);
+    }
+
     /// <summary>Builds the shipped city into the scene being built; <paramref name="sun"/> is the scene's sun.</summary>
     public static CitySites Build(Light sun) => Build(ShippedPlan, sun);
 
@@ -36,23 +59,13 @@ public static class CityBuilder
     /// </summary>
     public static CitySites Build(CityPlan plan, Light sun)
     {
-        // Materials are the scene's own (the night look edits them); the geometry is the plan's, made once.
-        var materials = new CityMaterials();
-        var cache = caches.GetValue(plan, _ => new CityMeshCache());
-        var root = new SceneObject("City");
-        CityGround.Build(plan, materials, cache, root.Transform);
-        CityMarkings.Build(plan.Roads, materials, cache, root.Transform);
-        CityBuildings.Build(plan, materials, cache, root.Transform);
-        CityProps.Build(plan, materials, cache, root.Transform);
-        CityLandmarks.Build(plan, materials, cache, root.Transform);
-        var night = CityGround.Child(root.Transform, "Night Lights");
-        var lampGroups = CityProps.Lamps(plan, materials, cache, root.Transform, night.Transform);
+        var (root, materials, lampGroups) = Streets(plan, CityRegion.All);
 
         var roads = new SceneObject("Roads").AddComponent<RoadNetwork>();
         roads.Graph = plan.Roads;
         var sites = CityMissionSites.Build(plan, materials);
         var (traffic, paths) = CityTraffic.Build(plan);
-        var map = CityMap.Build(plan, materials, cache);
+        var map = CityMap.Build(plan, materials, CacheOf(plan));
 
         QualitySettings.ShadowDistance = CityAtmosphere.ShadowDistance;
         // The view down a street reaches hundreds of metres: bigger batch cells, fewer draws.
@@ -81,13 +94,35 @@ public static class CityBuilder
     }
 
     /// <summary>
+    /// Just the streets within <paramref name="region"/>: ground, paint, buildings, furniture, lamps (their lights
+    /// in night groups) and landmarks; no mission places, traffic or map. For samples of one block.
+    /// </summary>
+    public static (SceneObject Root, CityMaterials Materials, List<SceneObject> LampGroups) Streets(CityPlan plan, CityRegion region)
+    {
+        // Materials are the scene's own (the night look edits them); the geometry is the plan's, made once.
+        var materials = new CityMaterials();
+        var cache = CacheOf(plan);
+        var root = new SceneObject("City");
+        CityGround.Build(plan, materials, cache, root.Transform, region);
+        CityMarkings.Build(plan.Roads, materials, cache, root.Transform, region);
+        CityBuildings.Build(plan, materials, cache, root.Transform, region);
+        CityProps.Build(plan, materials, cache, root.Transform, region);
+        CityLandmarks.Build(plan, materials, cache, root.Transform, region);
+        var night = CityGround.Child(root.Transform, "Night Lights");
+        var lampGroups = CityProps.Lamps(plan, materials, cache, root.Transform, night.Transform, region);
+        return (root, materials, lampGroups);
+    }
+
+    /// <summary>
     /// The night look at once, or back to day: lamp groups on, windows lit, the night sky (the day-night cycle does
     /// this gradually; this is for screenshots, tests and samples).
     /// </summary>
-    public static void SetNight(CitySites city, bool night)
+    public static void SetNight(CitySites city, bool night) => SetNight(city.StreetLampGroups, city.Materials, city.Sun, night);
+
+    public static void SetNight(IEnumerable<SceneObject> lampGroups, CityMaterials materials, Light sun, bool night)
     {
-        foreach (var g in city.StreetLampGroups) g.SetActive(night);
-        city.Materials.SetWindowsLit(night);
-        CityAtmosphere.Show(night ? CityAtmosphere.Night : CityAtmosphere.Day, city.Sun);
+        foreach (var g in lampGroups) g.SetActive(night);
+        materials.SetWindowsLit(night);
+        CityAtmosphere.Show(night ? CityAtmosphere.Night : CityAtmosphere.Day, sun);
     }
 }

@@ -21,11 +21,19 @@ public static class CityBuildings
     /// <summary>A building's meshes: the shell, the night windows (or null) and the height of its walls.</summary>
     sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height);
 
-    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
+    /// <summary>Makes every building's meshes into the cache (a worker may call it).</summary>
+    public static void Prepare(CityPlan plan, CityMeshCache cache)
+    {
+        foreach (var b in plan.Buildings)
+            cache.Get("building", b.Id, () => Make(b));
+    }
+
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, CityRegion region)
     {
         var parent = CityGround.Child(root, "Buildings");
         foreach (var b in plan.Buildings)
         {
+            if (!region.Contains(b.Centre)) continue;
             var meshes = cache.Get("building", b.Id, () => Make(b));
             var o = CityGround.Child(parent.Transform, b.Style.ToString());
             o.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, CityPlanner.LotTop, b.Centre.Y), Quat.Euler(0f, b.Yaw, 0f));

@@ -17,19 +17,34 @@ public static class CityGround
 {
     const float Tile = 64f;
 
-    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, CityRegion region)
     {
         var ground = Child(root, "Ground");
-        Asphalt(plan, m, cache, ground.Transform);
+        Asphalt(plan, m, cache, ground.Transform, region);
         var blocks = Child(ground.Transform, "Blocks");
         foreach (var b in plan.Blocks)
-            Block(b, m, cache, blocks.Transform);
+            if (region.Contains(b.Centre))
+                Block(b, m, cache, blocks.Transform);
         var patches = Child(ground.Transform, "Ground Cover");
         for (int i = 0; i < plan.Ground.Count; i++)
-            Patch(plan.Ground[i], i, m, cache, patches.Transform);
+            if (region.Contains(Poly.Centroid(plan.Ground[i].Outline)))
+                Patch(plan.Ground[i], i, m, cache, patches.Transform);
+        if (!region.IsAll) return;
         Verge(plan, m, cache, ground.Transform);
         Boundary(plan, m, cache, ground.Transform);
     }
+
+    /// <summary>Makes every ground mesh and collider of the plan into the cache, touching no scene (a worker may call it).</summary>
+    public static void Prepare(CityPlan plan, CityMeshCache cache)
+    {
+        int n = TileCount(plan.Bounds);
+        for (int id = 0; id < n * n; id++) TileMesh(plan, cache, id);
+        foreach (var b in plan.Blocks) { BlockMesh(b, cache); BlockSlabs(b, cache); }
+        for (int i = 0; i < plan.Ground.Count; i++) { PatchMesh(plan.Ground[i], i, cache); PatchSlabs(plan.Ground[i], i, cache); }
+        cache.Get("verge", 0, () => MakeVerge(plan));
+    }
+
+    static int TileCount(CityBounds b) => (int)MathF.Ceiling(b.Size / Tile);
 
     /// <summary>A random stream of its own for item <paramref name="id"/> of a kind, so cached items need no shared stream.</summary>
     internal static SeededRandom Stream(CityPlan plan, int kind, int id) => new(plan.Seed * 1_000_003L + kind * 7919L + id);
@@ -84,78 +99,94 @@ public static class CityGround
         _ => GroundSurfaces.Asphalt,
     };
 
-    static void Asphalt(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)
+    static void Asphalt(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent, CityRegion region)
     {
         CityBounds b = plan.Bounds;
         var road = Child(parent, "Asphalt");
         BoxCollider box = road.AddComponent<BoxCollider>();
-        box.Center = new Vector3(b.Centre.X, -0.5f, b.Centre.Y);
-        box.Size = new Vector3(b.Size + 40f, 1f, b.Size + 40f);
+        if (region.IsAll)
+        {
+            box.Center = new Vector3(b.Centre.X, -0.5f, b.Centre.Y);
+            box.Size = new Vector3(b.Size + 40f, 1f, b.Size + 40f);
+        }
+        else
+        {
+            box.Center = new Vector3(region.Centre.X, -0.5f, region.Centre.Y);
+            box.Size = new Vector3(2f * region.Radius + 2f * Tile, 1f, 2f * region.Radius + 2f * Tile);
+        }
         box.SharedMaterial = GroundSurfaces.Asphalt;
         // Tiles of slightly different greys break up the flat colour and show speed; one renderer per tile so the
         // far ones can be culled.
-        int n = (int)MathF.Ceiling(b.Size / Tile);
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                int id = j * n + i;
-                var mesh = cache.Get("asphalt", id, () =>
-                {
-                    var rng = Stream(plan, 1, id);
-                    var mb = new MeshBuilder();
-                    float x0 = b.Min.X + i * Tile, z0 = b.Min.Y + j * Tile;
-                    const int sub = 4;
-                    float s = Tile / sub;
-                    for (int v = 0; v < sub; v++)
-                        for (int u = 0; u < sub; u++)
-                            mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
-                    return mb.ToMesh("Asphalt");
-                });
-                Draw(Child(road.Transform, "Asphalt Tile"), mesh, m.Lit);
-            }
+        int n = TileCount(b);
+        for (int id = 0; id < n * n; id++)
+        {
+            var centre = b.Min + new Vector2((id % n + 0.5f) * Tile, (id / n + 0.5f) * Tile);
+            if (!region.IsAll && Vector2.Distance(centre, region.Centre) > region.Radius + Tile) continue;
+            Draw(Child(road.Transform, "Asphalt Tile"), TileMesh(plan, cache, id), m.Lit);
+        }
     }
+
+    static Mesh TileMesh(CityPlan plan, CityMeshCache cache, int id) => cache.Get("asphalt", id, () =>
+    {
+        CityBounds b = plan.Bounds;
+        int n = TileCount(b), i = id % n, j = id / n;
+        var rng = Stream(plan, 1, id);
+        var mb = new MeshBuilder();
+        float x0 = b.Min.X + i * Tile, z0 = b.Min.Y + j * Tile;
+        const int sub = 4;
+        float s = Tile / sub;
+        for (int v = 0; v < sub; v++)
+            for (int u = 0; u < sub; u++)
+                mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
+        return mb.ToMesh("Asphalt");
+    });
 
     static void Block(CityBlock b, CityMaterials m, CityMeshCache cache, Transform parent)
     {
         var o = Child(parent, "Block " + b.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        float top = CityPlanner.KerbTop;
-        var mesh = cache.Get("block", b.Id, () =>
-        {
-            var mb = new MeshBuilder();
-            Color pavement = b.District is District.Downtown or District.Shops ? CityPalette.PavementDowntown : CityPalette.Pavement;
-            CityMeshes.Walls(mb, b.Kerb, 0f, top, CityPalette.Kerb);
-            var band = Poly.InsetCorners(b.Kerb, 0.3f);
-            CityMeshes.Strip(mb, b.Kerb, band, top, CityPalette.Kerb);
-            CityMeshes.Strip(mb, band, b.PavementInner, top, pavement);
-            return mb.ToMesh("Block");
-        });
-        Draw(o, mesh, m.Lit);
-        SlabColliders(o, cache.Get("block collider", b.Id, () => CityMeshes.Slabs(b.Kerb, top)), GroundSurfaces.Asphalt);
+        Draw(o, BlockMesh(b, cache), m.Lit);
+        SlabColliders(o, BlockSlabs(b, cache), GroundSurfaces.Asphalt);
     }
+
+    static Mesh BlockMesh(CityBlock b, CityMeshCache cache) => cache.Get("block", b.Id, () =>
+    {
+        float top = CityPlanner.KerbTop;
+        var mb = new MeshBuilder();
+        Color pavement = b.District is District.Downtown or District.Shops ? CityPalette.PavementDowntown : CityPalette.Pavement;
+        CityMeshes.Walls(mb, b.Kerb, 0f, top, CityPalette.Kerb);
+        var band = Poly.InsetCorners(b.Kerb, 0.3f);
+        CityMeshes.Strip(mb, b.Kerb, band, top, CityPalette.Kerb);
+        CityMeshes.Strip(mb, band, b.PavementInner, top, pavement);
+        return mb.ToMesh("Block");
+    });
+
+    static List<Vector3[]> BlockSlabs(CityBlock b, CityMeshCache cache) => cache.Get("block collider", b.Id, () => CityMeshes.Slabs(b.Kerb, CityPlanner.KerbTop));
 
     static void Patch(GroundPatch p, int id, CityMaterials m, CityMeshCache cache, Transform parent)
     {
         var o = Child(parent, p.Surface.ToString());
-        var mesh = cache.Get("patch", id, () =>
-        {
-            var mb = new MeshBuilder();
-            Color color = p.Surface switch
-            {
-                Surface.Grass => CityPalette.Grass,
-                Surface.Dirt => CityPalette.Dirt,
-                Surface.Water => CityPalette.Water,
-                _ => CityPalette.Paving,
-            };
-            CityMeshes.Flat(mb, p.Outline, p.Top, color);
-            if (p.Surface == Surface.Water)
-                CityMeshes.Walls(mb, Poly.InsetCorners(p.Outline, -0.6f), p.Top - 0.1f, p.Top + 0.25f, CityPalette.Concrete);
-            return mb.ToMesh(p.Surface.ToString());
-        });
-        Draw(o, mesh, m.Lit);
-        SlabColliders(o, cache.Get("patch collider", id, () => CityMeshes.Slabs(p.Outline, p.Top, 0.05f)), MaterialOf(p.Surface));
+        Draw(o, PatchMesh(p, id, cache), m.Lit);
+        SlabColliders(o, PatchSlabs(p, id, cache), MaterialOf(p.Surface));
     }
 
-    // Outside the ring: its outer kerb and pavement, then grass (a promenade by the sea) up to the wall.
+    static Mesh PatchMesh(GroundPatch p, int id, CityMeshCache cache) => cache.Get("patch", id, () =>
+    {
+        var mb = new MeshBuilder();
+        Color color = p.Surface switch
+        {
+            Surface.Grass => CityPalette.Grass,
+            Surface.Dirt => CityPalette.Dirt,
+            Surface.Water => CityPalette.Water,
+            _ => CityPalette.Paving,
+        };
+        CityMeshes.Flat(mb, p.Outline, p.Top, color);
+        if (p.Surface == Surface.Water)
+            CityMeshes.Walls(mb, Poly.InsetCorners(p.Outline, -0.6f), p.Top - 0.1f, p.Top + 0.25f, CityPalette.Concrete);
+        return mb.ToMesh(p.Surface.ToString());
+    });
+
+    static List<Vector3[]> PatchSlabs(GroundPatch p, int id, CityMeshCache cache) => cache.Get("patch collider", id, () => CityMeshes.Slabs(p.Outline, p.Top, 0.05f));
+
     sealed record VergeMeshes(Mesh Pavement, Mesh Grass, Mesh Promenade, Vector3[] Vertices, int[] Triangles);
 
     static void Verge(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform parent)

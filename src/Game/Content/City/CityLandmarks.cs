@@ -13,15 +13,32 @@ public static class CityLandmarks
     static readonly Color CraneYellow = new(0.93f, 0.7f, 0.1f);
     static readonly Color Red = new(0.8f, 0.12f, 0.1f);
 
-    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
+    /// <summary>Makes every landmark's mesh into the cache (a worker may call it).</summary>
+    public static void Prepare(CityPlan plan, CityMeshCache cache)
+    {
+        for (int i = 0; i < plan.Landmarks.Count; i++) Mesh(plan, cache, i);
+    }
+
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, CityRegion region)
     {
         var parent = CityGround.Child(root, "Landmarks");
         for (int i = 0; i < plan.Landmarks.Count; i++)
         {
             var l = plan.Landmarks[i];
+            if (!region.Contains(l.Position)) continue;
             var o = CityGround.Child(parent.Transform, l.Kind.ToString());
             o.Transform.SetPositionAndRotation(l.Position, Quat.Euler(0f, l.Yaw, 0f));
-            var (mesh, foot) = cache.Get("landmark", i, () =>
+            var (mesh, foot) = Mesh(plan, cache, i);
+            CityGround.Draw(o, mesh, m.Lit);
+            var box = o.AddComponent<BoxCollider>();
+            (box.Center, box.Size) = CityProps.Lifted((new Vector3(0f, foot.Y * 0.5f, 0f), foot));
+        }
+    }
+
+    static Tuple<Mesh, Vector3> Mesh(CityPlan plan, CityMeshCache cache, int i)
+    {
+        var l = plan.Landmarks[i];
+        return cache.Get("landmark", i, () =>
             {
                 var mb = new MeshBuilder();
                 Vector3 size = l.Kind switch
@@ -35,10 +52,6 @@ public static class CityLandmarks
                 };
                 return Tuple.Create(mb.ToMesh(l.Kind.ToString()), size);
             });
-            CityGround.Draw(o, mesh, m.Lit);
-            var box = o.AddComponent<BoxCollider>();
-            (box.Center, box.Size) = CityProps.Lifted((new Vector3(0f, foot.Y * 0.5f, 0f), foot));
-        }
     }
 
     // Each returns the size of the solid foot (its collider), centred on the landmark's position.

@@ -28,13 +28,16 @@ public static class CityMap
     {
         GameLayers.Register();
         var o = new SceneObject("City Map") { Layer = GameLayers.Map };
-        o.AddComponent<MeshFilter>().SharedMesh = cache.Get("map", 0, () => Picture(plan));
+        o.AddComponent<MeshFilter>().SharedMesh = Prepare(plan, cache);
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterial = m.Map;
         r.CastShadows = false;
         r.ReceiveShadows = false;
         return o;
     }
+
+    /// <summary>The picture's mesh, made into the cache on first asking (a worker may call it).</summary>
+    public static Mesh Prepare(CityPlan plan, CityMeshCache cache) => cache.Get("map", 0, () => Picture(plan));
 
     static Mesh Picture(CityPlan plan)
     {

@@ -18,12 +18,16 @@ public static class CityMarkings
 
     const float Piece = 100f;
 
-    public static void Build(RoadGraph roads, CityMaterials m, CityMeshCache cache, Transform root)
+    public static void Build(RoadGraph roads, CityMaterials m, CityMeshCache cache, Transform root, CityRegion region)
     {
         var parent = CityGround.Child(root, "Markings");
-        foreach (var mesh in cache.Get("paint", 0, () => Meshes(roads)))
-            CityGround.Draw(CityGround.Child(parent.Transform, "Paint"), mesh, m.Small, CityMaterials.SmallReach);
+        foreach (var mesh in Prepare(roads, cache))
+            if (region.Contains(mesh.Bounds.Center))
+                CityGround.Draw(CityGround.Child(parent.Transform, "Paint"), mesh, m.Small, CityMaterials.SmallReach);
     }
+
+    /// <summary>The paint meshes, made into the cache on first asking (a worker may call it).</summary>
+    public static List<Mesh> Prepare(RoadGraph roads, CityMeshCache cache) => cache.Get("paint", 0, () => Meshes(roads));
 
     static List<Mesh> Meshes(RoadGraph roads)
     {

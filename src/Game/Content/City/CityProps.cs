@@ -16,14 +16,18 @@ public static class CityProps
     public const string LampGroupName = "Street Lamps ";
 
     /// <summary>Reach of a street lamp's light, metres.</summary>
-    public const float LampRange = 19f;
+    public const float LampRange = 22f;
 
-    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root)
+    /// <summary>The shared prop meshes, made into the cache on first asking (a worker may call it).</summary>
+    public static PropMeshes Prepare(CityMeshCache cache) => cache.Get("props", 0, () => new PropMeshes());
+
+    public static void Build(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, CityRegion region)
     {
-        var meshes = cache.Get("props", 0, () => new PropMeshes());
+        var meshes = Prepare(cache);
         var parent = CityGround.Child(root, "Street Furniture");
         foreach (var p in plan.Props)
-            Prop(p, meshes, m, parent.Transform);
+            if (region.Contains(p.Position))
+                Prop(p, meshes, m, parent.Transform);
     }
 
     static void Prop(PropPlan p, PropMeshes meshes, CityMaterials m, Transform parent)
@@ -79,13 +83,14 @@ public static class CityProps
     };
 
     /// <summary>Lamp posts, and their lights in one inactive group object per district; returns the groups.</summary>
-    public static List<SceneObject> Lamps(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, Transform nightRoot)
+    public static List<SceneObject> Lamps(CityPlan plan, CityMaterials m, CityMeshCache cache, Transform root, Transform nightRoot, CityRegion region)
     {
-        var meshes = cache.Get("props", 0, () => new PropMeshes());
+        var meshes = Prepare(cache);
         var posts = CityGround.Child(root, "Street Lamps");
         var groups = new Dictionary<District, SceneObject>();
         foreach (var l in plan.Lamps)
         {
+            if (!region.Contains(l.Position)) continue;
             Quaternion facing = Quat.Euler(0f, l.Yaw, 0f);
             var post = CityGround.Child(posts.Transform, "Lamp Post");
             post.Transform.SetPositionAndRotation(l.Position, facing);
@@ -105,7 +110,7 @@ public static class CityProps
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.85f, 0.6f);
-            light.Intensity = 1.5f;
+            light.Intensity = 3.2f;
             light.Range = LampRange;
             light.Shadows = false;
         }
