@@ -7,7 +7,7 @@ namespace SirenRun.Game.Common.Roads;
 /// junction's area reaches into its roads (from the roads' widths, the angles between them and the kerb corner
 /// radius), lays the lanes and parking strips between the junction areas and joins the lanes through each junction
 /// by right-hand rules (right turns from the kerbside lane, left turns from the lane by the centre line, straight on
-/// lane by lane; every lane may go on round a roundabout and off it).
+/// into any lane, so lanes are changed at junctions; on and off a roundabout lane by lane).
 /// </summary>
 public sealed class RoadGraphBuilder
 {
@@ -224,7 +224,15 @@ public sealed class RoadGraphBuilder
                     if (MathF.Abs(turn) > MaxTurn) continue;
                     TurnKind kind = MathF.Abs(turn) < 35f ? TurnKind.Straight : turn > 0f ? TurnKind.Left : TurnKind.Right;
                     int n = inGroup.Count, m = outGroup.Count;
-                    if (junction.IsRoundabout || junction.Kind == JunctionKind.Bend || kind == TurnKind.Straight)
+                    if (kind == TurnKind.Straight || junction.Kind == JunctionKind.Bend)
+                    {
+                        // Straight on, a car may change lanes as it crosses: without it the kerbside lane of a
+                        // long road could never reach a left turn.
+                        for (int i = 0; i < n; i++)
+                            for (int k = 0; k < m; k++)
+                                Add(inGroup[i], outGroup[k]);
+                    }
+                    else if (junction.IsRoundabout)
                     {
                         for (int i = 0; i < n; i++)
                             Add(inGroup[i], outGroup[Math.Min(i, m - 1)]);

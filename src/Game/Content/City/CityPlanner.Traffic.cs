@@ -75,7 +75,8 @@ public static partial class CityPlanner
     static void PlaceRun(List<Vector3> run, List<Vector3> points, List<bool> turns)
     {
         float length = Polyline.Length(run);
-        int m = Math.Max(1, (int)MathF.Round(length / WaypointSpacing));
+        // Never more than 12 m apart; a short run between two turns gets closer points.
+        int m = Math.Max(1, (int)MathF.Ceiling(length / 11f));
         for (int k = 0; k <= m; k++)
         {
             points.Add(Polyline.PointAt(run, length * k / m));

@@ -28,7 +28,13 @@ public static partial class CityPlanner
         var lamps = new List<LampPlan>();
         var landmarks = new List<LandmarkPlan>();
         PlanStreetFurniture(roads, bounds, sites, props, lamps, Stream(seed, 5));
+        int street = props.Count;
         PlanBlockInteriors(blocks, buildings, ground, props, landmarks, Stream(seed, 6));
+        // Nothing of the gardens and parks within a mission start's clear circle either.
+        var clear = new Spacing(sites.Starts.Concat(sites.Pools.SelectMany(p => p)).Concat(sites.Destinations));
+        for (int i = props.Count - 1; i >= street; i--)
+            if (clear.NearSite(props[i].Position))
+                props.RemoveAt(i);
         PlanWaterfront(bounds, buildings, landmarks);
         var traffic = PlanTraffic(roads);
         return new CityPlan(seed, bounds, roads, blocks, ground, buildings, props, lamps, landmarks, sites.Starts, sites.Pools, sites.Destinations, traffic);

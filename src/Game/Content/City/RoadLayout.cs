@@ -64,17 +64,24 @@ public sealed class RoadLayout
         var hits = Crossings(from, to);
         if (hits.Count < 2 || hits[0].T > 1e-3f || hits[^1].T < 1f - 1e-3f)
             return false;
-        // Rules: junctions well apart along the new road and along the roads it meets, crossings not too shallow.
+        // Rules: junctions well apart along the new road and along the roads it meets (farther where they cross at a
+        // slant, whose junctions reach farther), crossings not too shallow.
         Vector2 dir = Vector2.Normalize(to - from);
+        float[] reach = new float[hits.Count];
+        for (int i = 0; i < hits.Count; i++)
+        {
+            float sin = MathF.Sqrt(MathF.Max(0f, 1f - MathF.Pow(Vector2.Dot(dir, hits[i].Direction), 2f)));
+            reach[i] = hits[i].Node >= 0 ? MinSpacing : MinSpacing / MathF.Max(sin * sin, 0.35f);
+        }
         for (int i = 0; i < hits.Count; i++)
         {
             var h = hits[i];
-            if (i > 0 && Vector2.Distance(hits[i - 1].Point, h.Point) < MinSpacing) return false;
+            if (i > 0 && Vector2.Distance(hits[i - 1].Point, h.Point) < MathF.Max(reach[i], reach[i - 1])) return false;
             if (h.Node >= 0) continue;
             foreach (var (c, r) in keepClear)
                 if (Vector2.Distance(c, h.Point) < r) return false;
             for (int n = 0; n < nodes.Count; n++)
-                if (Vector2.Distance(nodes[n], h.Point) < MinSpacing && IsJunction(n)) return false;
+                if (Vector2.Distance(nodes[n], h.Point) < reach[i] && IsJunction(n)) return false;
             float cos = MathF.Abs(Vector2.Dot(dir, h.Direction));
             if (cos > MathF.Cos(MinAngle * MathF.PI / 180f)) return false;
         }
