@@ -30,7 +30,7 @@ public static class CityAtmosphere
     {
         SunColor = new Color(0.55f, 0.62f, 0.85f),
         SunIntensity = 0.12f,
-        Ambient = new Color(0.12f, 0.13f, 0.2f),
+        Ambient = new Color(0.16f, 0.17f, 0.25f),
         FogStart = 40f,
         FogEnd = 520f,
         FogColor = new Color(0.06f, 0.07f, 0.11f),
