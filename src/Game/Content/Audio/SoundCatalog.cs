@@ -39,6 +39,9 @@ static class SoundCatalog
         new(SoundNames.Crash3, false, 1, r => Crashes.Crash(r, 3)),
         new(SoundNames.Indicator, true, 1, VehicleSounds.Indicator),
         new(SoundNames.Bump, false, 1, VehicleSounds.Bump),
+        new(SoundNames.ExhaustPop1, false, 1, r => VehicleSounds.ExhaustPop(r, 1)),
+        new(SoundNames.ExhaustPop2, false, 1, r => VehicleSounds.ExhaustPop(r, 2)),
+        new(SoundNames.ExhaustPop3, false, 1, r => VehicleSounds.ExhaustPop(r, 3)),
     };
 
     public static readonly Style[] TrackStyles = { Styles.Menu, Styles.Drive, Styles.Rush, Styles.Tension };

@@ -9,7 +9,7 @@ namespace SirenRun.Game.Content.Vehicles;
 /// </summary>
 public static class AudioBankClips
 {
-    /// <summary>The shared vehicle clips of the settings: gear shift, the three crashes, reversing beep, wind, brake.</summary>
+    /// <summary>The shared vehicle clips of the settings: gear shift, the three crashes, reversing beep, wind, brake, indicator and exhaust pops.</summary>
     public static void FillSettings(VehicleSettings settings)
     {
         if (settings.gearShiftingClips.Count == 0)
@@ -23,6 +23,13 @@ public static class AudioBankClips
         settings.reversingClip ??= SoundBank.ReverseBeep;
         settings.windClip ??= SoundBank.Wind;
         settings.brakeClip ??= SoundBank.Brake;
+        settings.indicatorClip ??= SoundBank.Indicator;
+        if (settings.exhaustFlameClips.Count == 0)
+        {
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop1));
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop2));
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop3));
+        }
     }
 
     /// <summary>

@@ -62,6 +62,7 @@ public static class CarControllerSetup
         car.antiRollFrontHorizontal = t.AntiRollFront;
         car.antiRollRearHorizontal = t.AntiRollRear;
         car.downForce = t.DownForce;
+        car.useExhaustFlame = t.ExhaustFlames;
 
         car.engineStartClip = SoundBank.Get("EngineStart");
         car.engineClipIdle = SoundBank.Get("EngineIdle");
