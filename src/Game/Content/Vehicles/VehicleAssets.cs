@@ -150,7 +150,8 @@ public static class VehicleAssets
     {
         var o = new SceneObject(name);
         var ps = o.AddComponent<ParticleSystem>();
-        ps.Material = new Material(ShaderKind.UnlitTransparent, name) { Color = color };
+        // Lit, so the dust darkens at night.
+        ps.Material = new Material(ShaderKind.Transparent, name) { Color = color };
         ps.RateOverTime = rate;
         ps.StartSpeed = 0.8f;
         ps.StartSize = size;

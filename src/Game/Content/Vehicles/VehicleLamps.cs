@@ -24,14 +24,15 @@ public static class VehicleLamps
     /// <summary>Lens colour when dark, glow colour and strength when lit, flare strength and size.</summary>
     readonly record struct Look(Color Lens, Color Light, float Glow, float Flare, float FlareSize);
 
+    // Flare strengths follow the lamp logic's 4 ÷ distance law: a dipped head lamp 10 m away flares at about 0.6.
     static Look LookOf(LightType kind) => kind switch
     {
-        LightType.HeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(1f, 0.96f, 0.88f), 4.5f, 1.5f, 0.3f),
-        LightType.HighBeamHeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(0.95f, 0.97f, 1f), 3f, 1.5f, 0.35f),
-        LightType.ParkLight => new(new Color(0.45f, 0.04f, 0.04f), new Color(1f, 0.05f, 0.03f), 2.2f, 0.5f, 0.14f),
-        LightType.BrakeLight => new(new Color(0.5f, 0.05f, 0.05f), new Color(1f, 0.04f, 0.02f), 3f, 0.7f, 0.18f),
-        LightType.ReverseLight => new(new Color(0.8f, 0.8f, 0.82f), new Color(1f, 1f, 1f), 2.2f, 0.6f, 0.14f),
-        _ => new(new Color(0.8f, 0.45f, 0.08f), new Color(1f, 0.5f, 0.05f), 3f, 0.6f, 0.15f),
+        LightType.HeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(1f, 0.96f, 0.88f), 4.5f, 12f, 0.3f),
+        LightType.HighBeamHeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(0.95f, 0.97f, 1f), 3f, 8f, 0.35f),
+        LightType.ParkLight => new(new Color(0.45f, 0.04f, 0.04f), new Color(1f, 0.05f, 0.03f), 1f, 5f, 0.14f),
+        LightType.BrakeLight => new(new Color(0.5f, 0.05f, 0.05f), new Color(1f, 0.04f, 0.02f), 3f, 4f, 0.18f),
+        LightType.ReverseLight => new(new Color(0.8f, 0.8f, 0.82f), new Color(1f, 1f, 1f), 2.2f, 3f, 0.14f),
+        _ => new(new Color(0.8f, 0.45f, 0.08f), new Color(1f, 0.5f, 0.05f), 3f, 4f, 0.15f),
     };
 
     /// <summary>Dipped beam: reach and warm colour (its intensity, 0.5 when on, comes from the lamp logic).</summary>

@@ -86,7 +86,7 @@ public static partial class VehicleTemplateBuilder
     static ExhaustEffect Exhaust(SceneObject pipe)
     {
         ParticleSystem smoke = pipe.AddComponent<ParticleSystem>();
-        smoke.Material = new Material(ShaderKind.UnlitTransparent, "Exhaust Smoke") { Color = new Color(0.55f, 0.56f, 0.58f, 0.32f) };
+        smoke.Material = new Material(ShaderKind.Transparent, "Exhaust Smoke") { Color = new Color(0.52f, 0.53f, 0.55f, 0.42f) };
         smoke.ConeAngle = 18f;
         smoke.StartLifetime = 1.4f;
         smoke.EndSizeScale = 3.2f;
@@ -97,14 +97,16 @@ public static partial class VehicleTemplateBuilder
         SceneObject flameObject = Child(pipe, "Flame", new Vector3(0f, 0f, 0.06f));
         ParticleSystem flame = flameObject.AddComponent<ParticleSystem>();
         flame.Material = new Material(ShaderKind.Additive, "Exhaust Flame");
-        flame.RateOverTime = 140f;
-        flame.StartSpeed = 3.5f;
-        flame.StartSize = 0.2f;
-        flame.EndSizeScale = 0.4f;
-        flame.StartLifetime = 0.09f;
-        flame.ConeAngle = 12f;
+        // In the pipe's frame, so the flame stays a jet at speed instead of a trail of sparks.
+        flame.WorldSpace = false;
+        flame.RateOverTime = 220f;
+        flame.StartSpeed = 2.8f;
+        flame.StartSize = 0.24f;
+        flame.EndSizeScale = 0.35f;
+        flame.StartLifetime = 0.12f;
+        flame.ConeAngle = 10f;
         flame.Variation = 0.35f;
-        flame.MaxParticles = 40;
+        flame.MaxParticles = 60;
         flame.EmissionEnabled = false;
 
         ExhaustEffect e = pipe.AddComponent<ExhaustEffect>();
