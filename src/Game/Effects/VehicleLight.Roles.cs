@@ -104,7 +104,11 @@ public sealed partial class VehicleLight
             Lighting(0f);
             return;
         }
+        // The cycle wraps before this lamp looks at it, so every indicator of the vehicle sees the same phase in a
+        // frame, whichever lamp wraps the shared timer.
         float timer = IndicatorTimer;
+        if (timer >= 1f)
+            IndicatorTimer = timer = 0f;
         if (timer >= 0.5f)
         {
             Lighting(0f);
@@ -117,8 +121,6 @@ public sealed partial class VehicleLight
             if (indicatorSound != null && !indicatorSound.IsPlaying && timer <= 0.05f)
                 indicatorSound.Play();
         }
-        if (timer >= 1f)
-            IndicatorTimer = 0f;
     }
 
     /// <summary>The flare's strength from the camera's distance and its angle off the lamp's axis, updated <see cref="refreshRate"/> times a second.</summary>

@@ -35,25 +35,29 @@ public static class VehicleLamps
         _ => new(new Color(0.8f, 0.45f, 0.08f), new Color(1f, 0.5f, 0.05f), 3f, 4f, 0.15f),
     };
 
+    public const string DippedBeamName = "Dipped Beam", MainBeamName = "Main Beam";
+
     /// <summary>Dipped beam: reach and warm colour (its intensity, 0.5 when on, comes from the lamp logic).</summary>
     public static readonly Color DippedBeam = new(3.4f, 3.2f, 2.8f);
 
     public static readonly Color MainBeam = new(2.4f, 2.4f, 2.5f);
 
     /// <summary>
-    /// Builds every lamp of <paramref name="specs"/> (pairs mirrored) under <paramref name="parent"/>, plus the two beams
-    /// when there are head lamps. Returns the lamps in build order.
+    /// Builds every lamp of <paramref name="specs"/> (pairs mirrored) under <paramref name="parent"/>, plus the dipped
+    /// beam when there are head lamps and the main beam when there are main beam lamps. Returns the lamps in build order.
     /// </summary>
     public static VehicleLight[] Build(SceneObject parent, IReadOnlyList<LampSpec> specs)
     {
         var lamps = new List<VehicleLight>();
         Vector3 headAt = Vector3.Zero;
         int heads = 0;
+        bool mainBeam = false;
         foreach (LampSpec l in specs)
         {
             lamps.Add(Lens(parent, l, l.Center, l.Pair ? " L" : ""));
             if (l.Pair)
                 lamps.Add(Lens(parent, l, l.Center with { X = -l.Center.X }, " R"));
+            mainBeam |= l.Kind == LightType.HighBeamHeadLight;
             if (l.Kind == LightType.HeadLight)
             {
                 headAt += l.Center with { X = 0f };
@@ -64,8 +68,9 @@ public static class VehicleLamps
         {
             // A little ahead of the lenses, so the body never shades its own beams.
             Vector3 at = headAt / heads + new Vector3(0f, 0f, 0.15f);
-            lamps.Add(Beam(parent, "Dipped Beam", LightType.HeadLight, at, 7f, DippedBeam));
-            lamps.Add(Beam(parent, "Main Beam", LightType.HighBeamHeadLight, at, 1f, MainBeam));
+            lamps.Add(Beam(parent, DippedBeamName, LightType.HeadLight, at, 7f, DippedBeam));
+            if (mainBeam)
+                lamps.Add(Beam(parent, MainBeamName, LightType.HighBeamHeadLight, at, 1f, MainBeam));
         }
         return [.. lamps];
     }
