@@ -30,6 +30,10 @@ public sealed class BrakeCaliper : Behaviour
         }
         newPivot = new SceneObject("Pivot_" + Name);
         newPivot.Transform.SetParent(wheelCollider.Transform, false);
+        // The pivot starts where it will be held, at the wheel's centre: made at the collider's own origin (the
+        // top of the suspension) it would carry the caliper that far below its disc once it moves to the wheel.
+        if (wheelCollider.wheelModel != null)
+            newPivot.Transform.Position = wheelCollider.wheelModel.Position;
         Transform.SetParent(newPivot.Transform, true);
         defLocalRotation = newPivot.Transform.LocalRotation;
     }
