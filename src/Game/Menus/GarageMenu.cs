@@ -164,6 +164,8 @@ public sealed class GarageMenu : Behaviour
         ClickListener.Listen(btnPlay, Play);
         ClickListener.Listen(btnB, Back);
         ClickListener.Listen(btnBuy, Buy);
+        if (btnBuy != null)
+            btnBuy.OnDisabledClick.AddListener(ExplainPrice);
         ClickListener.Listen(btnAds, () => AdsManager.ShowRewardedAd(Reward));
         if (btnPlay != null)
             Tween.Scale(btnPlay.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1);
@@ -234,6 +236,19 @@ public sealed class GarageMenu : Behaviour
             return;
         ShowMoney();
         CheckCar();
+    }
+
+    /// <summary>Text entry of the notice when the buy button is pressed without the money; {0} is the price.</summary>
+    public const int NeedMoneyEntry = 67;
+
+    // A dimmed Buy button pressed anyway: say what it costs and how coins are earned.
+    void ExplainPrice()
+    {
+        var label = InfoLabel.Instance;
+        if (label == null)
+            return;
+        string text = GameLocalization.GetCL(NeedMoneyEntry).Replace("{0}", Price(cCar).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        label.StartRoutine(label.ShowInfoCo(text, 3f));
     }
 
     void ShowPrice(bool on)

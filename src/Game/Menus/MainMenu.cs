@@ -139,7 +139,9 @@ public sealed class MainMenu : Behaviour
         if (Shown(panelSettings))
         {
             ClickSoundPlayer.Click();
-            BackFromSettings();
+            var settings = panelSettings!.GetComponent<SettingsMenu>();
+            if (settings == null || !settings.CancelConfirm())
+                BackFromSettings();
             return;
         }
         var garage = SceneObject.FindFirst<GarageMenu>();

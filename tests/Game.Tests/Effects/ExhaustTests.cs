@@ -5,7 +5,7 @@ using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Effects;
-using SirenRun.Game.Tests.Content.Vehicles;
+using SirenRun.Game.Tests.Content.TestTrack;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Effects;

@@ -191,7 +191,7 @@ public class VehicleLightTests
     [Fact]
     public void The_van_lamps_follow_its_controller_and_light_the_road_only_through_its_beams()
     {
-        using var run = new SirenRun.Game.Tests.Content.Vehicles.TrackRun(0);
+        using var run = new SirenRun.Game.Tests.Content.TestTrack.TrackRun(0);
         var lamps = run.Car.GetComponent<VehicleRig>()!.Lamps;
         VehicleLight Lamp(LightType kind) => lamps.First(l => l.lightType == kind && l.GetComponent<LightEmission>() != null);
         var brake = Lamp(LightType.BrakeLight);

@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Game.Effects;
-using SirenRun.Game.Tests.Content.Vehicles;
+using SirenRun.Game.Tests.Content.TestTrack;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Effects;
