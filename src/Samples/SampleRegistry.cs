@@ -1,5 +1,6 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Samples.Audio;
+using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
 using SirenRun.Samples.Vehicle;
 using SirenRun.Samples.Widgets;
@@ -42,6 +43,8 @@ public static class SampleRegistry
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraFixed", "The roadside camera watching the van go by", s => s.Mode = CameraMode.FIXED),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraCinematic", "The cinematic camera circling the van", s => s.Mode = CameraMode.CINEMATIC),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraTop", "The top-down view ahead of the van", s => s.Mode = CameraMode.TOP),
+
+        SampleEntry.Of<NightTrafficSample>("Effects", "NightTraffic", "Ten vehicles lapping a block at night, lamps and flares on, then off (--bench times both)"),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
     ];
