@@ -1,6 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
 using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
@@ -29,6 +31,9 @@ public static class BoxAmbulance
     {
         Name = "BoxAmbulance",
         DisplayName = "Box Ambulance",
+        Engine = EngineVoices.TruckDiesel,
+        // A narrow rev band: two layers cover it.
+        EngineLayers = CarController.AudioType.TwoSource,
         Tuning = new VehicleTuning
         {
             Mass = 6800f,
@@ -54,7 +59,6 @@ public static class BoxAmbulance
             SuspensionDistance = 0.26f,
             ChassisVerticalLean = 3f,
             ChassisHorizontalLean = 3f,
-            EngineSoundPitch = 0.8f,
         },
         Wheelbase = 4.2f,
         FrontTrack = 2.0f,

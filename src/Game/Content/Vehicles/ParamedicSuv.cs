@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 using LightType = SirenRun.Game.Effects.LightType;
 
@@ -26,6 +27,7 @@ public static class ParamedicSuv
     {
         Name = "ParamedicSuv",
         DisplayName = "Paramedic SUV",
+        Engine = EngineVoices.SuvV8,
         Tuning = new VehicleTuning
         {
             Mass = 2250f,
@@ -48,7 +50,6 @@ public static class ParamedicSuv
             AntiRollRear = 4000f,
             DownForce = 10f,
             SuspensionFrequency = 1.6f,
-            EngineSoundPitch = 1.1f,
         },
         Wheelbase = 2.95f,
         FrontTrack = 1.68f,
