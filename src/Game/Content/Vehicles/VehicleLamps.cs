@@ -24,11 +24,11 @@ public static class VehicleLamps
     /// <summary>Lens colour when dark, glow colour and strength when lit, flare strength and size.</summary>
     readonly record struct Look(Color Lens, Color Light, float Glow, float Flare, float FlareSize);
 
-    // Flare strengths follow the lamp logic's 4 ÷ distance law: a dipped head lamp 10 m away flares at about 0.6.
+    // Flare strengths follow the lamp logic's 4 ÷ distance law: a dipped head lamp 10 m away flares at about 0.45.
     static Look LookOf(LightType kind) => kind switch
     {
-        LightType.HeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(1f, 0.96f, 0.88f), 4.5f, 12f, 0.3f),
-        LightType.HighBeamHeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(0.95f, 0.97f, 1f), 3f, 8f, 0.35f),
+        LightType.HeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(1f, 0.96f, 0.88f), 4.5f, 9f, 0.3f),
+        LightType.HighBeamHeadLight => new(new Color(0.9f, 0.92f, 0.95f), new Color(0.95f, 0.97f, 1f), 3f, 5f, 0.3f),
         LightType.ParkLight => new(new Color(0.45f, 0.04f, 0.04f), new Color(1f, 0.05f, 0.03f), 1f, 5f, 0.14f),
         LightType.BrakeLight => new(new Color(0.5f, 0.05f, 0.05f), new Color(1f, 0.04f, 0.02f), 3f, 4f, 0.18f),
         LightType.ReverseLight => new(new Color(0.8f, 0.8f, 0.82f), new Color(1f, 1f, 1f), 2.2f, 3f, 0.14f),
