@@ -95,6 +95,8 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Camera.GetAllCameras(_cameras);
         GatherLights();
         _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
+        _batcher.Dropped.Clear();
         // Upload merged batches as soon as they are built, not when the camera first turns to them.
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
         PrepareSun();

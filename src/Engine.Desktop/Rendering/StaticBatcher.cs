@@ -36,6 +36,9 @@ internal sealed class StaticBatcher
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
 
+    /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
+    public readonly List<StaticChunk> Dropped = [];
+
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -116,6 +119,7 @@ internal sealed class StaticBatcher
             if (chunk.Members.Count == 0)
             {
                 _chunks.RemoveAt(c);
+                Dropped.Add(chunk);
                 continue;
             }
             if (chunk.Dirty) chunk.Rebuild();
@@ -155,6 +159,7 @@ internal sealed class StaticBatcher
         foreach (StaticChunk c in _chunks)
             foreach (MeshRenderer m in c.Members)
                 if (m.BackendState is State s) s.Chunk = null;
+        Dropped.AddRange(_chunks);
         _chunks.Clear();
         _open.Clear();
     }
