@@ -32,6 +32,9 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
     readonly uint _emptyVao;
     readonly List<Camera> _cameras = [];
     readonly StaticBatcher _batcher = new();
+
+    /// <summary>The static batcher (for tests).</summary>
+    internal StaticBatcher Batcher => _batcher;
     readonly EngineTexture _spot = EngineTexture.RadialSpot(64);
     readonly Material _defaultMaterial = new(ShaderKind.Lit, "Default");
     readonly Material _defaultParticles = new(ShaderKind.Additive, "Default Particles");
