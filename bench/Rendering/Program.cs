@@ -58,17 +58,22 @@ public static class Program
         int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
         if (args.Contains("--no-batch")) renderer.StaticBatching = false;
         if (args.Contains("--prepass")) renderer.DepthPrepass = true;
+        if (args.Contains("--no-shadow-cache")) renderer.CacheStaticShadows = false;
+        if (args.Contains("--finish")) renderer.FinishPasses = true;
         bool heavy = args.Contains("--heavy");
         host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights, heavy));
         host.LoadFirst("Bench");
         if (Str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
+        SirenRun.Engine.Rendering.QualitySettings.RenderScale = Int(args, "--scale", 100) / 100f;
+        SirenRun.Engine.Rendering.QualitySettings.AutoRenderScale = args.Contains("--auto-scale");
         for (int i = 0; i < 120; i++) Frame(window, host); // warm-up: JIT, uploads, pools
         s_step.Reset();
         s_end.Reset();
         var times = new double[count];
         var bytes = new long[count];
         var sw = new Stopwatch();
-        double shadowMs = 0, cameraMs = 0;
+        double shadowMs = 0, cameraMs = 0, gatherMs = 0;
+        TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < count; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -78,10 +83,13 @@ public static class Program
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
             times[i] = sw.Elapsed.TotalMilliseconds;
             shadowMs += renderer.Stats.ShadowPassMilliseconds;
+            gatherMs += renderer.Stats.GatherMilliseconds;
             cameraMs += renderer.Stats.CameraPassesMilliseconds;
         }
         Console.WriteLine(FormattableString.Invariant($"  engine frame incl. draw submission {s_step.Elapsed.TotalMilliseconds / count:0.00} ms, present {s_end.Elapsed.TotalMilliseconds / count:0.00} ms"));
-        Console.WriteLine(FormattableString.Invariant($"  of which shadow pass {shadowMs / count:0.00} ms, camera passes {cameraMs / count:0.00} ms"));
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+        Console.WriteLine(FormattableString.Invariant($"  of which gather {gatherMs / count:0.00} ms, shadow pass {shadowMs / count:0.00} ms, camera passes {cameraMs / count:0.00} ms; render scale {renderer.CurrentRenderScale:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  cpu {cpuMs / count:0.00} ms per frame over all threads"));
         if (args.Contains("--shot")) { Screenshot.Save(Str(args, "--shot", "bench.png")); Frame(window, host); }
         int allocating = bytes.Count(b => b > 0);
         if (allocating > 0)

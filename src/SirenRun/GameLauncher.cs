@@ -51,12 +51,15 @@ public static class GameLauncher
         using var host = new HeadlessHost(HostOptionsFor(options, dataDir));
         if (!Install(host, options))
             return 2;
+        using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
         var timings = Bench(host, options);
         host.LoadFirst();
         int frames = options.Frames > 0 ? options.Frames : 600;
         host.RunFrames(frames);
         if (timings != null)
             Console.WriteLine(timings.Report());
+        if (sampler != null)
+            Console.WriteLine(sampler.Report());
         Log.Info("Ran " + host.FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames headless.");
         return 0;
     }
@@ -87,11 +90,14 @@ public static class GameLauncher
             if (!Install(host, options))
                 return 2;
             StartupTimes.Mark("game installed");
+            using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
             var timings = Bench(host, options);
             host.LoadFirst();
             int code = host.Run(options.Screenshot);
             if (timings != null)
                 Console.WriteLine(timings.Report());
+            if (sampler != null)
+                Console.WriteLine(sampler.Report());
             return code;
         }
     }
@@ -100,7 +106,7 @@ public static class GameLauncher
     {
         if (!options.Bench)
             return null;
-        var timings = new FrameTimings(host.Runtime);
+        var timings = new FrameTimings(host.Runtime, host as DesktopHost);
         host.Runtime.AddSystem(timings);
         return timings;
     }
