@@ -20,10 +20,12 @@ public static class CommandLine
         var mission = new Option<int?>("--mission") { Description = "Play this mission (0..98) in the level." };
         var vehicle = new Option<int?>("--vehicle") { Description = "Drive this vehicle (garage order, 0..4) in the level or the test track." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
+        var quality = new Option<int?>("--quality") { Description = "Graphics quality level for this run, 0 (fastest) to 5 (best); not stored." };
+        var renderScale = new Option<int?>("--render-scale") { Description = "Render scale for this run in percent (50..100), 0 for automatic; not stored." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, quality, renderScale,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -40,6 +42,8 @@ public static class CommandLine
             Mission = result.GetValue(mission),
             Vehicle = result.GetValue(vehicle),
             Bench = result.GetValue(bench),
+            Quality = result.GetValue(quality),
+            RenderScale = result.GetValue(renderScale),
         }));
         return root;
     }

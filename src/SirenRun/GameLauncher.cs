@@ -3,6 +3,7 @@ using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
+using SirenRun.Engine.Rendering;
 using SirenRun.Game;
 using SirenRun.Samples;
 
@@ -111,12 +112,27 @@ public static class GameLauncher
         return timings;
     }
 
+    // The run's own quality and render scale, over the stored ones (for benchmarks; nothing is stored).
+    static void ApplyGraphicsFlags(GameOptions options)
+    {
+        if (options.Quality is int level)
+            QualitySettings.Level = level;
+        if (options.RenderScale is int percent)
+        {
+            QualitySettings.AutoRenderScale = percent <= 0;
+            QualitySettings.RenderScale = percent <= 0 ? QualityPresets.Get(QualitySettings.Level).RenderScale : Math.Clamp(percent, 50, 100) / 100f;
+        }
+    }
+
     /// <summary>The game's scenes from the start record, then the samples; false (and one line why) when the flags ask for what does not exist.</summary>
     static bool Install(GameHost host, GameOptions options)
     {
         string? error = SirenRunGame.Install(host, options.Start, SampleScenes.Register);
         if (error == null)
+        {
+            ApplyGraphicsFlags(options);
             return true;
+        }
         Console.Error.WriteLine(error);
         return false;
     }

@@ -71,7 +71,19 @@ internal sealed unsafe class GpuMesh : IDisposable
             Create(vertexCount, indexCount);
         else
             Update(vertexCount, indexCount);
+        // A mesh uploaded once (most of a city) keeps no CPU copy here; one that changes keeps its staging to reuse.
+        if (UploadCount == 1) ReleaseStaging();
         return true;
+    }
+
+    void ReleaseStaging()
+    {
+        _pos = [];
+        _nrm = [];
+        _col = [];
+        _uv = [];
+        _idx = [];
+        _interleaved = [];
     }
 
     // Unindexed meshes were expanded in index order, so the ranges are the same in vertices.
