@@ -23,7 +23,16 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(HostOptions options, WindowOptions windowOptions) : base(options)
     {
-        window = new DesktopWindow(windowOptions);
+        try
+        {
+            window = new DesktopWindow(windowOptions);
+        }
+        catch (InvalidOperationException)
+        {
+            // No window, no game: the settings opened by the base are closed again.
+            base.Dispose();
+            throw;
+        }
         input = new DesktopInput(InputState.Install(Runtime));
         Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);
