@@ -51,12 +51,17 @@ public sealed class RenderScaleGovernor
         float slow = _sorted[WindowFrames * 3 / 4];
         if (slow > targetSeconds * Over)
         {
-            if (Scale > QualitySettings.MinRenderScale)
+            if (_probedFrom >= 0f && Scale > _probedFrom)
+            {
+                // A try that did not hold: back to where it held, and wait twice as long before the next.
+                _probeWait = MathF.Min(_probeWait * 2f, LongestProbe);
+                Scale = _probedFrom;
+            }
+            else if (Scale > QualitySettings.MinRenderScale)
             {
                 // Pixels cost about in proportion: scale² × overrun ≈ budget (a floor of one step).
                 float wanted = Scale * MathF.Sqrt(targetSeconds / slow);
                 float next = MathF.Min(Scale - Step, QuantiseDown(wanted));
-                if (_probedFrom >= 0f && Scale > _probedFrom) _probeWait = MathF.Min(_probeWait * 2f, LongestProbe);
                 Scale = MathF.Max(QualitySettings.MinRenderScale, Quantise(next));
             }
             _probedFrom = -1f;
