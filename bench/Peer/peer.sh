@@ -45,24 +45,29 @@ median() { sort -g | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a
 
 # Mesa writes the HUD's values every half second, buffered until the program exits: count lines, do not watch the file.
 period=0.5
-window() { tail -n +$(( $1 + 1 )) | head -n "$2"; }
 
 peer_run() {
   local hud; hud=$(mktemp -d)
   (cd /tmp && GALLIUM_HUD=fps GALLIUM_HUD_PERIOD=$period GALLIUM_HUD_DUMP_DIR=$hud /usr/games/torcs >/dev/null 2>&1 &)
-  sleep 6
-  local w; w=$(xdotool search --name torcs | head -1)
-  # Race > Quick Race > New Race: the first entry of each menu is the selected one.
-  for _ in 1 2 3; do xdotool key --window "$w" Return; sleep 3; done
   sleep 10
-  sleep "$seconds"
+  local w; w=$(xdotool search --name torcs | head -1)
+  # Race > Quick Race > New Race: the first entry of each menu, at the same place (menus are slow on a busy machine).
+  # The pointer leaves and comes back each time, so the new menu's entry sees it arrive.
+  # A fourth click covers one lost while a menu was still loading; in the race it does nothing.
+  for _ in 1 2 3 4; do
+    xdotool mousemove 5 5; sleep 0.5; xdotool mousemove $((width / 2)) $((height * 133 / 720)); sleep 0.5; xdotool click 1; sleep 5
+  done
+  sleep $(( seconds + 20 ))
   # Stop and quit through the game's own menu, so the HUD's file is written out.
   xdotool key --window "$w" Escape; sleep 2
-  xdotool mousemove $((width / 2)) $((height * 268 / 720)) click 1; sleep 3
+  xdotool mousemove 5 5; sleep 0.5; xdotool mousemove $((width / 2)) $((height * 268 / 720)); sleep 0.5; xdotool click 1; sleep 3
   pkill -f torcs-bin || true
-  local skip; skip=$(awk -v s=$((6 + 9 + 10)) -v p=$period 'BEGIN {print int(s / p)}')
-  local n; n=$(awk -v s="$seconds" -v p=$period 'BEGIN {print int(s / p)}')
-  echo "peer  fps median $(window "$skip" "$n" < "$hud/fps" | median) over $(window "$skip" "$n" < "$hud/fps" | wc -l) samples"
+  # Idle menus draw a frame or two a second: the race is the run of samples above 5 fps, less its first and
+  # last ten seconds (the start lights, the stop menu).
+  local race; race=$(awk '$1 > 5' "$hud/fps")
+  local keep=$(( $(wc -l <<< "$race") - 40 ))
+  echo "peer  fps median $(tail -n +21 <<< "$race" | head -n "$keep" | median) over $keep samples"
+  cp "$hud/fps" "${PEER_KEEP:-/tmp}/peer-fps-$p.txt" 2>/dev/null || true
   rm -rf "$hud"
 }
 
@@ -72,6 +77,7 @@ game_run() {
     --width "$width" --height "$height" --frames $(( (seconds + 8) * 60 )) "$@" 2>/dev/null | grep -E "^(bench|split|memory)" | sed 's/^/  /'
   local skip; skip=$(awk -v p=$period 'BEGIN {print int(8 / p)}')
   echo "game  fps median $(tail -n +$(( skip + 1 )) < "$hud/fps" | median) over $(tail -n +$(( skip + 1 )) < "$hud/fps" | wc -l) samples"
+  cp "$hud/fps" "${PEER_KEEP:-/tmp}/game-fps-$p.txt" 2>/dev/null || true
   rm -rf "$hud" "$data"
 }
 

@@ -135,6 +135,9 @@ public sealed class FrameTimings : IEngineSystem
             var sc = scales[..count];
             Array.Sort(sc);
             sb.Append(string.Format(c, "; render scale median {0:0.00}, lowest {1:0.00}", sc[count / 2], sc[0]));
+            var last = desktop.Renderer.Stats;
+            sb.Append('\n').Append(string.Format(c, "last frame: {0} cameras, {1} draws, {2} instances, {3} triangles, {4} shadow casters drawn, {5} lights, {6} particles",
+                last.Cameras, last.DrawCalls, last.Instances, last.Triangles, last.ShadowCasters, last.Lights, last.Particles));
         }
         sb.Append(loads);
         using var self = Process.GetCurrentProcess();

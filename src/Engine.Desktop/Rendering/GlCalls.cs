@@ -10,7 +10,9 @@ namespace SirenRun.Engine.Desktop.Rendering;
 internal static unsafe partial class GlCalls
 {
     static delegate* unmanaged<void> s_finish;
+    static delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void> s_copyImage;
     static bool s_looked;
+    const uint Texture2D = 0x0DE1;
 
     /// <summary>
     /// Waits until the driver has drawn everything submitted so far (glFinish). Only for measuring: a software
@@ -18,14 +20,33 @@ internal static unsafe partial class GlCalls
     /// </summary>
     public static void Finish()
     {
-        if (!s_looked)
-        {
-            s_looked = true;
-            if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out IntPtr lib)
-                && NativeLibrary.TryGetExport(lib, "glad_glFinish", out IntPtr slot))
-                s_finish = *(delegate* unmanaged<void>*)slot;
-        }
+        Look();
         if (s_finish != null) s_finish();
+    }
+
+    /// <summary>
+    /// Copies a whole 2D texture into another of the same size and format (glCopyImageSubData, a plain memory copy
+    /// on a software rasteriser); false when the driver does not offer it.
+    /// </summary>
+    public static bool CopyTexture(uint source, uint destination, int width, int height)
+    {
+        Look();
+        if (s_copyImage == null) return false;
+        s_copyImage(source, Texture2D, 0, 0, 0, 0, destination, Texture2D, 0, 0, 0, 0, width, height, 1);
+        return true;
+    }
+
+    static void Look()
+    {
+        if (s_looked) return;
+        s_looked = true;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out IntPtr lib))
+            return;
+        // The loader's slots hold null for what the context does not offer.
+        if (NativeLibrary.TryGetExport(lib, "glad_glFinish", out IntPtr finish))
+            s_finish = *(delegate* unmanaged<void>*)finish;
+        if (NativeLibrary.TryGetExport(lib, "glad_glCopyImageSubData", out IntPtr copy))
+            s_copyImage = *(delegate* unmanaged<uint, uint, int, int, int, int, uint, uint, int, int, int, int, int, int, int, void>*)copy;
     }
 
     /// <summary>Copies a rectangle between the bound read and draw frame buffers (nearest filtering).</summary>

@@ -115,8 +115,10 @@ public sealed partial class SceneRenderer
         BuildBatches(_opaque, _opaqueCount, false);
         _shadowGatherTicks += Stopwatch.GetTimestamp() - g;
 
-        BeginDepthTarget(_shadowMap.Framebuffer, size);
-        if (cache)
+        // The cached static depth, copied in (a memory copy where the driver has one), then what moves on top.
+        bool copied = cache && GlCalls.CopyTexture(_staticShadow.DepthTexture, _shadowMap.DepthTexture, size, size);
+        BeginDepthTarget(_shadowMap.Framebuffer, size, clear: !copied);
+        if (cache && !copied)
         {
             Rlgl.BindFramebuffer(ReadFramebuffer, _staticShadow.Framebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, _shadowMap.Framebuffer);
@@ -129,14 +131,14 @@ public sealed partial class SceneRenderer
         _stats.ShadowCacheRedrawn = redraw;
     }
 
-    static void BeginDepthTarget(uint framebuffer, int size)
+    static void BeginDepthTarget(uint framebuffer, int size, bool clear = true)
     {
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.DisableColorBlend();
         // Front faces only (half the triangles to fill); the normal offset and bias keep acne away.
         Rlgl.EnableBackfaceCulling();
