@@ -21,8 +21,7 @@ public sealed class DesktopWindow : IDisposable
         if (DisplayProbe.Problem is { } problem)
             throw new InvalidOperationException(problem);
         UseAllCoresForSoftwareRendering();
-        // SIRENRUN_GL_LOG=1 shows the driver's start-up report (renderer, GL version, extensions).
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("SIRENRUN_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -37,6 +36,13 @@ public sealed class DesktopWindow : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         SyncScreen();
     }
+
+    /// <summary>
+    /// What raylib prints of its own: warnings, or with SIRENRUN_GL_LOG=1 its start-up report too (renderer,
+    /// GL version, extensions).
+    /// </summary>
+    internal static TraceLogLevel NativeLogLevel =>
+        Environment.GetEnvironmentVariable("SIRENRUN_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info;
 
     /// <summary>True when a display is there to open a window on (see <see cref="DisplayProbe"/>).</summary>
     public static bool DisplayAvailable => DisplayProbe.Problem == null;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Desktop.Hosting;
+using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
 
 namespace SirenRun;
@@ -11,7 +12,8 @@ namespace SirenRun;
 /// The --bench report: real time per frame (start to start, so drawing and presenting count) and where it went
 /// (simulation, the renderer's gathering, shadow and camera passes, the interface, presenting), collected into
 /// preallocated arrays and printed when the run ends; what each scene load allocated; the process's peak memory;
-/// and when the first frame and an interactive main menu came after the process started.
+/// and when the first frame and an interactive main menu came after the process started. Frames are also
+/// reported per <see cref="BenchPhase"/>, so one run can compare a scene with and without a feature.
 /// </summary>
 public sealed class FrameTimings : IEngineSystem
 {
@@ -24,6 +26,8 @@ public sealed class FrameTimings : IEngineSystem
     readonly double[] frames;
     readonly float[][] split;
     readonly float[] scales;
+    readonly int[] phaseOf;
+    readonly List<string> phases = [];
     readonly StringBuilder loads = new();
     int count;
     int steps;
@@ -40,6 +44,7 @@ public sealed class FrameTimings : IEngineSystem
         this.desktop = desktop;
         frames = new double[capacity];
         scales = new float[capacity];
+        phaseOf = new int[capacity];
         split = new float[s_parts.Length][];
         for (int i = 0; i < split.Length; i++)
             split[i] = new float[capacity];
@@ -85,6 +90,7 @@ public sealed class FrameTimings : IEngineSystem
                 split[Simulation][count] = (float)frames[count];
             }
             steps += runtime.LastFramePhysicsSteps;
+            phaseOf[count] = PhaseIndex(BenchPhase.Current);
             if (allocatedBase != 0 && allocated > allocatedBase)
             {
                 frameAllocated += allocated - allocatedBase;
@@ -98,6 +104,18 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
         loadBase = allocated;
         gen2Base = GC.CollectionCount(2);
+    }
+
+    // The frame just timed ran in the phase named now; a new name is added once (the only allocation).
+    int PhaseIndex(string? name)
+    {
+        if (name == null)
+            return -1;
+        int i = phases.IndexOf(name);
+        if (i >= 0)
+            return i;
+        phases.Add(name);
+        return phases.Count - 1;
     }
 
     // A swap runs at the end of a frame: what the thread allocated since that frame began is the load's.
@@ -123,6 +141,16 @@ public sealed class FrameTimings : IEngineSystem
         var sb = new StringBuilder(StartupTimes.Report());
         sb.Append('\n').Append(string.Format(c, "bench: {0} frames, frame median {1:0.00} ms ({2:0} fps), p99 {3:0.00} ms; physics {4:0.000} ms per step over {5} steps",
             count, f[count / 2], 1000.0 / f[count / 2], f[Math.Min(count - 1, (int)(count * 0.99))], steps > 0 ? physicsTotal / steps : 0, steps));
+        for (int p = 0; p < phases.Count; p++)
+        {
+            var mine = new List<double>();
+            for (int i = 0; i < count; i++)
+                if (phaseOf[i] == p)
+                    mine.Add(frames[i]);
+            mine.Sort();
+            sb.Append(string.Format(c, "\nbench phase \"{0}\": {1} frames, frame median {2:0.00} ms ({3:0} fps), p99 {4:0.00} ms",
+                phases[p], mine.Count, mine[mine.Count / 2], 1000.0 / mine[mine.Count / 2], mine[Math.Min(mine.Count - 1, (int)(mine.Count * 0.99))]));
+        }
         if (desktop != null)
         {
             sb.Append("\nsplit (median / p99 ms):");

@@ -23,6 +23,7 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(HostOptions options, WindowOptions windowOptions) : base(options)
     {
+        DesktopAudio.PrepareNativeEnvironment();
         try
         {
             window = new DesktopWindow(windowOptions);

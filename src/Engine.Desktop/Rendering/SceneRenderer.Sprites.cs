@@ -63,7 +63,7 @@ public sealed partial class SceneRenderer
                 boundTexture = texture;
             }
             Matrix4x4 local = ps.Transform.LocalToWorldMatrix;
-            Color tint = mat.Color;
+            Color tint = mat.IsUnlit ? mat.Color : mat.Color * LitParticles();
             ReadOnlySpan<Particle> particles = ps.Particles;
             for (int k = s % stride; k < particles.Length; k += stride)
             {
@@ -96,6 +96,14 @@ public sealed partial class SceneRenderer
         texture = mat.MainTexture ?? _spot;
         if (mat.Kind == ShaderKind.Additive) return -1f - (texture.GetHashCode() & 0xFFFF);
         return Vector3.DistanceSquared(ps.Bounds.Center, camPos);
+    }
+
+    // Smoke and dust of a lit material take the sky and the sun (half of it, for a soft surface lit all round),
+    // so they go dark at night instead of glowing; point lights are left out.
+    Color LitParticles()
+    {
+        Color a = RenderSettings.AmbientLight;
+        return new Color(MathF.Min(1f, a.R + _sunColor.X * 0.5f), MathF.Min(1f, a.G + _sunColor.Y * 0.5f), MathF.Min(1f, a.B + _sunColor.Z * 0.5f), 1f);
     }
 
     static readonly float[] s_ghostAt = [0.55f, 1.1f, 1.45f, 1.9f];
