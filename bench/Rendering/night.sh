@@ -12,8 +12,13 @@ for r in $(seq "$rounds"); do
   for size in 1280x720 1920x1080; do
     for shadows in on off; do
       for scale in 100 75; do
-        line=$(xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$bin/SirenRun.RenderBench.dll" night --frames "$frames" \
-          --width "${size%x*}" --height "${size#*x}" --shadows "$shadows" --scale "$scale" 2>/dev/null | grep -E "frame time median" | sed 's/^ *//')
+        line=""
+        # A virtual display that fails to start (another one took its number) is tried again.
+        for _ in 1 2 3; do
+          line=$(xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$bin/SirenRun.RenderBench.dll" night --frames "$frames" \
+            --width "${size%x*}" --height "${size#*x}" --shadows "$shadows" --scale "$scale" 2>/dev/null | grep -E "frame time median" | sed 's/^ *//' || true)
+          [[ -n $line ]] && break
+        done
         printf '  %-9s shadows %-3s scale %3s%%: %s\n' "$size" "$shadows" "$scale" "$line"
       done
     done
