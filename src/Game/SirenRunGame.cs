@@ -41,6 +41,7 @@ public static class SirenRunGame
         scenes.Register(LevelScene.Name, LevelScene.Build);
         scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         extraScenes?.Invoke(scenes);
+        GraphicsSettings.Apply();
         return Apply(scenes, start);
     }
 

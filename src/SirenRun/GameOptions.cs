@@ -20,6 +20,12 @@ public sealed record GameOptions
     public int? Vehicle { get; init; }
     public bool Bench { get; init; }
 
+    /// <summary>Graphics quality level for this run (0..5), not stored; null keeps the stored one.</summary>
+    public int? Quality { get; init; }
+
+    /// <summary>Render scale for this run in percent (50..100, 0 = automatic), not stored; null keeps the stored one.</summary>
+    public int? RenderScale { get; init; }
+
     /// <summary>Run headless under random input and report what went wrong (see <see cref="Fuzzing.FuzzRun"/>).</summary>
     public bool Fuzz { get; init; }
 

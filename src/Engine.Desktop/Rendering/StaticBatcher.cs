@@ -36,6 +36,9 @@ internal sealed class StaticBatcher
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
 
+    /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -116,9 +119,14 @@ internal sealed class StaticBatcher
             if (chunk.Members.Count == 0)
             {
                 _chunks.RemoveAt(c);
+                Version++;
                 continue;
             }
-            if (chunk.Dirty) chunk.Rebuild();
+            if (chunk.Dirty)
+            {
+                chunk.Rebuild();
+                Version++;
+            }
         }
     }
 
@@ -157,5 +165,6 @@ internal sealed class StaticBatcher
                 if (m.BackendState is State s) s.Chunk = null;
         _chunks.Clear();
         _open.Clear();
+        Version++;
     }
 }

@@ -171,7 +171,7 @@ public sealed class SettingsMenu : Behaviour
         var music = MusicManager.Live ?? SceneObject.FindFirst<MusicManager>();
         if (music != null)
             music.RefreshVolume();
-        QualitySettings.Shadows = cSh != 0 ? ShadowQuality.HardOnly : ShadowQuality.Off;
+        GraphicsSettings.Apply();
         if (GameLocalization.LoadCGL() != cLanguage)
         {
             SaveData.CLanguage = cLanguage;
