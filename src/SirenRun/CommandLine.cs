@@ -19,11 +19,12 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to this file (use with --frames)." };
         var mission = new Option<int?>("--mission") { Description = "Play this mission (0..98) in the level." };
         var vehicle = new Option<int?>("--vehicle") { Description = "Drive this vehicle (garage order, 0..4) in the level or the test track." };
+        var controls = new Option<string?>("--controls") { Description = "Drive with this control scheme for the run: keyboard, gamepad, buttons, wheel, joystick or tilt." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, controls,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -40,6 +41,7 @@ public static class CommandLine
             Mission = result.GetValue(mission),
             Vehicle = result.GetValue(vehicle),
             Bench = result.GetValue(bench),
+            Controls = result.GetValue(controls),
         }));
         return root;
     }

@@ -37,11 +37,28 @@ public static class ControlScheme
         _ => VehicleSettings.MobileController.TouchScreen,
     };
 
-    /// <summary>The stored scheme; a number outside the list (a damaged store) is logged and read as the keyboard.</summary>
+    /// <summary>The schemes' names for the command line, by scheme.</summary>
+    public static readonly string[] Names = { "keyboard", "gamepad", "buttons", "wheel", "joystick", "tilt" };
+
+    /// <summary>A scheme by name (any case) or number; −1 for anything else.</summary>
+    public static int Parse(string text)
+    {
+        for (int i = 0; i < Names.Length; i++)
+            if (string.Equals(Names[i], text, StringComparison.OrdinalIgnoreCase))
+                return i;
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n < Count ? n : -1;
+    }
+
+    /// <summary>
+    /// The scheme in force: the run's own (<c>--controls</c>) or the stored one; a stored number outside the list
+    /// (a damaged store) is logged and read as the keyboard.
+    /// </summary>
     public static int Stored
     {
         get
         {
+            if (GameStart.Current.Controls is int run && run >= 0 && run < Count)
+                return run;
             int s = SaveData.CControls;
             if (s >= 0 && s < Count)
                 return s;

@@ -82,8 +82,12 @@ public sealed partial class MobileControls
     {
         var brake = Rect(brakeButton);
         var left = Rect(leftButton);
-        if (brake != null && left != null)
-            brake.Position = left.Position;
+        if (brake == null || left == null)
+            return;
+        // Centre on centre: the two are anchored to different corners.
+        var move = UiGeometry.ScreenBounds(left).Center - UiGeometry.ScreenBounds(brake).Center;
+        if (move != System.Numerics.Vector2.Zero)
+            brake.Position += new System.Numerics.Vector3(move, 0f);
     }
 
     void RestoreBrake()

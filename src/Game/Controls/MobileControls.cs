@@ -27,6 +27,9 @@ public sealed partial class MobileControls : Behaviour
     public SceneObject? gearButton;
     public UiJoystick? joystick;
 
+    /// <summary>The screen area whose drags orbit the camera; shown and hidden with the set.</summary>
+    public CameraDragArea? cameraDragArea;
+
     public float gasInput, brakeInput, leftInput, rightInput, steeringWheelInput, handbrakeInput, NOSInput, gyroInput, joystickInput;
 
     /// <summary>Whether the active vehicle has boost (copied from its <c>useNOS</c>).</summary>
@@ -117,6 +120,7 @@ public sealed partial class MobileControls : Behaviour
             Show(NOSButtonSteeringWheel, true);
         }
         Show(joystick, true);
+        Show(cameraDragArea, true);
     }
 
     public void DisableButtons()
@@ -133,6 +137,7 @@ public sealed partial class MobileControls : Behaviour
         if (gearButton != null)
             gearButton.SetActive(false);
         Show(joystick, false);
+        Show(cameraDragArea, false);
     }
 
     /// <summary>The button's input, or 0 when there is none.</summary>

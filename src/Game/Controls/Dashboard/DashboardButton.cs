@@ -28,9 +28,14 @@ public sealed class DashboardButton : Behaviour
     public static readonly Color On = new(1f, 1f, 1f, 1f);
     public static readonly Color OffTint = new(0.25f, 0.25f, 0.25f, 1f);
 
-    Image? image;
+    /// <summary>The image whose brightness shows a toggle's state; the one on this object unless set.</summary>
+    public Image? image;
 
-    protected override void OnCreate() => image = GetComponent<Image>();
+    protected override void OnCreate()
+    {
+        if (image == null)
+            image = GetComponent<Image>();
+    }
 
     protected override void OnEnable() => Check();
 
@@ -99,7 +104,10 @@ public sealed class DashboardButton : Behaviour
     static void Toggle(CarController v, CarController.IndicatorsOn kind) =>
         v.indicatorsOn = v.indicatorsOn == kind ? CarController.IndicatorsOn.Off : kind;
 
-    /// <summary>Bright while the toggle it shows is on, dark while off (aids, steering helper, head lights).</summary>
+    /// <summary>
+    /// Bright while the toggle it shows is on, dark while off: the aids, the steering helper and the head lights,
+    /// and here also the engine, the indicators, slow motion and the quality level in use.
+    /// </summary>
     public void Check()
     {
         var v = Vehicle;
@@ -113,6 +121,13 @@ public sealed class DashboardButton : Behaviour
             ButtonType.SH => v.steeringHelper,
             ButtonType.Headlights => v.lowBeamHeadLightsOn || v.highBeamHeadLightsOn,
             ButtonType.SlowMo => SlowMotion.Active,
+            ButtonType.Start => v.engineRunning,
+            ButtonType.LeftIndicator => v.indicatorsOn == CarController.IndicatorsOn.Left,
+            ButtonType.RightIndicator => v.indicatorsOn == CarController.IndicatorsOn.Right,
+            ButtonType.HazardLights => v.indicatorsOn == CarController.IndicatorsOn.All,
+            ButtonType.Low => GraphicsQuality.Level == 1,
+            ButtonType.Med => GraphicsQuality.Level == 3,
+            ButtonType.High => GraphicsQuality.Level == 5,
             _ => null,
         };
         if (state is bool on)
