@@ -35,6 +35,11 @@ public static partial class DashboardCanvas
         controls.steeringWheel = Wheel(group, new Vector2(24f, left));
         controls.NOSButtonSteeringWheel = Pad(group, "NOSButtonSteeringWheel", BottomLeft, new Vector2(24f + WheelSize + 12f, left), new Vector2(80f, 80f), DashboardArt.Icon(DashboardArt.Glyph.Boost), BoostColor);
         controls.joystick = Joystick(group, new Vector2(34f, left));
+
+        // Hidden until the vehicle is known and the controller kind asks for them.
+        foreach (var c in new Behaviour[] { controls.cameraDragArea, controls.leftButton, controls.rightButton, controls.gasButton, controls.brakeButton,
+                     controls.handbrakeButton, controls.NOSButton, controls.steeringWheel, controls.NOSButtonSteeringWheel, controls.joystick })
+            c.SceneObject.SetActive(false);
     }
 
     // An analogue button: a rounded dark plate (the hit area) with its picture.

@@ -1,0 +1,286 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Input;
+using SirenRun.Engine.UI;
+using SirenRun.Game.Controls;
+using SirenRun.Game.Management;
+using SirenRun.Game.Tests.Support;
+
+namespace SirenRun.Game.Tests.Controls;
+
+public class OnScreenControlTests
+{
+    const int Mouse = PointerFeed.MouseId;
+
+    [Fact]
+    public void A_held_button_reaches_full_in_a_third_of_a_second_and_empties_in_a_fifth_and_the_car_gets_it()
+    {
+        using var s = new DrivingScene(ControlScheme.Buttons);
+        var gas = s.Controls.gasButton!;
+        s.Down(Mouse, DrivingScene.CentreOf(gas));
+        s.Host.RunFrames(10);
+        Assert.InRange(gas.input, 0.49f, 0.51f);
+        s.Host.RunFrames(10);
+        Assert.True(gas.input > 0.999f, "full after 1/3 s");
+        Assert.Equal(gas.input, s.Car.gasInput);
+
+        s.Up(Mouse, DrivingScene.CentreOf(gas));
+        s.Host.RunFrames(6);
+        Assert.InRange(gas.input, 0.49f, 0.51f);
+        s.Host.RunFrames(6);
+        Assert.Equal(0f, gas.input, 5);
+
+        // Greyed out, a button reads 0 at once and forgets its press.
+        gas.OnPress(true);
+        s.Host.RunFrames(30);
+        gas.button!.Interactable = false;
+        s.Host.Step();
+        Assert.Equal(0f, gas.input);
+        Assert.False(gas.pressing);
+    }
+
+    [Theory]
+    [InlineData(ControlScheme.Keyboard, "")]
+    [InlineData(ControlScheme.Buttons, "brakeButton cameraDragArea gasButton handbrakeButton leftButton rightButton")]
+    [InlineData(ControlScheme.Tilt, "brakeButton cameraDragArea gasButton handbrakeButton")]
+    [InlineData(ControlScheme.Wheel, "brakeButton cameraDragArea gasButton handbrakeButton steeringWheel")]
+    [InlineData(ControlScheme.Joystick, "brakeButton cameraDragArea gasButton handbrakeButton joystick")]
+    public void Each_scheme_shows_its_own_controls(int scheme, string shown)
+    {
+        using var s = new DrivingScene(scheme);
+        var c = s.Controls;
+        var all = new (string, Behaviour?)[]
+        {
+            ("brakeButton", c.brakeButton), ("cameraDragArea", c.cameraDragArea), ("gasButton", c.gasButton),
+            ("handbrakeButton", c.handbrakeButton), ("joystick", c.joystick), ("leftButton", c.leftButton),
+            ("NOSButton", c.NOSButton), ("NOSButtonSteeringWheel", c.NOSButtonSteeringWheel), ("rightButton", c.rightButton),
+            ("steeringWheel", c.steeringWheel),
+        };
+        Assert.Equal(shown, string.Join(" ", all.Where(x => GameTestHost.Shown(x.Item2!.SceneObject)).Select(x => x.Item1)));
+
+        // Tilt puts the brake on the left button's spot; the wheel sends it back where it started.
+        if (scheme == ControlScheme.Tilt)
+        {
+            Assert.Equal(DrivingScene.CentreOf(c.leftButton!), DrivingScene.CentreOf(c.brakeButton!));
+            var home = c.orgBrakeButtonPos;
+            DrivingScene.Settings.mobileController = SirenRun.Game.Vehicle.VehicleSettings.MobileController.SteeringWheel;
+            s.Host.Step();
+            Assert.Equal(home, c.brakeButton!.SceneObject.GetComponent<RectTransform>()!.Position);
+        }
+    }
+
+    [Fact]
+    public void Switching_to_the_keyboard_hides_every_on_screen_control_and_back_shows_them()
+    {
+        using var s = new DrivingScene(ControlScheme.Buttons);
+        VehicleApi.SetController(0);
+        s.Host.Step();
+        Assert.False(GameTestHost.Shown(s.Controls.gasButton!.SceneObject));
+        Assert.False(GameTestHost.Shown(s.Controls.leftButton!.SceneObject));
+        VehicleApi.SetController(1);
+        s.Host.Step();
+        Assert.True(GameTestHost.Shown(s.Controls.gasButton!.SceneObject));
+        Assert.True(GameTestHost.Shown(s.Controls.leftButton!.SceneObject));
+    }
+
+    [Fact]
+    public void Dragging_the_wheel_clockwise_steers_right_up_to_its_limit_and_it_springs_back_when_let_go()
+    {
+        using var s = new DrivingScene(ControlScheme.Wheel);
+        var wheel = s.Controls.steeringWheel!;
+        var c = DrivingScene.CentreOf(wheel);
+        // A quarter turn clockwise from the top, ten degrees a frame, 100 px from the centre.
+        s.Drag(Mouse, c + At(0f), Enumerable.Range(1, 9).Select(i => c + At(i * 10f)).ToArray());
+        s.Host.Step();
+        Assert.InRange(wheel.steeringWheelAngle, 89f, 91f);
+        Assert.Equal(0.33f, wheel.input);
+        Assert.Equal(0.33f, s.Car.steerInput);
+
+        // Two more full turns stop at 270°; turning back starts from the limit at once.
+        foreach (int d in Enumerable.Range(10, 72))
+        {
+            s.Move(Mouse, c + At(d * 10f + 5f));
+            s.Host.Step();
+        }
+        Assert.Equal(270f, wheel.steeringWheelAngle);
+        Assert.Equal(1f, s.Car.steerInput);
+        s.Move(Mouse, c + At(805f));
+        s.Host.Step();
+        Assert.InRange(wheel.steeringWheelAngle, 259f, 261f);
+
+        // Let go: back 20° a frame.
+        s.Up(Mouse, c + At(805f));
+        s.Host.Step();
+        Assert.False(wheel.isSteeringWheelPressed());
+        for (int i = 0; i < 14; i++)
+            s.Host.Step();
+        Assert.Equal(0f, wheel.steeringWheelAngle);
+        Assert.Equal(0f, s.Car.steerInput);
+    }
+
+    [Fact]
+    public void Touches_near_the_wheel_centre_do_not_turn_it_and_leaving_that_circle_goes_on_from_the_angle_held()
+    {
+        using var s = new DrivingScene(ControlScheme.Wheel);
+        var wheel = s.Controls.steeringWheel!;
+        var c = DrivingScene.CentreOf(wheel);
+        s.Drag(Mouse, c + At(0f), c + At(20f), c + At(40f));
+        s.Host.Step();
+        float held = wheel.steeringWheelAngle;
+        Assert.InRange(held, 39f, 41f);
+        // Round the centre within 4 px: nothing.
+        for (int a = 0; a <= 180; a += 30)
+        {
+            s.Move(Mouse, c + At(a, 4f));
+            s.Host.Step();
+        }
+        Assert.Equal(held, wheel.steeringWheelAngle);
+        // Out again straight up: no jump for the wander inside.
+        s.Move(Mouse, c + At(180f, 100f));
+        s.Host.Step();
+        s.Move(Mouse, c + At(190f, 100f));
+        s.Host.Step();
+        Assert.InRange(wheel.steeringWheelAngle, held + 9f, held + 11f);
+    }
+
+    [Theory]
+    [InlineData(33.75f, 0.12f)]
+    [InlineData(101.25f, 0.38f)]
+    [InlineData(-270f, -1f)]
+    public void The_wheel_input_is_the_angle_over_the_limit_to_two_decimals_halves_to_even(float angle, float input)
+    {
+        var w = new SteeringWheelControl { steeringWheelAngle = angle };
+        Assert.Equal(input, w.GetSteeringWheelInput());
+    }
+
+    // Held from a press until the end of a drag, a tap (no drag at all) left the wheel held for ever, turned.
+    [Fact]
+    public void A_tap_on_a_turned_wheel_lets_it_go_so_it_returns_to_centre()
+    {
+        using var s = new DrivingScene(ControlScheme.Wheel);
+        var wheel = s.Controls.steeringWheel!;
+        var c = DrivingScene.CentreOf(wheel);
+        wheel.steeringWheelAngle = 60f;
+        s.Down(Mouse, c + At(90f));
+        s.Host.Step();
+        Assert.True(wheel.isSteeringWheelPressed());
+        // Moves less than the drag threshold, then lifts.
+        s.Move(Mouse, c + At(90f) + new Vector2(0f, 4f));
+        s.Host.Step();
+        s.Up(Mouse, c + At(90f) + new Vector2(0f, 4f));
+        s.Host.Step();
+        Assert.False(wheel.isSteeringWheelPressed());
+        s.Host.RunFrames(4);
+        Assert.Equal(0f, wheel.steeringWheelAngle);
+        Assert.Equal(0f, s.Car.steerInput);
+    }
+
+    [Fact]
+    public void The_joystick_gives_the_offset_over_its_radius_up_to_a_unit_vector_with_the_handle_on_the_rim()
+    {
+        using var s = new DrivingScene(ControlScheme.Joystick);
+        var stick = s.Controls.joystick!;
+        var c = DrivingScene.CentreOf(stick);
+        float r = stick.backgroundSprite!.SizeDelta.X * 0.5f;
+        s.Drag(Mouse, c, c + new Vector2(2f * r, 0f));
+        Assert.Equal(1f, stick.inputVector.X, 3);
+        Assert.Equal(0f, stick.inputVector.Y, 3);
+        Assert.Equal(r, stick.handleSprite!.AnchoredPosition.X, 2);
+        Assert.Equal(1f, s.Car.steerInput, 3);
+
+        s.Move(Mouse, c + new Vector2(0f, r * 0.5f));
+        s.Host.Step();
+        Assert.Equal(0.5f, stick.inputVector.Length(), 3);
+        Assert.Equal(0f, s.Car.steerInput, 3);
+
+        s.Up(Mouse, c);
+        s.Host.Step();
+        Assert.Equal(Vector2.Zero, stick.inputVector);
+        Assert.Equal(Vector2.Zero, stick.handleSprite.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_controls_feed_only_a_controllable_car_that_nobody_else_drives()
+    {
+        using var s = new DrivingScene(ControlScheme.Buttons);
+        s.Controls.gasButton!.OnPress(true);
+        s.Host.RunFrames(30);
+        Assert.Equal(1f, s.Car.gasInput);
+
+        s.Car.externalController = true;
+        s.Car.gasInput = 0.3f;
+        s.Host.RunFrames(5);
+        Assert.Equal(0.3f, s.Car.gasInput);
+
+        s.Car.externalController = false;
+        s.Car.canControl = false;
+        s.Host.RunFrames(5);
+        Assert.Equal(0f, s.Car.gasInput);
+        Assert.Equal(1f, s.Car.handbrakeInput);
+        // The controls keep reading all along.
+        Assert.Equal(1f, s.Controls.gasInput);
+    }
+
+    // Gas button plus gas slider gave 2, and steering sources added up past 1 (doubling the drift preset's yaw torque).
+    [Fact]
+    public void Gas_and_steering_reach_the_car_clamped_to_their_ranges()
+    {
+        using var s = new DrivingScene(ControlScheme.Buttons);
+        var slider = UiFactory.Slider(s.Controls.SceneObject, "gradualGasButton", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(40f, 200f));
+        s.Controls.gradualGasButton = slider.SceneObject.AddComponent<UiControllerButton>();
+        s.Controls.gasButton!.OnPress(true);
+        s.Controls.gradualGasButton.OnPress(true);
+        slider.Value = 1f;
+        s.Controls.rightButton!.OnPress(true);
+        s.Host.Input().Press(Key.D);
+        s.Host.RunFrames(30);
+        Assert.Equal(2f, s.Controls.gasInput);
+        Assert.Equal(1f, s.Car.gasInput);
+        Assert.Equal(1f, s.Car.steerInput);
+    }
+
+    // One mouse is one finger: the keys drive beside the on-screen controls.
+    [Fact]
+    public void The_keyboard_stays_live_with_the_on_screen_wheel()
+    {
+        using var s = new DrivingScene(ControlScheme.Wheel);
+        var wheel = s.Controls.steeringWheel!;
+        var c = DrivingScene.CentreOf(wheel);
+        var input = s.Host.Input();
+        input.Press(Key.W);
+        s.Drag(Mouse, c + At(0f), c + At(15f), c + At(30f), c + At(45f));
+        s.Host.RunSeconds(0.3f);
+        Assert.True(s.Car.gasInput > 0.9f);
+        Assert.True(s.Car.steerInput > 0.1f);
+        input.Release(Key.W);
+
+        Assert.False(s.Car.lowBeamHeadLightsOn);
+        s.Host.Tap(Key.L);
+        Assert.True(s.Car.lowBeamHeadLightsOn);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_mouse_across_the_window_tilts_and_holds_its_tilt_while_pressing_a_control()
+    {
+        using var s = new DrivingScene(ControlScheme.Tilt);
+        var input = s.Host.Input();
+        int width = UiEventSystem.Current.Screen.Width;
+        input.SetMousePosition(new Vector2(width * 0.9f, 300f));
+        s.Host.Step();
+        // 0.4 of the width right of the middle: (0.4 − 0.05) / 0.45 of half a g, times the gain of 2.
+        Assert.Equal(0.35f / 0.45f, s.Car.steerInput, 3);
+        input.Press(MouseButton.Left).SetMousePosition(new Vector2(width * 0.5f, 300f));
+        s.Host.Step();
+        Assert.Equal(0.35f / 0.45f, s.Car.steerInput, 3);
+        input.Release(MouseButton.Left);
+        s.Host.Step();
+        Assert.Equal(0f, s.Car.steerInput);
+    }
+
+    /// <summary>A point <paramref name="radius"/> px from the centre, <paramref name="degrees"/> clockwise from straight up.</summary>
+    static Vector2 At(float degrees, float radius = 100f)
+    {
+        float a = degrees * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(a), MathF.Cos(a)) * radius;
+    }
+}
