@@ -117,6 +117,7 @@ public sealed partial class CarController
         if (Input.GetKeyDown(k.highBeamHeadlightsKB)) highBeamHeadLightsOn = true;
         if (Input.GetKeyUp(k.highBeamHeadlightsKB)) highBeamHeadLightsOn = false;
         if (Input.GetKeyDown(k.startEngineKB)) KillOrStartEngine();
+        hornInput = Input.GetKey(k.hornKB);
         if (Input.GetKeyDown(k.trailerAttachDetach)) DetachTrailer();
         if (Input.GetKeyDown(k.rightIndicatorKB)) ToggleIndicators(IndicatorsOn.Right);
         if (Input.GetKeyDown(k.leftIndicatorKB)) ToggleIndicators(IndicatorsOn.Left);
@@ -141,6 +142,7 @@ public sealed partial class CarController
         if (Input.GetButtonDown(k.Xbox_highBeamHeadlightsKB)) highBeamHeadLightsOn = true;
         if (Input.GetButtonUp(k.Xbox_highBeamHeadlightsKB)) highBeamHeadLightsOn = false;
         if (Input.GetButtonDown(k.Xbox_startEngineKB)) KillOrStartEngine();
+        hornInput = Input.GetButton(k.Xbox_hornKB);
         if (Input.GetButtonDown(k.Xbox_trailerAttachDetach)) DetachTrailer();
         // A push of the d-pad toggles, as the keys do: setting the state from the pad every frame would switch off
         // at once whatever the dashboard's indicator buttons had switched on.
