@@ -1,5 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
+using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Vehicle;
 
@@ -14,6 +15,7 @@ public sealed partial class MobileControls
         {
             case VehicleSettings.MobileController.TouchScreen:
                 gyroInput = 0f;
+                HideTiltMeter();
                 Hide(steeringWheel);
                 SyncBoost(NOSButton);
                 Hide(NOSButtonSteeringWheel);
@@ -28,6 +30,12 @@ public sealed partial class MobileControls
                 break;
             case VehicleSettings.MobileController.Gyro:
                 gyroInput = (Input.Acceleration.X + tilt.Read()) * settings.gyroSensitivity;
+                if (tiltMeter != null)
+                {
+                    if (!tiltMeter.SceneObject.ActiveSelf)
+                        tiltMeter.SceneObject.SetActive(true);
+                    tiltMeter.Transform.LocalRotation = Quat.Euler(0f, 0f, -Mathx.Clamp(gyroInput, -1f, 1f) * TiltMeterDegrees);
+                }
                 BrakeOnLeftSpot();
                 Hide(steeringWheel);
                 SyncBoost(NOSButton);
@@ -38,6 +46,7 @@ public sealed partial class MobileControls
                 break;
             case VehicleSettings.MobileController.SteeringWheel:
                 gyroInput = 0f;
+                HideTiltMeter();
                 if (steeringWheel != null && !steeringWheel.SceneObject.ActiveInHierarchy)
                 {
                     steeringWheel.SceneObject.SetActive(true);
@@ -51,6 +60,7 @@ public sealed partial class MobileControls
                 break;
             case VehicleSettings.MobileController.Joystick:
                 gyroInput = 0f;
+                HideTiltMeter();
                 Hide(steeringWheel);
                 SyncBoost(NOSButton);
                 Hide(NOSButtonSteeringWheel);
@@ -69,6 +79,12 @@ public sealed partial class MobileControls
     {
         if (control != null && control.SceneObject.ActiveInHierarchy)
             control.SceneObject.SetActive(false);
+    }
+
+    void HideTiltMeter()
+    {
+        if (tiltMeter != null && tiltMeter.SceneObject.ActiveSelf)
+            tiltMeter.SceneObject.SetActive(false);
     }
 
     void SyncBoost(UiControllerButton? button)

@@ -30,6 +30,12 @@ public sealed partial class MobileControls : Behaviour
     /// <summary>The screen area whose drags orbit the camera; shown and hidden with the set.</summary>
     public CameraDragArea? cameraDragArea;
 
+    /// <summary>A level shown with tilt steering, turned with the tilt, so a desktop player sees what the mouse does.</summary>
+    public RectTransform? tiltMeter;
+
+    /// <summary>Degrees the tilt meter turns at full steering.</summary>
+    public const float TiltMeterDegrees = 30f;
+
     public float gasInput, brakeInput, leftInput, rightInput, steeringWheelInput, handbrakeInput, NOSInput, gyroInput, joystickInput;
 
     /// <summary>Whether the active vehicle has boost (copied from its <c>useNOS</c>).</summary>
@@ -138,6 +144,8 @@ public sealed partial class MobileControls : Behaviour
             gearButton.SetActive(false);
         Show(joystick, false);
         Show(cameraDragArea, false);
+        if (tiltMeter != null)
+            tiltMeter.SceneObject.SetActive(false);
     }
 
     /// <summary>The button's input, or 0 when there is none.</summary>

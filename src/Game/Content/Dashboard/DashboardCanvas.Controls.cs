@@ -35,10 +35,11 @@ public static partial class DashboardCanvas
         controls.steeringWheel = Wheel(group, new Vector2(24f, left));
         controls.NOSButtonSteeringWheel = Pad(group, "NOSButtonSteeringWheel", BottomLeft, new Vector2(24f + WheelSize + 12f, left), new Vector2(80f, 80f), DashboardArt.Icon(DashboardArt.Glyph.Boost), BoostColor);
         controls.joystick = Joystick(group, new Vector2(34f, left));
+        controls.tiltMeter = TiltMeter(group, new Vector2(36f, left + 150f));
 
         // Hidden until the vehicle is known and the controller kind asks for them.
         foreach (var c in new Behaviour[] { controls.cameraDragArea, controls.leftButton, controls.rightButton, controls.gasButton, controls.brakeButton,
-                     controls.handbrakeButton, controls.NOSButton, controls.steeringWheel, controls.NOSButtonSteeringWheel, controls.joystick })
+                     controls.handbrakeButton, controls.NOSButton, controls.steeringWheel, controls.NOSButtonSteeringWheel, controls.joystick, controls.tiltMeter })
             c.SceneObject.SetActive(false);
     }
 
@@ -80,6 +81,17 @@ public static partial class DashboardCanvas
         stick.backgroundSprite = bg.RectTransform;
         stick.handleSprite = handle.RectTransform;
         return stick;
+    }
+
+    // A dark disc with a level across it and a dot in the middle, turned by the tilt.
+    static RectTransform TiltMeter(SceneObject group, Vector2 at)
+    {
+        var disc = Picture(group, "tiltMeter", BottomLeft, at, new Vector2(120f, 120f), SpriteFactory.Circle(128), Disc);
+        Centre(disc.RectTransform, at);
+        var bar = UiFactory.Panel(disc.SceneObject, "Level", MenuStyle.Center, Vector2.Zero, new Vector2(96f, 8f), PedalColor, 4);
+        bar.RaycastTarget = false;
+        Picture(disc.SceneObject, "Dot", MenuStyle.Center, new Vector2(0f, 14f), new Vector2(14f, 14f), SpriteFactory.Circle(32), BoostColor);
+        return disc.RectTransform;
     }
 
     // Anchored at the corner, but pivoting (and measuring its centre) in the middle.

@@ -52,7 +52,7 @@ public sealed class VehicleDesign
     /// <summary>Body collider boxes (centre, size); the first is the one tagged "TruckBody".</summary>
     public required (Vector3 Center, Vector3 Size)[] Colliders { get; init; }
 
-    /// <summary>Where the hood camera sits (on the bonnet, looking ahead).</summary>
+    /// <summary>Where the hood camera sits: the driver's eye, behind and above the steering wheel, looking over the instruments.</summary>
     public required Vector3 HoodCamera { get; init; }
 
     /// <summary>Where the wheel camera sits (beside the front left wheel).</summary>

@@ -12,7 +12,8 @@ namespace SirenRun.Game.Controls;
 /// its unit on a second line ("KMH" or "MPH" by the settings' units), the gear ("N" in neutral or mid-shift, the
 /// gear number forward, "R" in reverse), the "Recording" / "Playing" banner, the ABS, ESP, TCS, handbrake and head
 /// light lamps, the heat, low-fuel and rev-limit warnings and the indicator arrows. A missing group, label or
-/// lamp is skipped. Found by the vehicle scene manager as the scene's dashboard canvas.
+/// lamp is skipped. The gauges give way to the cabin's own instruments in the hood (driver's) view. Found by the
+/// vehicle scene manager as the scene's dashboard canvas.
 /// </summary>
 public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
 {
@@ -112,7 +113,9 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
         // on a dashboard built without a customization menu.
         Show(topButtons, full || displayType == DisplayType.TopButtonsOnly);
         Show(controllerButtons, full);
-        Show(gauges, full);
+        // From the driver's seat the cabin's own instruments show; the screen's would cover them.
+        var camera = VehicleSceneManager.Instance.activePlayerCamera;
+        Show(gauges, full && (camera == null || camera.cameraMode != Cameras.CameraMode.FPS));
         Show(customizationMenu, displayType == DisplayType.Customization);
     }
 
