@@ -80,5 +80,9 @@ public static class ControlScheme
         settings.mobileController = MobileOf(scheme);
         Management.VehicleSceneManager.SetController((int)ControllerOf(scheme));
         ControlBindings.Current.ApplyTo(settings);
+        // The gamepad names just written are fed from the first frame on.
+        var runtime = Engine.Core.EngineRuntime.Current;
+        if (runtime != null)
+            PlayerControls.Of(runtime);
     }
 }
