@@ -18,7 +18,7 @@ public static partial class DashboardCanvas
     /// <summary>The small gauges' zero; they sweep 270°.</summary>
     public const float SmallStart = 135f;
 
-    static readonly Color Face = new(0.04f, 0.06f, 0.1f, 0.82f);
+    static readonly Color Face = new(0.04f, 0.06f, 0.1f, 0.94f);
     static readonly Color TickColor = new(0.85f, 0.9f, 1f, 0.9f);
     static readonly Color NeedleColor = new(1f, 0.32f, 0.26f, 1f);
 
