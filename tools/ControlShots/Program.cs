@@ -4,6 +4,7 @@ using SirenRun.Engine.Input;
 using SirenRun.Engine.Logging;
 using SirenRun.Game;
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
@@ -13,12 +14,13 @@ using SirenRun.Tools.ControlShots;
 
 // Usage: ControlShots OUTDIR
 // Saves the screenshots of the controls and the dashboard: each on-screen control kind in the level, the dashboard
-// in each display type, the driver's view with its cabin dials, and the controls page in English, Russian and Chinese.
+// in each display type, the driver's view with its cabin dials (and every vehicle's), and the settings with their
+// controls page in English, Russian and Chinese. Run it under a display: xvfb-run -a dotnet run --project tools/ControlShots.
 string outDir = Path.GetFullPath(args.Length > 0 ? args[0] : "docs/screenshots");
 Directory.CreateDirectory(outDir);
 string data = Path.Combine(Path.GetTempPath(), "siren-run-control-shots-" + Guid.NewGuid().ToString("N"));
 Log.ConsoleEnabled = false;
-using var w = new ShotWindow(outDir, new GameStart { Seed = 1 }, data);
+var w = new ShotWindow(outDir, new GameStart { Seed = 1 }, data);
 Language(0);
 
 // Each on-screen kind in the level, held as a player would hold it.
@@ -84,8 +86,7 @@ foreach (var (language, code) in new[] { (0, "en"), (1, "ru"), (2, "zh") })
     main.OpenSettings();
     w.Run(30);
     var settings = SceneObject.FindFirst<SettingsMenu>()!;
-    if (language == 0)
-        w.Shot("settings-with-controls");
+    w.Shot(language == 0 ? "settings-with-controls" : "menu-settings-" + code);
     w.Click(settings.btnControlsPage!);
     w.Run(5);
     var page = settings.controlsPage!;
@@ -99,6 +100,25 @@ foreach (var (language, code) in new[] { (0, "en"), (1, "ru"), (2, "zh") })
     w.Run(2);
 }
 
+// Every vehicle's driver's view on the proving ground, as the vehicle docs show them: each in turn takes the van's
+// place on the start line.
+SaveData.CControls = ControlScheme.Keyboard;
+for (int v = 0; v < PlayerVehicles.Designs.Length; v++)
+{
+    w.Load("TestTrack");
+    var old = VehicleSceneManager.Instance.activePlayerVehicle!;
+    var pose = (old.Transform.Position - new Vector3(0f, PlayerVehicles.Designs[0].RootHeight, 0f), old.Transform.Rotation);
+    SceneObject.Destroy(old.SceneObject);
+    PlayerVehicles.Get(v).Instantiate(pose.Item1 + new Vector3(0f, PlayerVehicles.Designs[v].RootHeight, 0f), pose.Item2);
+    w.Run(3);
+    VehicleSceneManager.Instance.activePlayerCamera!.ChangeCamera(CameraMode.FPS);
+    w.Input.Press(Key.W);
+    w.Run(90);
+    w.Input.Release(Key.W);
+    w.Shot("testtrack-" + PlayerVehicles.Designs[v].Name + "-hood");
+}
+
+w.Dispose();
 Directory.Delete(data, recursive: true);
 return 0;
 

@@ -20,6 +20,7 @@ public sealed class ShotWindow : IDisposable
     readonly SceneRenderer renderer;
     readonly UiRenderer ui;
     readonly string outDir;
+    bool disposed;
 
     public ShotWindow(string outDir, GameStart start, string dataDir)
     {
@@ -85,6 +86,9 @@ public sealed class ShotWindow : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         Host.Dispose();
         ui.Dispose();
         renderer.Dispose();

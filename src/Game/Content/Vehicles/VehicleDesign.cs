@@ -63,6 +63,12 @@ public sealed class VehicleDesign
 
     public float SteeringColumnTilt { get; init; } = 25f;
 
+    /// <summary>
+    /// A headlining seen from the driver's seat: its height and how far forward it runs (metres). For a cab with
+    /// things on its roof close enough to show through from inside; none by default.
+    /// </summary>
+    public (float Height, float Front)? CabinCeiling { get; init; }
+
     /// <summary>Exhaust outlet, pointing backwards.</summary>
     public required Vector3 Exhaust { get; init; }
 

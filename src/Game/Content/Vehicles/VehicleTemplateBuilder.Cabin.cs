@@ -34,6 +34,15 @@ public static partial class VehicleTemplateBuilder
         var fascia = Child(interior, "Dashboard", new Vector3(0f, w.Y - 0.14f, w.Z + 0.34f));
         fascia.Layer = CabinLayer;
         AddMesh(fascia, CabinMesh(d), CabinMaterial).CastShadows = false;
+        if (d.CabinCeiling is var (height, front))
+        {
+            // Facing down only, so from outside it never shows through the roof.
+            var ceiling = Child(interior, "Headlining", Vector3.Zero);
+            ceiling.Layer = CabinLayer;
+            float back = d.HoodCamera.Z - 1f, width = MathF.Max(d.FrontTrack, d.RearTrack) + 0.1f;
+            var mesh = new MeshBuilder().AddPlane(new Vector3(0f, height, (back + front) * 0.5f), new Vector2(width, front - back), Fascia, 1, -Vector3.UnitY).ToMesh(d.Name + " Headlining");
+            AddMesh(ceiling, mesh, CabinMaterial).CastShadows = false;
+        }
 
         // The binnacle leans back like the column, its dials facing the driver above the rim of the wheel.
         var binnacle = Child(interior, "Instruments", new Vector3(w.X, w.Y + 0.2f, w.Z + 0.26f));
