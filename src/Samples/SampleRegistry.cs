@@ -1,6 +1,7 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Controls;
 using SirenRun.Samples.Audio;
+using SirenRun.Samples.City;
 using SirenRun.Samples.Controls;
 using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
@@ -58,5 +59,7 @@ public static class SampleRegistry
         SampleEntry.Of<DashboardSample>("Controls", "OnScreenButtons", "The on-screen arrows and pedals beside the dashboard", s => (s.Scheme, s.Cycle) = (ControlScheme.Buttons, false)),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
+
+        SampleEntry.Of<CityBlockSample>("City", "CityBlock", "One block of the generated city and its streets, by day and by night"),
     ];
 }

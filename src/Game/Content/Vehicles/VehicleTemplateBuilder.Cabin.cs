@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Common;
 using SirenRun.Game.Controls;
 
 namespace SirenRun.Game.Content.Vehicles;
@@ -13,13 +14,8 @@ public static partial class VehicleTemplateBuilder
     static readonly Color Tick = new(0.85f, 0.87f, 0.9f);
     static readonly Color NeedleRed = new(1f, 0.25f, 0.15f);
 
-    /// <summary>
-    /// Layer of the cabin (named "Cabin"): the light bar's glows leave it out, so the dashboard is not washed in red
-    /// and blue, and the panel light lights nothing else.
-    /// </summary>
-    public const int CabinLayer = 11;
-
-    public const string CabinLayerName = "Cabin";
+    /// <summary>Layer of the cabin (<see cref="GameLayers.Cabin"/>).</summary>
+    public const int CabinLayer = GameLayers.Cabin;
 
     /// <summary>Radius of the two big cabin dials, metres.</summary>
     const float DialRadius = 0.058f;
@@ -30,7 +26,7 @@ public static partial class VehicleTemplateBuilder
     static void BuildCabin(VehicleDesign d, SceneObject interior)
     {
         var w = d.SteeringWheel;
-        Layers.SetName(CabinLayer, CabinLayerName);
+        Layers.SetName(CabinLayer, GameLayers.CabinName);
         var fascia = Child(interior, "Dashboard", new Vector3(0f, w.Y - 0.14f, w.Z + 0.34f));
         fascia.Layer = CabinLayer;
         AddMesh(fascia, CabinMesh(d), CabinMaterial).CastShadows = false;
