@@ -62,33 +62,44 @@ public partial class WheelDragTests
                 var p = centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * 90f;
                 return new Vector2(pos.X + p.X, pos.Y + screenHeight - p.Y);
             }
+            // The server delivers events on its own time (slower on a loaded machine): frames run until the window
+            // has seen them.
+            void Until(Func<bool> seen, string what)
+            {
+                for (int i = 0; i < 300 && !seen(); i++)
+                {
+                    Thread.Sleep(2);
+                    Frames(1);
+                }
+                Assert.True(seen(), what);
+            }
             void MoveTo(Vector2 p)
             {
                 XTestFakeMotionEvent(x, -1, (int)p.X, (int)p.Y, 0);
                 XFlush(x);
-                Thread.Sleep(5);
+                var inWindow = p - pos;
+                Until(() => Vector2.Distance(Raylib.GetMousePosition(), inWindow) < 1.5f, "the window saw the pointer move");
+                Frames(1);
+            }
+            void Button(bool down)
+            {
+                XTestFakeButtonEvent(x, 1, down ? 1 : 0, 0);
+                XFlush(x);
+                Until(() => input.LeftButtonHeld == down, "the window saw the button " + (down ? "go down" : "come up"));
+                Frames(2);
             }
 
             MoveTo(OnScreen(0f));
-            Frames(5);
-            XTestFakeButtonEvent(x, 1, 1, 0);
-            XFlush(x);
-            Thread.Sleep(20);
-            Frames(3);
+            Button(true);
             // A quarter turn clockwise, a little at a time.
             for (int d = 8; d <= 96; d += 8)
-            {
                 MoveTo(OnScreen(d));
-                Frames(2);
-            }
             Frames(3);
             Assert.True(wheel.isSteeringWheelPressed(), "the mouse holds the wheel");
             Assert.InRange(wheel.steeringWheelAngle, 60f, 110f);
             Assert.True(car!.steerInput > 0.2f, "the car steers right: " + car.steerInput);
 
-            XTestFakeButtonEvent(x, 1, 0, 0);
-            XFlush(x);
-            Thread.Sleep(20);
+            Button(false);
             Frames(15);
             Assert.False(wheel.isSteeringWheelPressed());
             Assert.Equal(0f, wheel.steeringWheelAngle);
