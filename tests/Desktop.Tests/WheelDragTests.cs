@@ -63,32 +63,42 @@ public partial class WheelDragTests
                 return new Vector2(pos.X + p.X, pos.Y + screenHeight - p.Y);
             }
             // The server delivers events on its own time (slower on a loaded machine): frames run until the window
-            // has seen them.
-            void Until(Func<bool> seen, string what)
+            // has seen them. Another test's window on the same display may cover this one: it is raised again and
+            // the event sent again.
+            void Until(Func<bool> seen, Action send, string what)
             {
-                for (int i = 0; i < 300 && !seen(); i++)
+                send();
+                for (int i = 0; i < 400 && !seen(); i++)
                 {
                     Thread.Sleep(2);
                     Frames(1);
+                    if (i % 40 == 39)
+                    {
+                        Raylib.SetWindowFocused();
+                        send();
+                    }
                 }
                 Assert.True(seen(), what);
             }
             void MoveTo(Vector2 p)
             {
-                XTestFakeMotionEvent(x, -1, (int)p.X, (int)p.Y, 0);
-                XFlush(x);
                 var inWindow = p - pos;
-                Until(() => Vector2.Distance(Raylib.GetMousePosition(), inWindow) < 1.5f, "the window saw the pointer move");
+                Until(() => Vector2.Distance(Raylib.GetMousePosition(), inWindow) < 1.5f, () =>
+                {
+                    XTestFakeMotionEvent(x, -1, (int)p.X, (int)p.Y, 0);
+                    XFlush(x);
+                }, "the window saw the pointer move");
                 Frames(1);
             }
             void Button(bool down)
             {
                 XTestFakeButtonEvent(x, 1, down ? 1 : 0, 0);
                 XFlush(x);
-                Until(() => input.LeftButtonHeld == down, "the window saw the button " + (down ? "go down" : "come up"));
+                Until(() => input.LeftButtonHeld == down, () => { }, "the window saw the button " + (down ? "go down" : "come up"));
                 Frames(2);
             }
 
+            Raylib.SetWindowFocused();
             MoveTo(OnScreen(0f));
             Button(true);
             // A quarter turn clockwise, a little at a time.
