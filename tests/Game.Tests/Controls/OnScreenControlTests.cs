@@ -277,6 +277,35 @@ public class OnScreenControlTests
         Assert.Equal(0f, s.Car.steerInput);
     }
 
+    // Two fingers at once: one holds the gas pedal, the other turns the wheel; a third drags the empty screen.
+    [Fact]
+    public void Several_fingers_work_their_own_controls_and_a_drag_on_the_open_screen_turns_the_camera()
+    {
+        using var s = new DrivingScene(ControlScheme.Wheel);
+        var c = s.Controls;
+        s.Down(0, DrivingScene.CentreOf(c.gasButton!));
+        var centre = DrivingScene.CentreOf(c.steeringWheel!);
+        s.Drag(1, centre + At(0f), centre + At(20f), centre + At(40f), centre + At(60f));
+        s.Host.RunFrames(20);
+        Assert.True(s.Car.gasInput > 0.99f);
+        Assert.True(s.Car.steerInput > 0.15f);
+
+        var camera = VehicleSceneManager.Instance.activePlayerCamera!;
+        float before = camera.orbitX;
+        var open = new Vector2(640f, 420f);
+        s.Drag(2, open, open + new Vector2(30f, 0f), open + new Vector2(60f, 0f));
+        Assert.True(c.cameraDragArea!.isPressing);
+        Assert.True(camera.orbitX > before, "the drag orbits the camera");
+        s.Lift(2);
+        s.Host.Step();
+        Assert.False(c.cameraDragArea.isPressing);
+        // Lifting the wheel's finger lets it go; the gas finger still holds.
+        s.Lift(1);
+        s.Host.RunFrames(10);
+        Assert.Equal(0f, s.Car.steerInput);
+        Assert.True(s.Car.gasInput > 0.99f);
+    }
+
     /// <summary>A point <paramref name="radius"/> px from the centre, <paramref name="degrees"/> clockwise from straight up.</summary>
     static Vector2 At(float degrees, float radius = 100f)
     {

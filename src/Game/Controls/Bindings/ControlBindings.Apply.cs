@@ -27,6 +27,8 @@ public sealed partial class ControlBindings
         s.recordKB = this[ControlAction.Record].Key;
         s.playbackKB = this[ControlAction.Replay].Key;
         s.lookBackKB = this[ControlAction.LookBack].Key;
+        // The ambulance's horn is its siren's key: held it sounds, pressed the level switches the siren.
+        s.hornKB = this[ControlAction.Siren].Key;
 
         s.Xbox_triggerRightInput = PlayerControls.ThrottleAxis;
         s.Xbox_triggerLeftInput = PlayerControls.BrakeAxis;
@@ -44,6 +46,7 @@ public sealed partial class ControlBindings
         s.Xbox_shiftGearDown = PlayerControls.PadName(ControlAction.GearDown);
         s.Xbox_changeCameraKB = PlayerControls.PadName(ControlAction.Camera);
         s.Xbox_lookBackKB = PlayerControls.PadName(ControlAction.LookBack);
+        s.Xbox_hornKB = PlayerControls.PadName(ControlAction.Siren);
         s.Xbox_NGear = PlayerControls.PadName(ControlAction.Neutral);
         s.Xbox_recordKB = PlayerControls.PadName(ControlAction.Record);
         s.Xbox_playbackKB = PlayerControls.PadName(ControlAction.Replay);
