@@ -136,6 +136,30 @@ public class BindingTests
         Assert.True(s.Car.engineRunning);
     }
 
+    [Fact]
+    public void Record_and_replay_bound_to_gamepad_buttons_reach_the_recorder()
+    {
+        using var s = new DrivingScene(ControlScheme.Gamepad, prepare: () =>
+        {
+            Prefs.SetString("ctl.Record", "R None Y");
+            Prefs.SetString("ctl.Replay", "P None DPadDown");
+            Prefs.SetString("ctl.StartEngine", "I None None");
+            Prefs.SetString("ctl.Dashboard", "Tab None None");
+        });
+        var manager = SirenRun.Game.Management.VehicleSceneManager.Instance;
+        var recorder = manager.SceneObject.AddComponent<Management.FakeRecorder>();
+        manager.recorder = recorder;
+        var pad = s.Host.Input();
+        foreach (var b in new[] { GamepadButton.Y, GamepadButton.DPadDown })
+        {
+            pad.Press(b);
+            s.Host.Step();
+            pad.Release(b);
+            s.Host.Step();
+        }
+        Assert.Equal((1, 1), (recorder.Records, recorder.Plays));
+    }
+
     // Setting the indicators from the d-pad every frame switched off whatever the dashboard had switched on.
     [Fact]
     public void The_d_pad_toggles_the_indicators_and_leaves_the_dashboards_choice_alone()
