@@ -34,6 +34,12 @@ public sealed class PedalAxisInput : Behaviour
     /// <summary>Rise rate of a keyboard pedal, per second.</summary>
     public float keySensitivity = 5f;
 
+    /// <summary>
+    /// Rise rate of the steering keys, per second: the settings' steering sensitivity (1..10), as the on-screen
+    /// steering pedals take it. Read on the first frame; default 5.
+    /// </summary>
+    public float steerKeySensitivity = 5f;
+
     float keyGas, keyBrake, keyLeft, keyRight, keyHandbrake;
 
     /// <summary>The keyboard's own pedals this frame, 0..1, before the on-screen buttons are added.</summary>
@@ -56,6 +62,7 @@ public sealed class PedalAxisInput : Behaviour
 
     protected override void OnStart()
     {
+        steerKeySensitivity = Flow.SaveData.CSensitivity;
         var buttons = PedalButtonsRef.vexoMobileButtons;
         if (buttons != null)
         {
@@ -75,8 +82,8 @@ public sealed class PedalAxisInput : Behaviour
         var keys = ControlBindings.Current;
         keyGas = Ramp(keyGas, KeyHeld(keys, ControlAction.Throttle), dt);
         keyBrake = Ramp(keyBrake, KeyHeld(keys, ControlAction.Brake), dt);
-        keyLeft = Ramp(keyLeft, KeyHeld(keys, ControlAction.SteerLeft), dt);
-        keyRight = Ramp(keyRight, KeyHeld(keys, ControlAction.SteerRight), dt);
+        keyLeft = Ramp(keyLeft, KeyHeld(keys, ControlAction.SteerLeft), dt, steerKeySensitivity);
+        keyRight = Ramp(keyRight, KeyHeld(keys, ControlAction.SteerRight), dt, steerKeySensitivity);
         var settings = VehicleSettings.Instance;
         keyHandbrake = Ramp(keyHandbrake, Input.GetKey(settings != null ? settings.handbrakeKB : Key.Space), dt);
 
@@ -99,7 +106,9 @@ public sealed class PedalAxisInput : Behaviour
         return (b.Key != Key.None && Input.GetKey(b.Key)) || (b.AltKey != Key.None && Input.GetKey(b.AltKey));
     }
 
-    float Ramp(float value, bool held, float dt) => Mathx.Clamp(value + dt * (held ? keySensitivity : -5f), 0f, 1f);
+    float Ramp(float value, bool held, float dt) => Ramp(value, held, dt, keySensitivity);
+
+    static float Ramp(float value, bool held, float dt, float rise) => Mathx.Clamp(value + dt * (held ? rise : -5f), 0f, 1f);
 
     static float Read(PedalButton? button, float key) => button != null ? MathF.Max(button.input, key) : key;
 

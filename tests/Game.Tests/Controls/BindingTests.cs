@@ -193,6 +193,19 @@ public class BindingTests
         Assert.Equal(read, SaveData.CSensitivity);
     }
 
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(10, 0.1f)]
+    public void The_steering_keys_rise_at_the_stored_steering_sensitivity(int stored, float seconds)
+    {
+        using var s = new DrivingScene(prepare: () => Prefs.SetInt("cSensitivity", stored));
+        s.Host.Input().Press(Key.D);
+        s.Host.RunSeconds(seconds * 0.5f);
+        Assert.InRange(PedalAxisInput.x, 0.4f, 0.6f);
+        s.Host.RunSeconds(seconds * 0.6f);
+        Assert.Equal(1f, PedalAxisInput.x);
+    }
+
     [Fact]
     public void A_new_game_keeps_the_players_bindings()
     {
