@@ -60,6 +60,10 @@ w.Run(150);
 w.Input.Release(Key.W);
 car.lowBeamHeadLightsOn = true;
 car.indicatorsOn = CarController.IndicatorsOn.Left;
+// No vehicle of the garage has these yet: switched on here so the shots show every optional gauge.
+car.useTurbo = car.useNOS = car.useEngineHeat = car.useFuelConsumption = true;
+car.fuelTank = 40f;
+car.engineHeat = 70f;
 var display = SceneObject.FindFirst<DashboardDisplay>()!;
 foreach (var (type, name) in new[] { (DisplayType.Full, "full"), (DisplayType.TopButtonsOnly, "top-buttons"), (DisplayType.Off, "off") })
 {
