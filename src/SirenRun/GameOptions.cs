@@ -29,6 +29,13 @@ public sealed record GameOptions
     /// <summary>Run headless under random input and report what went wrong (see <see cref="Fuzzing.FuzzRun"/>).</summary>
     public bool Fuzz { get; init; }
 
+    /// <summary>A control scheme by name or number (keyboard, gamepad, buttons, wheel, joystick, tilt), or null.</summary>
+    public string? Controls { get; init; }
+
     /// <summary>The game's start record for these flags.</summary>
-    public Game.GameStart Start => new() { Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed };
+    public Game.GameStart Start => new()
+    {
+        Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed,
+        Controls = Controls == null ? null : Game.Controls.ControlScheme.Parse(Controls),
+    };
 }

@@ -35,8 +35,11 @@ public static class SaveData
     /// <summary>Render scale in percent of the window, 50 to 100, or 0 for automatic (holds 60 fps). Default 0.</summary>
     public static int CRenderScale { get => Prefs.GetInt(RenderScaleKey, 0); set => Prefs.SetInt(RenderScaleKey, value); }
 
-    /// <summary>Steering sensitivity, 1 to 10. Default 5.</summary>
-    public static int CSensitivity { get => Prefs.GetInt("cSensitivity", 5); set => Prefs.SetInt("cSensitivity", value); }
+    /// <summary>
+    /// Steering sensitivity, 1 to 10. Default 5. A stored value outside the range (a damaged or edited store; 0 would
+    /// keep the steering pedals from ever rising) reads as the nearest end.
+    /// </summary>
+    public static int CSensitivity { get => Math.Clamp(Prefs.GetInt("cSensitivity", 5), 1, 10); set => Prefs.SetInt("cSensitivity", value); }
 
     /// <summary>Reserved: no part of the game reads or writes it. Default 0.</summary>
     public static int CDay { get => Prefs.GetInt("cDay", 0); set => Prefs.SetInt("cDay", value); }

@@ -57,6 +57,7 @@ public static class LevelScene
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
         BuildInterface(source);
+        Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
         AdvertOverlay.Create();
     }
 
