@@ -12,8 +12,8 @@ public sealed partial class LevelGui
         Listen(btnPResume, ResumeFromPause);
         Listen(btnPRestart, () => LevelLoader.LoadLevel(LevelLoader.LevelScene));
         Listen(btnPExit, () => LevelLoader.LoadLevel(LevelLoader.GarageAlias));
-        Listen(btnMStart, () => CloseIf(LevelDialog.MissionStart, panelMission));
-        Listen(btnAContinue, () => CloseIf(LevelDialog.Pickup, panelAPoint));
+        Listen(btnMStart, StartDriving);
+        Listen(btnAContinue, ContinueDriving);
         Listen(btnMDGarage, () => LevelLoader.LoadLevel(LevelLoader.GarageAlias));
         Listen(btnMDRestart, PlayAgain);
         Listen(btnMDContinue, () => LevelLoader.LoadLevel(LevelLoader.LevelScene));
@@ -42,6 +42,12 @@ public sealed partial class LevelGui
             action();
         });
     }
+
+    /// <summary>The start dialog's button: close it and drive.</summary>
+    public void StartDriving() => CloseIf(LevelDialog.MissionStart, panelMission);
+
+    /// <summary>The pickup dialog's button: close it and drive on.</summary>
+    public void ContinueDriving() => CloseIf(LevelDialog.Pickup, panelAPoint);
 
     void CloseIf(LevelDialog dialog, SceneObject? panel)
     {

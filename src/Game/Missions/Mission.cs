@@ -42,6 +42,9 @@ public sealed class Mission : Behaviour
     /// <summary>True once the patient was delivered (false after a failure).</summary>
     public bool Delivered { get; private set; }
 
+    /// <summary>Raised once when the mission ends: true delivered, false failed.</summary>
+    public event Action<bool>? Ended;
+
     sealed class RunState
     {
         public Mission? Current;
@@ -186,6 +189,7 @@ public sealed class Mission : Behaviour
         var gm = LevelGameManager.myGameManager;
         if (gm != null)
             OneShot.Play(gm.fSound);
+        Ended?.Invoke(false);
     }
 
     /// <summary>The common end of both outcomes: no mission is current, the clock stops, the destination goes, the vehicle is held.</summary>
@@ -245,6 +249,7 @@ public sealed class Mission : Behaviour
         if (gm != null)
             OneShot.Play(gm.winSound);
         SaveData.Scores += s;
+        Ended?.Invoke(true);
     }
 
     /// <summary>Opens mission <paramref name="next"/> in the level list (a locked −1 becomes 0, a result stays) and raises "ALevel" to it.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Physics;
 using SirenRun.Game.Common;
 using SirenRun.Game.Vehicle;
 
@@ -93,7 +94,7 @@ public sealed class PlayerCar : Behaviour, DamageReports.IReceiver
 
     IEnumerator StopPlayer()
     {
-        var body = controller != null ? controller.rigid : null;
+        var body = controller != null ? controller.rigid : GetComponent<RigidBody>();
         float t = 0f;
         while (t < 1f)
         {

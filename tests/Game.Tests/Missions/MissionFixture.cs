@@ -34,20 +34,28 @@ public sealed class MissionFixture : IDisposable
         public bool Start = true;
         public Action? Prepare;
         public Action<LevelGameManager>? Tune;
-        public Action? Build;
+        public Action<MissionManager>? Build;
+
+        /// <summary>Adds a level interface without widgets (its dialogs pause and resume, nothing shows).</summary>
+        public bool Gui;
+
+        /// <summary>Keeps settings in a settings.db in this folder instead of in memory.</summary>
+        public string? DataDirectory;
     }
 
     public MissionFixture(Layout? layout = null)
     {
         var l = layout ?? new Layout();
         Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(new HostOptions { Seed = 1 });
+        Host = new HeadlessHost(new HostOptions { Seed = 1, DataDirectory = l.DataDirectory });
         Host.Scenes.Register("Blank", _ => { });
-        Host.Scenes.Register("Fixture", _ => BuildLevel(l));
+        SirenRun.Game.Content.Templates.GameTemplates.Register();
+        Host.Scenes.Register("Level", _ => BuildLevel(l));
+        Host.Scenes.Register("Menu", _ => { });
         Host.LoadFirst("Blank");
         l.Prepare?.Invoke();
         MissionManager.cMission = l.Mission;
-        Host.Scenes.LoadImmediately("Fixture");
+        Host.Scenes.LoadImmediately("Level");
         if (l.Start)
             Host.Step();
     }
@@ -87,7 +95,9 @@ public sealed class MissionFixture : IDisposable
             Game.playerCarList.Add(t);
         }
         l.Tune?.Invoke(Game);
-        l.Build?.Invoke();
+        if (l.Gui)
+            new SceneObject("Canvas Level").AddComponent<LevelGui>();
+        l.Build?.Invoke(Manager);
     }
 
     static void AddPoints(List<SceneObject> pool, Vector3[] at, string prefix)
@@ -110,7 +120,7 @@ public sealed class MissionFixture : IDisposable
     }
 
     /// <summary>The stand-in vehicle: no wheels, no gravity, a 2 × 1 × 4 m body tagged "TruckBody".</summary>
-    public static SceneObject BuildCar(string name)
+    public static SceneObject BuildCar(string name, bool player = true)
     {
         var root = new SceneObject(name) { Tag = "Player" };
         var body = root.AddComponent<RigidBody>();
@@ -118,7 +128,8 @@ public sealed class MissionFixture : IDisposable
         var collider = new SceneObject("Body Collider") { Tag = PickupPoint.BodyTag };
         collider.Transform.SetParent(root.Transform, false);
         collider.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
-        root.AddComponent<PlayerCar>();
+        if (player)
+            root.AddComponent<PlayerCar>();
         return root;
     }
 
@@ -145,6 +156,11 @@ public sealed class MissionFixture : IDisposable
         Car.Transform.Position = at;
         Host.RunFrames(3);
     }
+
+    public LevelGui Gui => LevelGui.myGuiManager ?? throw new InvalidOperationException("No level interface.");
+
+    /// <summary>Loads of a new scene (the fixture's level or the menu) asked for so far run to completion.</summary>
+    public bool RunUntilLoaded(string scene) => Host.RunUntil(() => !SirenRun.Game.Flow.LevelLoader.IsLoading && Host.Scenes.Active.Name == scene, 400);
 
     public void Dispose() => Host.Dispose();
 }
