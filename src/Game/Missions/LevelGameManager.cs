@@ -55,6 +55,12 @@ public sealed class LevelGameManager : Behaviour
     /// <summary>Shortest and longest stop of a traffic car after a hit, seconds. Defaults 10 and 20.</summary>
     public float carAIHitMinTime = 10f, carAIHitMaxTime = 20f;
 
+    /// <summary>Metres above the mission start at which the vehicle is placed. Default 1.</summary>
+    public float spawnLift = 1f;
+
+    /// <summary>The vehicle to place, by number; null takes the stored choice (<see cref="SaveData.PlayerCCar"/>).</summary>
+    public int? vehicleNumber;
+
     /// <summary>The player's map icon made at level start.</summary>
     public SceneObject? playerMapObj;
 
@@ -63,6 +69,12 @@ public sealed class LevelGameManager : Behaviour
     /// sets it from its road graph.
     /// </summary>
     public Func<Vector3, Vector3, float>? routeDistance;
+
+    /// <summary>
+    /// Turns a mission start (position, rotation) towards its pickup (third argument): the lane and heading the drive
+    /// begins in. Null keeps the start object's own pose. The level's content sets it from its roads.
+    /// </summary>
+    public Func<Vector3, Quaternion, Vector3, (Vector3 Position, Quaternion Rotation)>? startTowards;
 
     /// <summary>True once a mission was chosen and started.</summary>
     public bool MissionStarted { get; private set; }
@@ -109,7 +121,11 @@ public sealed class LevelGameManager : Behaviour
         if (PlayerCar.playerCar == null)
         {
             var at = mission != null ? mission.Transform : null;
-            SpawnPlayer(at != null ? at.Position : Vector3.Zero, at != null ? at.Rotation : Quaternion.Identity);
+            var position = at != null ? at.Position : Vector3.Zero;
+            var rotation = at != null ? at.Rotation : Quaternion.Identity;
+            if (startTowards != null && mission != null && mission.aPoint != null)
+                (position, rotation) = startTowards(position, rotation, mission.aPoint.Transform.Position);
+            SpawnPlayer(position, rotation);
         }
         if (PlayerMap != null)
             playerMapObj = PlayerMap.Instantiate();
@@ -120,10 +136,10 @@ public sealed class LevelGameManager : Behaviour
         }
     }
 
-    /// <summary>The stored vehicle number as an index into <see cref="playerCarList"/>; outside it, clamped with a warning.</summary>
+    /// <summary>The chosen vehicle number as an index into <see cref="playerCarList"/>; outside it, clamped with a warning.</summary>
     public int VehicleIndex()
     {
-        int stored = SaveData.PlayerCCar;
+        int stored = vehicleNumber ?? SaveData.PlayerCCar;
         int last = playerCarList.Count - 1;
         if (stored >= 0 && stored <= last)
             return stored;
@@ -140,7 +156,7 @@ public sealed class LevelGameManager : Behaviour
             return;
         }
         var template = playerCarList[VehicleIndex()];
-        template.Instantiate(start + Vector3.UnitY, rotation);
+        template.Instantiate(start + Vector3.UnitY * spawnLift, rotation);
     }
 
     static string Fmt(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -48,15 +48,11 @@ public sealed partial class LevelGui
     /// <summary>The pickup dialog.</summary>
     public void ShowAPoint() => Open(LevelDialog.Pickup, panelAPoint, fade: true, btnAContinue);
 
-    /// <summary>The failed dialog; the reason shows whether time ran out or the patient was lost.</summary>
-    public void SetFMission()
+    /// <summary>The failed dialog; the reason says whether the clock ran out or the patient was lost.</summary>
+    public void SetFMission(bool outOfTime = false)
     {
         if (textFailReason != null)
-        {
-            var m = SceneObject.FindFirst<Mission>();
-            bool outOfTime = m != null && m.missionTime <= 0 && m.missionType != MissionType.Damage;
             textFailReason.Value = Localized(outOfTime ? OutOfTimeEntry : PatientLostEntry);
-        }
         Open(LevelDialog.Failed, panelMissionF, fade: true, btnMFRestart);
     }
 

@@ -90,6 +90,7 @@ public sealed partial class LevelGui : Behaviour
     protected override void OnStart()
     {
         AttachListeners();
+        UiEventSystem.Current.Cancelled += Cancelled;
         cMoney = SaveData.PlayerMoney;
         ShowMoney(cMoney);
         SetPlayerMoney();
@@ -101,6 +102,9 @@ public sealed partial class LevelGui : Behaviour
     protected override void OnDestroy()
     {
         CancelPendingPause();
+        var events = UiEventSystem.For(EngineRuntime.Current);
+        if (events != null)
+            events.Cancelled -= Cancelled;
         if (EngineRuntime.Current != null)
             Input.CursorLocked = false;
     }
@@ -127,8 +131,28 @@ public sealed partial class LevelGui : Behaviour
         }
     }
 
+    int cancelFrame = -1;
+
+    // Escape or gamepad B through the interface: closes the pause menu or the map. It never opens the pause (B is
+    // the handbrake); Escape and Start do that below.
+    void Cancelled()
+    {
+        if (LevelLoader.IsLoading || AdvertOverlay.Showing)
+            return;
+        if (Dialog == LevelDialog.Pause)
+            ResumeFromPause();
+        else if (Dialog == LevelDialog.Map)
+            CloseMap();
+        else
+            return;
+        cancelFrame = Time.FrameCount;
+    }
+
     void Keys()
     {
+        // The Escape that just closed a dialog must not open the pause again.
+        if (cancelFrame == Time.FrameCount)
+            return;
         bool back = Input.GetKeyDown(Key.Escape) || Input.GetButtonDown("Xbox_Start");
         bool gamepadBack = Input.GetButtonDown("Xbox_B");
         switch (Dialog)

@@ -185,7 +185,7 @@ public sealed class Mission : Behaviour
         PreDoneMission();
         var gui = LevelGui.myGuiManager;
         if (gui != null)
-            gui.SetFMission();
+            gui.SetFMission(outOfTime: Timed && missionTime <= 0);
         var gm = LevelGameManager.myGameManager;
         if (gm != null)
             OneShot.Play(gm.fSound);

@@ -35,12 +35,15 @@ public class WalkThroughTests
         host.Step();
         Assert.Equal(0, MissionManager.cMission);
 
-        // The level's way back: pause, then the garage.
-        var pause = MenuHost.Find<PlaceholderPause>();
-        MenuHost.Click(host, pause.btnPause!);
+        // The level's way back: start the mission, pause, then the garage.
+        host.RunSeconds(0.3f);
+        var gui = LevelGui.myGuiManager!;
+        MenuHost.Click(host, gui.btnMStart!);
         MenuHost.Settle(host);
-        Assert.True(pause.Paused);
-        MenuHost.Click(host, pause.btnGarage!);
+        MenuHost.Click(host, gui.btnPause!);
+        MenuHost.Settle(host);
+        Assert.Equal(LevelDialog.Pause, gui.Dialog);
+        MenuHost.Click(host, gui.btnPExit!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
         host.Step();
         var back = MenuHost.Find<GarageMenu>();
@@ -81,17 +84,24 @@ public class WalkThroughTests
         using var host = MenuHost.Create("Level");
         host.RunSeconds(0.5f);
         var nav = UiEventSystem.Current.Navigation;
-        nav.Cancel = true;
+        var gui = LevelGui.myGuiManager!;
+        // Enter starts the mission: the start button is selected when its dialog opens.
+        Assert.Same(gui.btnMStart, UiEventSystem.Current.Selected);
+        nav.Submit = true;
         host.Step();
+        Assert.Equal(LevelDialog.None, gui.Dialog);
+        var input = Engine.Input.HeadlessInput.For(host.Runtime);
+        input.Press(Engine.Input.Key.Escape);
+        host.Step();
+        input.Release(Engine.Input.Key.Escape);
         MenuHost.Settle(host);
-        var pause = MenuHost.Find<PlaceholderPause>();
-        Assert.Same(pause.btnResume, UiEventSystem.Current.Selected);
+        Assert.Same(gui.btnPResume, UiEventSystem.Current.Selected);
         for (int i = 0; i < 2; i++)
         {
             nav.MoveY = -1;
             host.Step();
         }
-        Assert.Same(pause.btnGarage, UiEventSystem.Current.Selected);
+        Assert.Same(gui.btnPExit, UiEventSystem.Current.Selected);
         nav.Submit = true;
         host.Step();
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");

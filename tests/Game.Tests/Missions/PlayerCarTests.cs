@@ -88,7 +88,7 @@ public class PlayerCarTests
         rig.Settings.controllerType = kind;
         var player = rig.Car.SceneObject.AddComponent<PlayerCar>();
         var input = HeadlessInput.For(rig.Host.Runtime);
-        var pedals = new SceneObject("Pedals").AddComponent<Controls.PedalAxisInput>();
+        var pedals = new SceneObject("Pedals").AddComponent<SirenRun.Game.Controls.PedalAxisInput>();
         void Brake(bool on)
         {
             switch (kind)

@@ -7,6 +7,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.Level;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
@@ -19,22 +20,20 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// A stand-in for the level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>)
-/// on the roads of a small town (<see cref="LevelCity"/>), the vehicle cameras, the mission number, a speed
-/// read-out, level music, and a pause menu whose way back is "Garage".
+/// The level scene, "Level": one scene for every mission. The town (<see cref="LevelCity"/>) with its mission sites
+/// (<see cref="TownSites"/>), the missions bound to them (<see cref="LevelMissions"/>), the map views, the vehicle
+/// cameras, level music and the level interface. The selected vehicle is placed at the mission's start when the
+/// level starts.
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "Level";
 
-    /// <summary>Where the vehicle starts: the right-hand lane of the north-south main road, on the road surface.</summary>
+    /// <summary>Where the roadside camera first stands: beside the south end of the main road.</summary>
     public static readonly Vector3 Start = new(3f, LevelCity.RoadTop, -85f);
 
-    /// <summary>Seed of the town's buildings.</summary>
+    /// <summary>Seed of the town's buildings and of its mission sites.</summary>
     public const int Seed = 7;
-
-    /// <summary>True once the level plays real missions; until then <c>--mission N</c> only sets the number shown.</summary>
-    public const bool PlaysMissions = false;
 
     /// <summary>The level's daylight: a high sun named as the day-night cycle expects, and haze at the town's edge.</summary>
     public static readonly Atmosphere Daylight = new()
@@ -53,8 +52,19 @@ public static class LevelScene
     {
         GameTemplates.Register();
         Daylight.Apply();
-        LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
-        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, Start, Quaternion.Identity, Start + new Vector3(5f, 2f, 30f));
+        var lit = new Material(ShaderKind.Lit, "Town");
+        var rng = new SeededRandom(Seed);
+        LevelCity.Build(lit, rng);
+        var sites = TownSites.Build(scene, lit, rng);
+        LevelMissions.Build(sites, GameStart.Current.Vehicle);
+        PlayerSpawn.Surroundings(Start + new Vector3(5f, 2f, 30f));
+        LevelMap.TownPicture(sites.MapBounds);
+        var views = LevelMap.Build(sites.MapBounds);
+        // The driving cameras leave the map layer to the map cameras.
+        foreach (var root in scene.Roots)
+            foreach (var cam in root.GetComponentsInChildren<Camera>(true))
+                if (cam.TargetTexture == null)
+                    cam.CullingMask &= LevelLayers.WorldMask;
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
@@ -63,47 +73,7 @@ public static class LevelScene
         foreach (var track in new[] { "LevelTrack1", "LevelTrack2", "LevelTrack3" })
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
-        BuildInterface(source);
+        LevelInterface.Build(views);
         AdvertOverlay.Create();
-    }
-
-    static readonly Vector2 BottomRight = new(1f, 0f);
-
-    static void BuildInterface(AudioSource music)
-    {
-        var canvas = UiFactory.Canvas("Canvas Level");
-        var root = canvas.SceneObject;
-        var pause = root.AddComponent<PlaceholderPause>();
-        pause.music = music;
-
-        var plate = UiFactory.Panel(root, "Mission", MenuStyle.TopLeft, new Vector2(20f, -20f), new Vector2(300f, 60f), MenuStyle.Ink, 16);
-        var mission = UiFactory.Caption(plate.SceneObject, GameLocalization.GetCL(150) + " " + (MissionManager.cMission + 1).ToString(CultureInfo.InvariantCulture), 28f);
-        mission.Style = FontStyle.Bold;
-        var hint = UiFactory.Label(root, "Keys", "W A S D / ↑ ↓ ← →   Space   C   Esc", MenuStyle.Bottom, new Vector2(0f, 20f), new Vector2(520f, 30f), 18f, TextAnchor.MiddleCenter);
-        hint.Color = MenuStyle.TextColor;
-
-        var gauge = UiFactory.Panel(root, "Speed", BottomRight, new Vector2(-20f, 20f), new Vector2(200f, 84f), MenuStyle.Ink, 16);
-        var readout = root.AddComponent<SpeedReadout>();
-        readout.text = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(8f, -6f), new Vector2(112f, 72f), 48f, TextAnchor.MiddleRight);
-        readout.text.Style = FontStyle.Bold;
-        readout.text.Color = MenuStyle.TextColor;
-        var unit = MenuStyle.Label(gauge.SceneObject, "Unit", 117, MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(68f, 72f), 22f, TextAnchor.MiddleLeft);
-        unit.Color = MenuStyle.Muted;
-        // One line, shrunk to fit: wrapped, the Chinese unit broke in two beside the number.
-        unit.HorizontalWrap = HorizontalWrap.Overflow;
-
-        pause.btnPause = MenuStyle.IconButton(root, "btnPause", IconShape.Pause, new Vector2(1f, 1f), new Vector2(-20f, -20f), 64f, MenuStyle.Neutral);
-
-        var panel = UiFactory.Fill(root, "panelPause").SceneObject;
-        panel.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
-        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(420f, 380f));
-        var title = MenuStyle.Label(card, "Title", 100, MenuStyle.Top, new Vector2(0f, -24f), new Vector2(360f, 52f), 38f);
-        title.Style = FontStyle.Bold;
-        var size = new Vector2(320f, 64f);
-        pause.btnResume = MenuStyle.Button(card, "btnResume", 101, MenuStyle.Top, new Vector2(0f, -104f), size, MenuStyle.Red, 26f, IconShape.Play);
-        pause.btnRestart = MenuStyle.Button(card, "btnRestart", 102, MenuStyle.Top, new Vector2(0f, -184f), size, MenuStyle.Neutral, 24f, IconShape.Ring);
-        pause.btnGarage = MenuStyle.Button(card, "btnGarage", 30, MenuStyle.Top, new Vector2(0f, -264f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
-        pause.panelPause = panel;
-        panel.SetActive(false);
     }
 }
