@@ -1,11 +1,10 @@
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Rendering.Samples;
-using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
+using SirenRun.Samples;
 
 namespace SirenRun;
 
@@ -80,10 +79,14 @@ public static class GameLauncher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        StartupTimes.Mark("window");
+        // Made while the loading screen fades in: the menu's music would otherwise stall its build.
+        _ = SirenRunGame.WarmUp();
         using (host)
         {
             if (!Install(host, options))
                 return 2;
+            StartupTimes.Mark("game installed");
             var timings = Bench(host, options);
             host.LoadFirst();
             int code = host.Run(options.Screenshot);
@@ -105,13 +108,7 @@ public static class GameLauncher
     /// <summary>The game's scenes from the start record, then the samples; false (and one line why) when the flags ask for what does not exist.</summary>
     static bool Install(GameHost host, GameOptions options)
     {
-        string? error = SirenRunGame.Install(host, options.Start, scenes =>
-            // Every render feature and widget kind, for looking at the toolkit the way players will see it.
-            scenes.Register("Gallery", scene =>
-            {
-                GalleryScene.Build(scene);
-                UiGallery.Build();
-            }));
+        string? error = SirenRunGame.Install(host, options.Start, SampleScenes.Register);
         if (error == null)
             return true;
         Console.Error.WriteLine(error);

@@ -32,16 +32,7 @@ public sealed partial class LevelGui
             });
     }
 
-    static void Listen(Button? b, Action action)
-    {
-        if (b == null)
-            return;
-        b.OnClick.AddListener(() =>
-        {
-            ClickSoundPlayer.Click();
-            action();
-        });
-    }
+    static void Listen(Button? b, Action action) => ClickListener.Listen(b, action);
 
     /// <summary>The start dialog's button: close it and drive.</summary>
     public void StartDriving() => CloseIf(LevelDialog.MissionStart, panelMission);

@@ -19,4 +19,17 @@ public static class SirenBlink
         if (rSiren != null)
             rSiren.SetActive(!left);
     }
+
+    /// <summary>Both sides dark.</summary>
+    public static void Dark(VehicleRig? rig, SceneObject? lSiren, SceneObject? rSiren)
+    {
+        if (rig != null)
+            foreach (SirenLamp lamp in rig.Sirens)
+                if (lamp != null && lamp.IsLit)
+                    lamp.SetLit(false);
+        if (lSiren != null)
+            lSiren.SetActive(false);
+        if (rSiren != null)
+            rSiren.SetActive(false);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class SirenLights : Behaviour
     /// <summary>Which side is lit next.</summary>
     public bool siren;
 
+    /// <summary>The lights blink; off, both sides are dark. Default true.</summary>
+    public bool flashing = true;
+
     VehicleRig? rig;
 
     protected override void OnStart()
@@ -25,6 +28,11 @@ public sealed class SirenLights : Behaviour
 
     public void Siren()
     {
+        if (!flashing)
+        {
+            SirenBlink.Dark(rig, lSiren, rSiren);
+            return;
+        }
         SirenBlink.Show(rig, lSiren, rSiren, siren);
         siren = !siren;
     }

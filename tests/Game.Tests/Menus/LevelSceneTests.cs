@@ -9,6 +9,8 @@ using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
 
+using SirenRun.Game.Tests.Support;
+
 namespace SirenRun.Game.Tests.Menus;
 
 public class LevelSceneTests
@@ -16,7 +18,7 @@ public class LevelSceneTests
     /// <summary>The level at mission 0, run until the start dialog is shown, then started as the player would.</summary>
     static Engine.Hosting.HeadlessHost Started(int vehicle = 0)
     {
-        var host = MenuHost.Create("Level", () => SaveData.PlayerCCar = vehicle);
+        var host = GameTestHost.Load("Level", () => SaveData.PlayerCCar = vehicle);
         host.RunSeconds(0.5f);
         LevelGui.myGuiManager!.StartDriving();
         host.RunSeconds(0.5f);
@@ -66,7 +68,7 @@ public class LevelSceneTests
     [InlineData(2, "公里/小时")]
     public void The_speed_unit_is_in_the_chosen_language(int language, string unit)
     {
-        using var host = MenuHost.Create("Level", () =>
+        using var host = GameTestHost.Load("Level", () =>
         {
             SaveData.CLanguage = language;
             GameLocalization.cgl = language;
@@ -81,7 +83,7 @@ public class LevelSceneTests
     [Fact]
     public void The_town_has_asphalt_roads_grass_lawns_and_solid_buildings_and_lamp_posts()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         // Down onto a road between crossings, onto a lawn, and from the cross road into the middle of each first lot.
         Assert.True(Physics.Raycast(new Vector3(LevelCity.Line(1), 5f, LevelCity.Line(2) + 25f), -Vector3.UnitY, out RaycastHit road, 10f));
         Assert.Same(GroundSurfaces.Asphalt, road.Collider!.SharedMaterial);
@@ -120,40 +122,40 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_cursor_is_locked_while_driving_free_in_dialogs_and_free_again_in_the_garage()
+    public void The_cursor_stays_free_to_click_the_interface_and_the_mouse_looks_around_only_on_the_right_button()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         host.RunSeconds(0.3f);
         var gui = LevelGui.myGuiManager!;
         Assert.Equal(LevelDialog.MissionStart, gui.Dialog);
         Assert.False(Input.CursorLocked);
-        MenuHost.Click(host, gui.btnMStart!);
+        host.Click(gui.btnMStart!);
         host.Step();
-        Assert.True(Input.CursorLocked);
-        var input = Engine.Input.HeadlessInput.For(host.Runtime);
-        Tap(host, input, Key.Escape);
+        Assert.False(Input.CursorLocked, "driving keeps the cursor free for the pause button");
+        var cam = VehicleSceneManager.Instance.activePlayerCamera!;
+        var input = host.Input();
+        input.MoveMouse(new Vector2(80f, 0f));
+        host.Step();
+        Assert.Equal(0f, cam.orbitX);
+        input.Press(Engine.Input.MouseButton.Right);
+        input.MoveMouse(new Vector2(80f, 0f));
+        host.Step();
+        Assert.NotEqual(0f, cam.orbitX);
+        input.Release(Engine.Input.MouseButton.Right);
+
+        host.Tap(Key.Escape);
         Assert.Equal(LevelDialog.Pause, gui.Dialog);
         Assert.False(Input.CursorLocked);
         // Escape (or B) through the interface closes it again.
         Cancel(host);
         Assert.Equal(LevelDialog.None, gui.Dialog);
-        host.Step();
-        Assert.True(Input.CursorLocked);
 
         gui.OpenPause();
-        MenuHost.Settle(host);
-        MenuHost.Click(host, gui.btnPExit!);
+        host.Settle();
+        host.Click(gui.btnPExit!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300));
         host.Step();
         Assert.False(Input.CursorLocked);
-    }
-
-    static void Tap(Engine.Hosting.HeadlessHost host, Engine.Input.HeadlessInput input, Key key)
-    {
-        input.Press(key);
-        host.Step();
-        input.Release(key);
-        host.Step();
     }
 
     // Escape or B, as the desktop feeds it to the interface.
@@ -170,7 +172,7 @@ public class LevelSceneTests
     [InlineData(1234, "999")]
     public void The_read_out_shows_whole_km_h(int kmh, string shown)
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         var gui = LevelGui.myGuiManager!;
         gui.SetSpeed(kmh);
         Assert.Equal(shown, gui.textSpeed!.Value);

@@ -3,8 +3,9 @@ using SirenRun.Engine.Hosting;
 using SirenRun.Game.Content.Level;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
-using SirenRun.Game.Tests.Menus;
 using SirenRun.Game.Vehicle;
+
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Missions;
 
@@ -23,7 +24,7 @@ public sealed class LevelDrive : IDisposable
 
     public LevelDrive(int mission, Action? prepare = null)
     {
-        Host = MenuHost.Create("Level", () =>
+        Host = GameTestHost.Load("Level", () =>
         {
             MissionManager.cMission = mission;
             prepare?.Invoke();

@@ -6,6 +6,7 @@ using SirenRun.Engine.Physics;
 using SirenRun.Engine.Templates;
 using SirenRun.Game.Common;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Traffic;
 
 namespace SirenRun.Game.Tests.Missions;
@@ -46,8 +47,7 @@ public sealed class MissionFixture : IDisposable
     public MissionFixture(Layout? layout = null)
     {
         var l = layout ?? new Layout();
-        Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(new HostOptions { Seed = 1, DataDirectory = l.DataDirectory });
+        Host = GameTestHost.Bare(dataDir: l.DataDirectory);
         Host.Scenes.Register("Blank", _ => { });
         SirenRun.Game.Content.Templates.GameTemplates.Register();
         Host.Scenes.Register("Level", _ => BuildLevel(l));

@@ -1,8 +1,9 @@
 using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Missions;
-using SirenRun.Game.Tests.Menus;
 using Xunit.Abstractions;
+
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Missions;
 
@@ -33,8 +34,8 @@ public class WholeMissionTests(ITestOutputHelper output)
         float? toPickup = d.To(pickup, 120f, () => gui.Dialog == LevelDialog.Pickup);
         Assert.True(toPickup != null, $"reached the pickup ({System.Numerics.Vector3.Distance(d.Car.Transform.Position, pickup):F0} m short)");
         Assert.False(m.aPoint.GetComponent<PickupPoint>()!.activePoint);
-        MenuHost.Settle(d.Host);
-        MenuHost.Click(d.Host, gui.btnAContinue!);
+        d.Host.Settle();
+        d.Host.Click(gui.btnAContinue!);
         Assert.Equal(LevelDialog.None, gui.Dialog);
 
         var destination = m.destinationPoint!.Transform.Position;
@@ -62,12 +63,12 @@ public class WholeMissionTests(ITestOutputHelper output)
             coins.Add(gui.CoinsPlayed);
         }
         Assert.Equal([0, 1, 2, 3], coins);
-        Assert.Equal(Common.GameSpeed.PausedTimeScale, Engine.Core.Time.TimeScale);
+        Assert.Equal(SirenRun.Game.Common.GameSpeed.PausedTimeScale, Engine.Core.Time.TimeScale);
         d.Host.RunSeconds(0.5f);
         Assert.Equal(3, gui.StarsLit);
         Assert.Equal("7", gui.labelPlayerMoney!.Value);
 
-        MenuHost.Click(d.Host, gui.btnMDContinue!);
+        d.Host.Click(gui.btnMDContinue!);
         Assert.True(d.Host.RunUntil(() => !LevelLoader.IsLoading && LevelGui.myGuiManager != null && LevelGui.myGuiManager.Dialog == LevelDialog.MissionStart, 400));
         Assert.Equal("Mission 2", LevelGui.myGuiManager!.labelLevel!.Value);
         Assert.Equal(MissionType.Damage, Mission.cMission!.missionType);
