@@ -43,10 +43,13 @@ public sealed class MiniMapMarker : Behaviour
 
     protected override void OnCreate() => RunStatics.Get<RunState>().Instance = this;
 
+    RectTransform? markerRect;
+
     protected override void OnStart()
     {
         if (Transform.ChildCount > 0)
             uiMarkerTransform = Transform.GetChild(0);
+        markerRect = uiMarkerTransform != null ? uiMarkerTransform.SceneObject.GetComponent<RectTransform>() : null;
         uiMarkerPosition = Vector3.Zero;
         // Hidden until a target is far enough away.
         if (uiMarkerTransform != null)
@@ -95,9 +98,8 @@ public sealed class MiniMapMarker : Behaviour
         uiMarkerPosition = new Vector3(local, 0f);
         if (uiMarkerTransform != null)
         {
-            var rect = uiMarkerTransform.SceneObject.GetComponent<RectTransform>();
-            if (rect != null)
-                rect.AnchoredPosition = local;
+            if (markerRect != null)
+                markerRect.AnchoredPosition = local;
             // The arrow points out from the centre.
             uiMarkerTransform.LocalRotation = Quat.Euler(0f, 0f, -MathF.Atan2(dpDirection.X, dpDirection.Z) * Mathx.Rad2Deg);
         }
