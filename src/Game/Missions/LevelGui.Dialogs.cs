@@ -53,6 +53,8 @@ public sealed partial class LevelGui
     {
         if (textFailReason != null)
             textFailReason.Value = Localized(outOfTime ? OutOfTimeEntry : PatientLostEntry);
+        SetActive(iconOutOfTime, outOfTime);
+        SetActive(iconPatientLost, !outOfTime);
         Open(LevelDialog.Failed, panelMissionF, fade: true, btnMFRestart);
     }
 

@@ -34,6 +34,9 @@ public sealed partial class LevelGui : Behaviour
     /// <summary>The failed dialog's reason: out of time or patient lost; optional.</summary>
     public Text? textFailReason;
 
+    /// <summary>The failed dialog's pictures of the two reasons; optional.</summary>
+    public SceneObject? iconOutOfTime, iconPatientLost;
+
     /// <summary>One icon per mission type (0 Time, 1 Damage, 2 TimeDamage).</summary>
     public List<SceneObject> missionTypeGo = [];
 

@@ -112,16 +112,23 @@ public static partial class LevelInterface
         var panel = Dialog(root, "panelMissionF", DialogSize);
         var card = Card(panel);
         Title(card, 109).Color = new Color(1f, 0.45f, 0.45f);
-        var icon = UiFactory.Rect(card, "Icon", MenuStyle.Top, new Vector2(0f, -100f), new Vector2(60f, 60f)).SceneObject.AddComponent<Image>();
-        icon.Sprite = LevelIcons.Mask(LevelIcons.Shape.Heart);
-        icon.Color = new Color(1f, 0.45f, 0.48f, 0.8f);
-        icon.RaycastTarget = false;
+        gui.iconPatientLost = ReasonIcon(card, LevelIcons.Shape.Heart, new Color(1f, 0.45f, 0.48f, 0.85f));
+        gui.iconOutOfTime = ReasonIcon(card, LevelIcons.Shape.Clock, MenuStyle.TextColor.WithAlpha(0.85f));
         gui.textFailReason = Body(card, "textFailReason", new Vector2(0f, -190f), new Vector2(540f, 90f));
         var size = new Vector2(176f, 72f);
         gui.btnMFRestart = MenuStyle.Button(card, "btnMFRestart", 110, MenuStyle.Bottom, new Vector2(-188f, 34f), size, MenuStyle.Red, 26f, IconShape.Ring);
         gui.btnMFGarage = MenuStyle.Button(card, "btnMFGarage", 30, MenuStyle.Bottom, new Vector2(0f, 34f), size, MenuStyle.Neutral, 24f);
         gui.btnMFAds = MenuStyle.Button(card, "btnMFAds", 111, MenuStyle.Bottom, new Vector2(188f, 34f), size, MenuStyle.Blue, 20f);
         gui.panelMissionF = panel;
+    }
+
+    static SceneObject ReasonIcon(SceneObject card, LevelIcons.Shape shape, Color tint)
+    {
+        var icon = UiFactory.Rect(card, "Icon " + shape, MenuStyle.Top, new Vector2(0f, -100f), new Vector2(60f, 60f)).SceneObject.AddComponent<Image>();
+        icon.Sprite = LevelIcons.Mask(shape);
+        icon.Color = tint;
+        icon.RaycastTarget = false;
+        return icon.SceneObject;
     }
 
     static void PauseMenu(SceneObject root, LevelGui gui)
