@@ -35,6 +35,9 @@ public sealed class DayNightCycle : Behaviour
     /// <summary>Fog colour at night and by day; equal colours leave the fog alone.</summary>
     public Color nightFogColor, dayFogColor;
 
+    /// <summary>Where the linear fog starts and ends at night and by day, metres; 0 leaves the distances alone.</summary>
+    public float nightFogStart, nightFogEnd, dayFogStart, dayFogEnd;
+
     /// <summary>The night lights: street lamps and the like, switched on and off as objects.</summary>
     public List<SceneObject> lightsGOList = [];
 
@@ -125,8 +128,14 @@ public sealed class DayNightCycle : Behaviour
         if (sky != null)
             sky.Tint = cSkyboxColor;
         RenderSettings.AmbientLight = cAmbientColor;
+        float day = Math.Min(step, Steps) / (float)Steps;
         if (nightFogColor != dayFogColor)
-            RenderSettings.FogColor = nightFogColor + (dayFogColor - nightFogColor) * (Math.Min(step, Steps) / (float)Steps);
+            RenderSettings.FogColor = nightFogColor + (dayFogColor - nightFogColor) * day;
+        if (dayFogEnd > 0f && nightFogEnd > 0f)
+        {
+            RenderSettings.FogStartDistance = Mathx.Lerp(nightFogStart, dayFogStart, day);
+            RenderSettings.FogEndDistance = Mathx.Lerp(nightFogEnd, dayFogEnd, day);
+        }
     }
 
     /// <summary>Switches the night lights (only on a change): lamps, windows, the static flag, the listeners.</summary>
