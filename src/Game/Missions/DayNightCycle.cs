@@ -41,10 +41,16 @@ public sealed class DayNightCycle : Behaviour
     /// <summary>The night lights: street lamps and the like, switched on and off as objects.</summary>
     public List<SceneObject> lightsGOList = [];
 
-    /// <summary>Window materials that glow at night with <see cref="windowGlow"/> and go dark by day.</summary>
+    /// <summary>Window materials that glow at night and go dark by day.</summary>
     public List<Material> windowMaterials = [];
 
+    /// <summary>The night glow of each window material, by index; materials past its end take <see cref="windowGlow"/>.</summary>
+    public List<Color> windowGlows = [];
+
     public Color windowGlow = new(1.1f, 0.85f, 0.45f);
+
+    /// <summary>The sun's colour at night and by day; equal colours leave it alone.</summary>
+    public Color nightSunColor, daySunColor;
 
     public float cLightIntensity;
     public Color cSkyboxColor, cAmbientColor;
@@ -122,13 +128,18 @@ public sealed class DayNightCycle : Behaviour
         cLightIntensity = nightLightIntensity + lStep * step;
         cSkyboxColor = nightSkyboxColor + csStep * step;
         cAmbientColor = nightAmbientColor + caStep * step;
+        float daylight = Math.Min(step, Steps) / (float)Steps;
         if (directionalLight != null)
+        {
             directionalLight.Intensity = cLightIntensity;
+            if (nightSunColor != daySunColor)
+                directionalLight.Color = Color.Lerp(nightSunColor, daySunColor, daylight);
+        }
         var sky = RenderSettings.Skybox;
         if (sky != null)
             sky.Tint = cSkyboxColor;
         RenderSettings.AmbientLight = cAmbientColor;
-        float day = Math.Min(step, Steps) / (float)Steps;
+        float day = daylight;
         if (nightFogColor != dayFogColor)
             RenderSettings.FogColor = nightFogColor + (dayFogColor - nightFogColor) * day;
         if (dayFogEnd > 0f && nightFogEnd > 0f)
@@ -147,8 +158,8 @@ public sealed class DayNightCycle : Behaviour
         foreach (var o in lightsGOList)
             if (o != null)
                 o.SetActive(a);
-        foreach (var m in windowMaterials)
-            m.EmissionColor = a ? windowGlow : Color.Black;
+        for (int i = 0; i < windowMaterials.Count; i++)
+            windowMaterials[i].EmissionColor = a ? (i < windowGlows.Count ? windowGlows[i] : windowGlow) : Color.Black;
         var s = S;
         s.Lights = a;
         s.Changed?.Invoke(a);

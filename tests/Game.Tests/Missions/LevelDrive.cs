@@ -41,7 +41,12 @@ public sealed class LevelDrive : IDisposable
     /// <summary>Drives along the roads to <paramref name="target"/> until <paramref name="done"/>; the seconds of game time it took, or null.</summary>
     public float? To(Vector3 target, float maxSeconds, Func<bool> done)
     {
-        Driver ??= Car.SceneObject.AddComponent<ScriptedDriver>();
+        if (Driver == null)
+        {
+            Driver = Car.SceneObject.AddComponent<ScriptedDriver>();
+            // The town's route corners are road crossings: aim into the right-hand lane.
+            Driver.LaneOffset = 3f;
+        }
         Driver.Follow(GridRoutes.Path(Car.Transform.Position, target));
         float start = Engine.Core.Time.TimeSinceStart;
         Trace.Add($"to {target}: {string.Join(" ", Driver.Corners)}");

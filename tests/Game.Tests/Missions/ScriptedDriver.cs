@@ -15,7 +15,8 @@ public sealed class ScriptedDriver : Behaviour
 {
     public float Cruise = 45f;
     public float TurnSpeed = 20f;
-    public float LaneOffset = 3f;
+    /// <summary>Metres right of each leg the corners are aimed at: 0 when they already lie in the lane.</summary>
+    public float LaneOffset;
 
     public readonly List<Vector3> Corners = [];
     public int Next;
@@ -32,7 +33,7 @@ public sealed class ScriptedDriver : Behaviour
     Turn turn;
     float turnSide;
     Vector3 turnFrom;
-    float stuck;
+    float stuck, blocked;
 
     void Begin(Turn t, float angle)
     {
@@ -44,7 +45,9 @@ public sealed class ScriptedDriver : Behaviour
 
     void TurnRound(Vector3 p, float angle)
     {
-        if (MathF.Abs(angle) < 45f)
+        // Done turning round; a back-off from an obstacle first backs its few metres.
+        bool backingOff = turn == Turn.Back && Vector3.Distance(p, turnFrom) < 3f;
+        if (MathF.Abs(angle) < 45f && !backingOff)
         {
             turn = Turn.None;
             return;
@@ -89,7 +92,7 @@ public sealed class ScriptedDriver : Behaviour
         var to = target - p;
         to.Y = 0f;
         bool last = Next == Corners.Count - 1;
-        if (to.Length() < (last ? 1.2f : 7f))
+        if (to.Length() < (last ? 1.2f : 4.5f))
         {
             Next++;
             return;
@@ -101,6 +104,14 @@ public sealed class ScriptedDriver : Behaviour
 
         if (turn == Turn.None && MathF.Abs(angle) > 110f)
             Begin(Turn.Forward, angle);
+        // Against something (a kerb post, a wall): back away on the other lock and try again.
+        blocked = turn == Turn.None && car.direction == 1 && car.gasInput > 0f && car.speed < 1f ? blocked + Time.DeltaTime : 0f;
+        if (blocked > 2f)
+        {
+            Begin(Turn.Back, angle);
+            turnSide = -MathF.Sign(angle == 0f ? 1f : angle);
+            blocked = 0f;
+        }
         if (turn != Turn.None)
         {
             TurnRound(p, angle);
@@ -110,8 +121,12 @@ public sealed class ScriptedDriver : Behaviour
         car.steerInput = Math.Clamp(angle / 25f, -1f, 1f);
         float want = Cruise;
         float distance = to.Length();
-        if (!last && Next + 1 < Corners.Count)
-            want = Mathx.Lerp(TurnSpeed, Cruise, (distance - 12f) / 30f);
+        if (!last)
+        {
+            // Slower the sharper the turn at the coming corner.
+            float slow = Mathx.Lerp(Cruise, TurnSpeed, TurnAt(Next) / 60f);
+            want = Mathx.Lerp(slow, Cruise, (distance - 10f) / 30f);
+        }
         if (last)
             want = Mathx.Lerp(12f, Cruise, (distance - 10f) / 40f);
         if (MathF.Abs(angle) > 30f)
@@ -138,6 +153,19 @@ public sealed class ScriptedDriver : Behaviour
             car.gasInput = 0.25f;
             car.brakeInput = 0f;
         }
+    }
+
+    // Degrees the way turns at corner i (0 on a straight).
+    float TurnAt(int i)
+    {
+        if (i + 1 >= Corners.Count)
+            return 0f;
+        var a = Corners[i] - (i > 0 ? Corners[i - 1] : car.Transform.Position);
+        var b = Corners[i + 1] - Corners[i];
+        a.Y = b.Y = 0f;
+        if (a.LengthSquared() < 0.01f || b.LengthSquared() < 0.01f)
+            return 0f;
+        return MathF.Abs(Vec3.SignedAngle(a, b, Vector3.UnitY));
     }
 
     // A corner is aimed at in the lane to the right of the leg towards it; the last point exactly.

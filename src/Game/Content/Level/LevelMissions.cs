@@ -39,6 +39,8 @@ public static class LevelMissions
                 var point = spot.AddComponent<PickupPoint>();
                 if (sites.WaitingPeople.TryGetValue(spot, out var people))
                     point.missionModels = people;
+                if (sites.WaitingTemplates.TryGetValue(spot, out var template))
+                    point.missionModelsTemplate = template;
                 pools[p].Add(spot);
             }
         foreach (var d in sites.Destinations)
@@ -66,11 +68,15 @@ public static class LevelMissions
         var cycle = new SceneObject("Day Night").AddComponent<DayNightCycle>();
         cycle.lightsGOList.AddRange(sites.NightLights);
         cycle.windowMaterials.AddRange(sites.NightGlow);
-        Night(cycle);
+        cycle.windowGlows.AddRange(sites.NightGlowColors);
+        if (sites.DayAndNight != null)
+            sites.DayAndNight(cycle);
+        else
+            Night(cycle);
         return new Bound(manager, gm, cycle, spawner);
     }
 
-    /// <summary>The day and night settings of the level: a dim blue night with lit windows and lamps.</summary>
+    /// <summary>Day and night when the sites give none: the scene's own light by day, a dim blue night.</summary>
     static void Night(DayNightCycle c)
     {
         c.dayLightIntensity = 1.05f;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Templates;
+using SirenRun.Game.Missions;
 
 namespace SirenRun.Game.Content.Level;
 
@@ -20,16 +23,24 @@ public sealed class MissionSites
     /// <summary>Three pools of pickup spots.</summary>
     public List<SceneObject>[] Pools = [[], [], []];
 
-    /// <summary>The waiting people of each pickup spot (hidden until the spot is armed), by spot.</summary>
+    /// <summary>The waiting people of each pickup spot, placed in the level (hidden until the spot is armed), by spot.</summary>
     public Dictionary<SceneObject, SceneObject> WaitingPeople = [];
+
+    /// <summary>Or the template that makes them when the spot is armed, by spot.</summary>
+    public Dictionary<SceneObject, Template> WaitingTemplates = [];
 
     public List<SceneObject> Destinations = [];
 
     /// <summary>Street lamps and the like, switched on at night.</summary>
     public List<SceneObject> NightLights = [];
 
-    /// <summary>Window and lamp-lens materials that glow at night.</summary>
+    /// <summary>Window and lamp-lens materials that glow at night, and the glow of each (by index; missing: a warm default).</summary>
     public List<Material> NightGlow = [];
+
+    public List<Color> NightGlowColors = [];
+
+    /// <summary>Sets the day and night looks of the level's day-night cycle.</summary>
+    public Action<DayNightCycle>? DayAndNight;
 
     /// <summary>The map picture's extent, world metres: min x, min z, max x, max z.</summary>
     public Vector4 MapBounds;
