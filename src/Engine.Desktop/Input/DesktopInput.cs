@@ -24,13 +24,19 @@ public sealed class DesktopInput : IDisposable
     bool cursorHidden;
     int settleFrames;
 
-    readonly X11ButtonTaps? taps = X11ButtonTaps.TryOpen();
+    readonly X11ButtonTaps? taps = X11ButtonTaps.Shared;
     readonly int[] rawPresses = new int[4];
     readonly int[] missed = new int[4];
 
-    public DesktopInput(InputState state) => this.state = state;
+    public DesktopInput(InputState state)
+    {
+        this.state = state;
+        taps?.Discard();
+    }
 
-    public void Dispose() => taps?.Dispose();
+    public void Dispose()
+    {
+    }
 
     // Keys the window saw go down since the last poll, even when they came up again before it.
     readonly bool[] queuedKeys = new bool[512];

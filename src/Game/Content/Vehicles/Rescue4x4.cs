@@ -1,6 +1,9 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -29,6 +32,9 @@ public static class Rescue4x4
     {
         Name = "Rescue4x4",
         DisplayName = "Rescue 4x4",
+        Engine = EngineVoices.PickupDiesel,
+        // A narrow rev band: two layers cover it.
+        EngineLayers = CarController.AudioType.TwoSource,
         Tuning = new VehicleTuning
         {
             Mass = 2700f,
@@ -53,7 +59,6 @@ public static class Rescue4x4
             SuspensionDistance = 0.32f,
             ForwardStiffness = 1.6f,
             SidewaysStiffness = 1.6f,
-            EngineSoundPitch = 0.9f,
         },
         Wheelbase = 3.2f,
         FrontTrack = 1.72f,
@@ -64,13 +69,13 @@ public static class Rescue4x4
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.66f, 1.0f, Nose + 0.01f), new Vector3(0.3f, 0.14f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.3f, 2.1f, 1.25f), new Vector3(0.2f, 0.14f, 0.1f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.86f, 1.0f, Nose - 0.02f), new Vector3(0.08f, 0.12f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-0.92f, 1.15f, Back - 0.02f), new Vector3(0.12f, 0.26f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-0.92f, 1.42f, Back - 0.02f), new Vector3(0.12f, 0.16f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-0.92f, 0.94f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.92f, 1.62f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.66f, 1.0f, Nose + 0.01f), new Vector3(0.3f, 0.14f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.3f, 2.1f, 1.25f), new Vector3(0.2f, 0.14f, 0.1f)),
+            new(LightType.Indicator, new Vector3(-0.86f, 1.0f, Nose - 0.02f), new Vector3(0.08f, 0.12f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-0.92f, 1.15f, Back - 0.02f), new Vector3(0.12f, 0.26f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-0.92f, 1.42f, Back - 0.02f), new Vector3(0.12f, 0.16f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-0.92f, 0.94f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-0.92f, 1.62f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
         ],
         Sirens =
         [

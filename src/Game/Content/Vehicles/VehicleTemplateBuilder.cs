@@ -19,7 +19,8 @@ namespace SirenRun.Game.Content.Vehicles;
 ///   COM
 ///   Wheel Models/      FrontLeftWheel ... RearRightWheel
 ///   Wheel Colliders/   one WheelCollider each, named like its model
-///   HoodCameraMount, WheelCameraMount, Exhaust
+///   HoodCameraMount, WheelCameraMount, Exhaust (smoke, Flame)
+///   Brake Calipers/, Suspension/   one per wheel
 /// </code>
 /// The wheel colliders are made the way the controller's wheel-collider builder makes them (radius from the
 /// model, friction curve shapes), with springs tuned to the vehicle's mass and the anchor raised by the rest
@@ -38,11 +39,25 @@ public static partial class VehicleTemplateBuilder
     public const string BodyTag = "TruckBody";
 
     static readonly Dictionary<string, Mesh> BodyMeshes = [];
+    static readonly Dictionary<string, Mesh> ShowBodyMeshes = [];
+
+    /// <summary>
+    /// Makes every design's dentable body mesh now (a few hundred milliseconds in all); safe on a worker thread, so
+    /// the first level does not wait for it.
+    /// </summary>
+    public static void PrepareBodies(IEnumerable<VehicleDesign> designs)
+    {
+        foreach (var d in designs)
+            DentableBody(d);
+    }
 
     public static Template CreateTemplate(VehicleDesign design) => new(design.Name, () => Build(design));
 
-    /// <summary>Builds the tree at the origin (called inside a template build).</summary>
-    public static SceneObject Build(VehicleDesign d)
+    /// <summary>
+    /// Builds the tree at the origin (called inside a template build). A display model (<paramref name="dentable"/>
+    /// false: the showroom's) gets the plain body mesh, which is cheap to make and never dents.
+    /// </summary>
+    public static SceneObject Build(VehicleDesign d, bool dentable = true)
     {
         Layers.SetName(VehicleLayer, VehicleLayerName);
         var root = new SceneObject(d.Name) { Tag = PlayerTag, Layer = VehicleLayer };
@@ -52,12 +67,11 @@ public static partial class VehicleTemplateBuilder
         body.AngularDrag = d.Tuning.AngularDrag;
         body.Interpolation = RigidBodyInterpolation.Interpolate;
         VehicleRig rig = root.AddComponent<VehicleRig>();
-        root.AddComponent<RoadLamps>();
 
         // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
         var paint = new Material(ShaderKind.Lit, d.Name + " Paint");
         var rubber = new Material(ShaderKind.Lit, d.Name + " Wheels");
-        BuildChassis(d, root, rig, paint);
+        BuildChassis(d, root, rig, paint, dentable);
         BuildColliders(d, root, rig);
         rig.COM = Child(root, "COM", d.Tuning.CenterOfMass).Transform;
         BuildWheels(d, root, rig, rubber);
@@ -73,7 +87,8 @@ public static partial class VehicleTemplateBuilder
         for (int i = 0; i < root.Transform.ChildCount; i++)
             root.Transform.GetChild(i).LocalPosition += down;
         body.CenterOfMass = d.Tuning.CenterOfMass + down;
-        CarControllerSetup.Apply(root, rig, d);
+        CarController car = CarControllerSetup.Apply(root, rig, d);
+        BuildDetails(d, root, rig, car);
         return root;
     }
 
@@ -93,35 +108,43 @@ public static partial class VehicleTemplateBuilder
         return r;
     }
 
-    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig, Material paint)
+    static Mesh PlainBody(VehicleDesign d)
+    {
+        lock (ShowBodyMeshes)
+        {
+            if (ShowBodyMeshes.TryGetValue(d.Name, out var mesh))
+                return mesh;
+            var b = new MeshBuilder();
+            d.BuildBody(b);
+            // Tailpipe at the exhaust outlet, pointing back.
+            b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
+            return ShowBodyMeshes[d.Name] = b.ToMesh(d.Name + " Body");
+        }
+    }
+
+    static Mesh DentableBody(VehicleDesign d)
+    {
+        lock (BodyMeshes)
+        {
+            if (!BodyMeshes.TryGetValue(d.Name, out var shared))
+                // Fine enough to dent anywhere.
+                BodyMeshes[d.Name] = shared = DentableMesh.Refine(PlainBody(d));
+            return shared;
+        }
+    }
+
+    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig, Material paint, bool dentable)
     {
         SceneObject chassis = Child(root, "Chassis", Vector3.Zero);
         rig.Chassis = chassis;
-        Mesh shared;
-        lock (BodyMeshes)
-            if (!BodyMeshes.TryGetValue(d.Name, out shared!))
-            {
-                var b = new MeshBuilder();
-                d.BuildBody(b);
-                // Tailpipe at the exhaust outlet, pointing back.
-                b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
-                // Fine enough to dent anywhere.
-                BodyMeshes[d.Name] = shared = DentableMesh.Refine(b.ToMesh(d.Name + " Body"));
-            }
+        Mesh shared = dentable ? DentableBody(d) : PlainBody(d);
         // Each vehicle dents its own copy.
         SceneObject bodyObject = Child(chassis, "Body", Vector3.Zero);
         AddMesh(bodyObject, shared.Clone(d.Name + " Body"), paint);
         rig.DeformableMeshFilters = [bodyObject.GetComponent<MeshFilter>()!];
 
         SceneObject lights = Child(chassis, "Lights", Vector3.Zero);
-        var lamps = new List<(LampKind, SceneObject)>();
-        foreach (LampSpec l in d.Lamps)
-        {
-            lamps.Add((l.Kind, Lamp(lights, l, l.Center, l.Pair ? -1 : 0)));
-            if (l.Pair)
-                lamps.Add((Mirror(l.Kind), Lamp(lights, l, l.Center with { X = -l.Center.X }, 1)));
-        }
-        rig.Lamps = [.. lamps];
+        rig.Lamps = VehicleLamps.Build(lights, d.Lamps);
 
         SceneObject sirens = Child(chassis, "Sirens", Vector3.Zero);
         var sirenLamps = new SirenLamp[d.Sirens.Length];
