@@ -16,6 +16,7 @@ namespace SirenRun.RenderBench;
 ///   marks [--frames 600]   (skid marks laid in ranges against the whole ring sent each frame)
 ///   sample [--name MapView] [--out FILE.png] [--frames 90] [--no-batch] [--mirror FILE.png]
 ///         (one sample's 3D scene, no interface: the draw counts printed show what static batching saves)
+///   city [--night] [--route downtown|harbour|none] [--at X,Z,YAW] [--frames 600] [--shot FILE.png] (the level's city)
 /// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
 /// </summary>
 public static class Program
@@ -38,6 +39,8 @@ public static class Program
             MarksBench.Run(window, host, renderer, Int(args, "--frames", 600));
             return 0;
         }
+        if (mode == "city")
+            return CityBench.Run(window, host, renderer, args, Str, Int);
         if (mode == "sample")
         {
             if (args.Contains("--no-batch")) renderer.StaticBatching = false;

@@ -3,6 +3,7 @@ using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Scenes;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.City;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.TestTrack;
@@ -55,8 +56,9 @@ public static class SirenRunGame
     }
 
     /// <summary>
-    /// Starts synthesizing the music and the sound effects (menu theme first) and making the vehicles' dentable
-    /// bodies on worker threads, so the menu and the level find them built instead of stalling their loads. Both
+    /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
+    /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
+    /// of stalling their loads. Both
     /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
     /// </summary>
     public static Task WarmUp() => Task.WhenAll(
@@ -68,7 +70,9 @@ public static class SirenRunGame
                 SoundBank.Music(track);
         }),
         // The dentable vehicle bodies the first level needs.
-        Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)));
+        Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
+        // The city's plan and meshes, so the first level only places objects.
+        Task.Run(CityBuilder.Prepare));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;

@@ -1,5 +1,6 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Samples.Audio;
+using SirenRun.Samples.City;
 using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
 using SirenRun.Samples.Vehicle;
@@ -51,5 +52,7 @@ public static class SampleRegistry
         SampleEntry.Of<NightTrafficSample>("Effects", "NightTraffic", "Ten vehicles lapping a block at night, lamps and flares on, then off (--bench times both)"),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
+
+        SampleEntry.Of<CityBlockSample>("City", "CityBlock", "One block of the generated city and its streets, by day and by night"),
     ];
 }

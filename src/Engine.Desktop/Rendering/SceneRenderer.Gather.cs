@@ -20,10 +20,12 @@ public sealed partial class SceneRenderer
     {
         _opaqueCount = _blendedCount = _particleCount = 0;
         int mask = cam.CullingMask;
+        // Draw distances are for perspective views; a map camera high above sees everything.
+        Vector3 eye = cam.Orthographic ? new Vector3(float.NaN) : camPos;
         foreach (StaticChunk chunk in _batcher.Chunks)
         {
             if (!Layers.InMask(chunk.Layer, mask)) continue;
-            if (!frustum.Intersects(chunk.Bounds))
+            if (!frustum.Intersects(chunk.Bounds) || !Within(chunk.Bounds, eye, chunk.DrawDistance))
             {
                 _stats.Culled += chunk.Members.Count;
                 continue;
@@ -33,7 +35,7 @@ public sealed partial class SceneRenderer
             if (_opaqueCount + _blendedCount == before) continue;
             // Replace the whole-batch item by the runs of members inside the view.
             DrawItem template = chunk.Material.IsBlended ? _blended[--_blendedCount] : _opaque[--_opaqueCount];
-            PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended);
+            PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended, eye);
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -70,7 +72,7 @@ public sealed partial class SceneRenderer
                     continue;
             }
             Bounds box = mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(box))
+            if (!frustum.Intersects(box) || !Within(box, eye, r.DrawDistance))
             {
                 _stats.Culled++;
                 continue;
@@ -116,13 +118,17 @@ public sealed partial class SceneRenderer
         else Push(ref _opaque, ref _opaqueCount, item);
     }
 
+    // NaN eye (orthographic views) never compares greater: everything is within reach.
+    static bool Within(in Bounds box, Vector3 eye, float drawDistance) =>
+        drawDistance <= 0f || float.IsNaN(eye.X) || Renderer.WithinDrawDistance(box.SqrDistance(eye), drawDistance);
+
     // Consecutive visible members of a static batch are consecutive in its index list: one item per run.
-    void PushVisibleRuns(StaticChunk chunk, in Frustum frustum, DrawItem template, bool blended)
+    void PushVisibleRuns(StaticChunk chunk, in Frustum frustum, DrawItem template, bool blended, Vector3 eye)
     {
         int runStart = -1, runEnd = 0;
         for (int m = 0; m < chunk.MemberStart.Length; m++)
         {
-            if (frustum.Intersects(chunk.MemberBounds[m]))
+            if (frustum.Intersects(chunk.MemberBounds[m]) && Within(chunk.MemberBounds[m], eye, chunk.MemberDrawDistance[m]))
             {
                 if (runStart < 0) runStart = chunk.MemberStart[m];
                 runEnd = chunk.MemberStart[m] + chunk.MemberCount[m];

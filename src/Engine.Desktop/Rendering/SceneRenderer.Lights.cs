@@ -11,8 +11,8 @@ public sealed partial class SceneRenderer
     readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     readonly int[] _lightMasks = new int[LitShader.MaxLights];
-    readonly float[] _lightSort = new float[256];
-    readonly Light[] _lightCandidates = new Light[256];
+    float[] _lightSort = new float[256];
+    Light[] _lightCandidates = new Light[256];
     int _lightCount;
     Vector3 _sunDir = new(0f, -1f, 0f);
     Vector3 _sunColor;
@@ -26,7 +26,12 @@ public sealed partial class SceneRenderer
         foreach (Light l in RenderWorld.Current.Lights)
         {
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f || l.CullingMask == 0) continue;
-            if (n == _lightCandidates.Length) break;
+            // A city has hundreds of street lamps: grow (once) rather than drop the ones listed last, which may be the nearest.
+            if (n == _lightCandidates.Length)
+            {
+                Array.Resize(ref _lightCandidates, n * 2);
+                Array.Resize(ref _lightSort, n * 2);
+            }
             _lightCandidates[n] = l;
             _lightSort[n] = Vector3.DistanceSquared(l.Transform.Position, eye);
             n++;

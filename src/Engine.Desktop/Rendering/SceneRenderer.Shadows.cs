@@ -66,7 +66,7 @@ public sealed partial class SceneRenderer
         {
             if (!chunk.CastShadows || !frustum.Intersects(chunk.Bounds)) continue;
             if (Resources.Mesh(chunk.Mesh) is { } chunkGpu)
-                PushVisibleRuns(chunk, frustum, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 }, false);
+                PushVisibleRuns(chunk, frustum, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 }, false, new Vector3(float.NaN));
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {

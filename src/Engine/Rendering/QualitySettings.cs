@@ -34,6 +34,12 @@ public static class QualitySettings
     /// <summary>Average four shadow-map samples for smoother edges (costs fragment time). Default: true from level 3 up.</summary>
     public static bool SoftShadowEdges { get => S.SoftEdges ?? S.Level >= 3; set => S.SoftEdges = value; }
 
+    /// <summary>
+    /// Side of the map cells static batches are merged in, metres. Default 24. Larger cells mean fewer draws for a
+    /// wide view (a city seen down a long street), smaller ones finer culling. Read when a renderer joins a batch.
+    /// </summary>
+    public static float StaticBatchCellSize { get => S.StaticBatchCell; set => S.StaticBatchCell = Math.Clamp(value, 4f, 512f); }
+
     /// <summary>Head-mounted display rendering; kept for settings screens, always false on the desktop.</summary>
     public static bool VrEnabled { get => false; set { } }
 
@@ -50,5 +56,6 @@ public static class QualitySettings
         public float ShadowDistance = 50f;
         public int ShadowMapSize = 1024;
         public bool? SoftEdges;
+        public float StaticBatchCell = 24f;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRun.Engine.Animation;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Templates;
@@ -26,7 +27,7 @@ public sealed class PickupPoint : Behaviour
     /// <summary>The waiting people: made from <see cref="missionModelsTemplate"/>, or placed in the level (shown when armed).</summary>
     public SceneObject? missionModels;
 
-    /// <summary>The figure that steps aboard; when unset, the first object under <see cref="missionModels"/> that carries a <see cref="IWaitingFigure"/>.</summary>
+    /// <summary>The figure that steps aboard; when unset, the object of the first <see cref="Animator"/> in <see cref="missionModels"/>.</summary>
     public SceneObject? waitingFigure;
 
     /// <summary>The point reacts to the vehicle.</summary>
@@ -75,7 +76,7 @@ public sealed class PickupPoint : Behaviour
             return waitingFigure;
         if (missionModels == null)
             return null;
-        var found = missionModels.GetComponentInChildren<IWaitingFigure>(true);
-        return found is Component c ? c.SceneObject : null;
+        var animator = missionModels.GetComponentInChildren<Animator>(true);
+        return animator != null ? animator.SceneObject : null;
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Hosting;
-using SirenRun.Game.Content.Level;
+using SirenRun.Game.Common.Roads;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
@@ -24,15 +24,18 @@ public sealed class LevelDrive : IDisposable
 
     public LevelDrive(int mission, Action? prepare = null)
     {
+        // Twenty frames a second: the physics keeps its 50 steps, the city's frame work runs less often.
         Host = GameTestHost.Load("Level", () =>
         {
             MissionManager.cMission = mission;
             prepare?.Invoke();
-        });
+        }, frameTime: FrameTime);
         Host.RunSeconds(0.3f);
         Mission = Mission.cMission!;
         VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Custom;
     }
+
+    public const float FrameTime = 0.05f;
 
     public LevelGui Gui => LevelGui.myGuiManager!;
 
@@ -41,13 +44,8 @@ public sealed class LevelDrive : IDisposable
     /// <summary>Drives along the roads to <paramref name="target"/> until <paramref name="done"/>; the seconds of game time it took, or null.</summary>
     public float? To(Vector3 target, float maxSeconds, Func<bool> done)
     {
-        if (Driver == null)
-        {
-            Driver = Car.SceneObject.AddComponent<ScriptedDriver>();
-            // The town's route corners are road crossings: aim into the right-hand lane.
-            Driver.LaneOffset = 3f;
-        }
-        Driver.Follow(GridRoutes.Path(Car.Transform.Position, target));
+        Driver ??= Car.SceneObject.AddComponent<ScriptedDriver>();
+        Driver.Follow(Route(Car.Transform.Position, target));
         float start = Engine.Core.Time.TimeSinceStart;
         Trace.Add($"to {target}: {string.Join(" ", Driver.Corners)}");
         int frame = 0;
@@ -58,6 +56,15 @@ public sealed class LevelDrive : IDisposable
             return done();
         }, (int)(maxSeconds / Host.FrameTime));
         return reached ? Engine.Core.Time.TimeSinceStart - start : null;
+    }
+
+    /// <summary>The corners of the drive along the level's road graph, the target last.</summary>
+    public static List<Vector3> Route(Vector3 from, Vector3 to)
+    {
+        var points = new List<Vector3>();
+        RoadNetwork.Current!.Graph.TryGetRoute(from, to, points, out _);
+        points.Add(to);
+        return points;
     }
 
     public void Dispose() => Host.Dispose();

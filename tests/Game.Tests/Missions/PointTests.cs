@@ -74,7 +74,7 @@ public class PointTests
                 var people = new SceneObject("People");
                 figure = new SceneObject("Figure");
                 figure.Transform.SetParent(people.Transform, false);
-                figure.AddComponent<Figure>();
+                figure.AddComponent<Engine.Animation.Animator>();
                 people.SetActive(false);
                 manager.aPointList1[0].GetComponent<PickupPoint>()!.missionModels = people;
             },
@@ -85,10 +85,6 @@ public class PointTests
         Assert.False(figure.ActiveSelf);
         Assert.True(f.Mission.canGetDamage || f.Mission.missionType == MissionType.Time);
         Assert.True(f.Mission.destinationPoint!.ActiveSelf);
-    }
-
-    sealed class Figure : Behaviour, IWaitingFigure
-    {
     }
 
     [Fact]

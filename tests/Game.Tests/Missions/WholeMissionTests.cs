@@ -31,7 +31,7 @@ public class WholeMissionTests(ITestOutputHelper output)
         Assert.Equal(LevelDialog.None, gui.Dialog);
 
         var pickup = m.aPoint!.Transform.Position;
-        float? toPickup = d.To(pickup, 120f, () => gui.Dialog == LevelDialog.Pickup);
+        float? toPickup = d.To(pickup, 300f, () => gui.Dialog == LevelDialog.Pickup);
         Assert.True(toPickup != null, $"reached the pickup ({System.Numerics.Vector3.Distance(d.Car.Transform.Position, pickup):F0} m short)");
         Assert.False(m.aPoint.GetComponent<PickupPoint>()!.activePoint);
         d.Host.Settle();
@@ -39,7 +39,7 @@ public class WholeMissionTests(ITestOutputHelper output)
         Assert.Equal(LevelDialog.None, gui.Dialog);
 
         var destination = m.destinationPoint!.Transform.Position;
-        float? toDestination = d.To(destination, 120f, () => gui.Dialog == LevelDialog.Done);
+        float? toDestination = d.To(destination, 300f, () => gui.Dialog == LevelDialog.Done);
         foreach (var line in d.Trace)
             output.WriteLine(line);
         Assert.True(toDestination != null, $"reached the destination ({System.Numerics.Vector3.Distance(d.Car.Transform.Position, destination):F0} m short)");

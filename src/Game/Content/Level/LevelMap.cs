@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
+using SirenRun.Game.Common;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
-using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Missions;
 
 namespace SirenRun.Game.Content.Level;
@@ -14,9 +14,6 @@ namespace SirenRun.Game.Content.Level;
 /// </summary>
 public static class LevelMap
 {
-    /// <summary>Height of the map picture, metres: below the points' icons (10 m under the road).</summary>
-    public const float PictureHeight = -30f;
-
     /// <summary>Metres of the mini-map from its centre to its top edge (the edge marker rides 75 units out).</summary>
     public const float MiniMapHalfHeight = 75f;
 
@@ -28,7 +25,7 @@ public static class LevelMap
     /// <summary>Builds both cameras for a level whose map covers <paramref name="bounds"/> (min x, min z, max x, max z).</summary>
     public static Views Build(Vector4 bounds)
     {
-        int mask = 1 << LevelLayers.Map;
+        int mask = 1 << GameLayers.Map;
         var centre = new Vector3((bounds.X + bounds.Z) * 0.5f, 400f, (bounds.Y + bounds.W) * 0.5f);
         // Half the larger side, with a margin, so zoom 1 shows the whole level.
         float size = MathF.Max(bounds.Z - bounds.X, bounds.W - bounds.Y) * 0.5f * 1.04f;
@@ -66,62 +63,5 @@ public static class LevelMap
         cam.TargetTexture = target;
         cam.Depth = -5f;
         return cam;
-    }
-
-    /// <summary>
-    /// The placeholder town's map picture: grass, paved blocks and the road grid with its centre lines, on one flat
-    /// quad of the map layer under everything else.
-    /// </summary>
-    public static void TownPicture(Vector4 bounds)
-    {
-        const int n = 512;
-        var t = new Texture2D(n, n, "Town Map") { Repeat = false };
-        var grass = new Color(0.3f, 0.42f, 0.26f);
-        var block = new Color(0.55f, 0.54f, 0.5f);
-        var lawn = new Color(0.36f, 0.5f, 0.3f);
-        var road = new Color(0.2f, 0.21f, 0.23f);
-        var paint = new Color(0.85f, 0.85f, 0.8f);
-        float w = bounds.Z - bounds.X, h = bounds.W - bounds.Y;
-        float reach = LevelCity.Extent + LevelCity.RoadHalfWidth;
-        for (int py = 0; py < n; py++)
-            for (int px = 0; px < n; px++)
-            {
-                // Row 0 is the picture's top: the level's far (+z) edge.
-                float x = bounds.X + (px + 0.5f) / n * w, z = bounds.W - (py + 0.5f) / n * h;
-                var c = grass;
-                if (MathF.Abs(x) <= reach && MathF.Abs(z) <= reach)
-                {
-                    float dx = Distance(x), dz = Distance(z);
-                    bool onRoad = dx <= LevelCity.RoadHalfWidth || dz <= LevelCity.RoadHalfWidth;
-                    if (onRoad)
-                        c = (dx <= 0.5f && dz > LevelCity.RoadHalfWidth) || (dz <= 0.5f && dx > LevelCity.RoadHalfWidth) ? paint : road;
-                    else
-                        c = dx <= LevelCity.RoadHalfWidth + 3f || dz <= LevelCity.RoadHalfWidth + 3f ? block : lawn;
-                }
-                if (MathF.Abs(MathF.Abs(x) - LevelCity.WallDistance) < 1.2f || MathF.Abs(MathF.Abs(z) - LevelCity.WallDistance) < 1.2f)
-                    c = new Color(0.7f, 0.7f, 0.68f);
-                t.SetPixel(px, py, c);
-            }
-        t.Apply();
-        Picture(t, bounds);
-    }
-
-    /// <summary>A map picture <paramref name="texture"/> laid flat over <paramref name="bounds"/>, top to +z.</summary>
-    public static SceneObject Picture(Texture2D texture, Vector4 bounds)
-    {
-        var o = new SceneObject("Map Picture") { Layer = LevelLayers.Map };
-        o.Transform.SetPositionAndRotation(new Vector3((bounds.X + bounds.Z) * 0.5f, PictureHeight, (bounds.Y + bounds.W) * 0.5f), Quat.Euler(90f, 0f, 0f));
-        var icon = o.AddComponent<SpriteIcon>();
-        icon.Texture = texture;
-        icon.Size = new Vector2(bounds.Z - bounds.X, bounds.W - bounds.Y);
-        return o;
-    }
-
-    // Distance to the nearest road centre line on one axis.
-    static float Distance(float v)
-    {
-        float i = MathF.Round((v + LevelCity.Extent) / LevelCity.Spacing);
-        i = Math.Clamp(i, 0, LevelCity.Lines - 1);
-        return MathF.Abs(v - (i * LevelCity.Spacing - LevelCity.Extent));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
+using SirenRun.Game.Common;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
@@ -65,7 +66,7 @@ public sealed class MissionMarkers
     /// <summary>The player's map icon: a follower whose child is scaled for the open view, holding the flat arrow.</summary>
     public static Template PlayerMap() => new("PlayerMap", () =>
     {
-        int layer = LevelLayers.Map;
+        int layer = GameLayers.Map;
         var root = new SceneObject("PlayerMap") { Layer = layer };
         var scale = new SceneObject("Scale") { Layer = layer };
         scale.Transform.SetParent(root.Transform, false);
@@ -116,7 +117,7 @@ public sealed class MissionMarkers
 
     static SceneObject MapTarget(string name, Texture2D texture)
     {
-        int layer = LevelLayers.Map;
+        int layer = GameLayers.Map;
         var root = new SceneObject(name) { Layer = layer };
         var flat = new SceneObject("Icon") { Layer = layer };
         flat.Transform.SetParent(root.Transform, false);
