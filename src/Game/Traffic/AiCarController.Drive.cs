@@ -1,0 +1,141 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
+
+namespace SirenRun.Game.Traffic;
+
+// Each physics step: navigation, obstacle rays, feeding the car, the stuck check.
+public sealed partial class AiCarController
+{
+    protected override void OnPhysicsStep()
+    {
+        if (carController == null || !carController.canControl)
+            return;
+        RefreshZones();
+        Navigation();
+        ObstacleRays();
+        FeedCar();
+        StuckCheck();
+    }
+
+    void Navigation()
+    {
+        var car = carController;
+        float speed = car.speed;
+        // Aim further ahead the faster the car goes, so it turns in early and smoothly.
+        navigator.LookAhead = Math.Clamp(5f + speed / 3.6f * 0.7f, 5f, 30f);
+        Vector3 desired = Transform.InverseTransformDirection(navigator.DesiredVelocity);
+        float navSteer = Finite(Math.Clamp(1.5f * desired.X, -1f, 1f));
+
+        if (_AIType == AIType.ChaseTarget)
+        {
+            if (targetChase == null)
+            {
+                Stop();
+                return;
+            }
+            if (MayPlan)
+                navigator.SetDestination(targetChase.Position);
+        }
+        else
+        {
+            var container = waypointsContainer;
+            if (container == null)
+            {
+                LogOnce(ref loggedNoContainer, "Waypoints Container Couldn't Found!");
+                Stop();
+                return;
+            }
+            loggedNoContainer = false;
+            var list = container.waypoints;
+            if (list.Count == 0)
+            {
+                LogOnce(ref loggedNoWaypoints, "Waypoints Container Doesn't Have Any Waypoints!");
+                Stop();
+                return;
+            }
+            loggedNoWaypoints = false;
+            if ((uint)currentWaypoint >= (uint)list.Count)
+                currentWaypoint = 0;
+            Transform waypoint = list[currentWaypoint];
+            if (waypoint == null)
+            {
+                // A destroyed waypoint is skipped, not driven to.
+                PassWaypoint(list.Count);
+                Stop();
+                return;
+            }
+            Vector3 target = waypoint.Position;
+            if (MayPlan)
+                navigator.SetDestination(target);
+            Vector3 here = Transform.Position;
+            float d = Vector3.Distance(here, new Vector3(target.X, here.Y, target.Z));
+            if (d < nextWaypointPassRadius)
+                PassWaypoint(list.Count);
+        }
+
+        gasInput = inBrakeZone
+            ? AiPedals.BrakeZoneGas(speed, maximumSpeedInBrakeZone, car.changingGear)
+            : AiPedals.CruiseGas(speed, rayInput, navSteer, car.changingGear);
+        // Steering, mirrored while reversing.
+        steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : navSteer + rayInput, -1f, 1f) * car.direction;
+        brakeInput = inBrakeZone ? AiPedals.BrakeZoneBrake(speed, maximumSpeedInBrakeZone) : AiPedals.CruiseBrake(speed, steerInput);
+    }
+
+    /// <summary>An agent off the graph gets no new destination; in a scene without a graph it heads straight for the goal.</summary>
+    bool MayPlan => navigator.ActiveGraph == null || navigator.IsOnGraph;
+
+    void PassWaypoint(int count)
+    {
+        currentWaypoint++;
+        totalWaypointPassed++;
+        if (currentWaypoint >= count)
+        {
+            currentWaypoint = 0;
+            lap++;
+        }
+    }
+
+    void FeedCar()
+    {
+        var car = carController;
+        float gas = 0f;
+        if (car.direction == 1)
+        {
+            gas = gasInput;
+            if (limitSpeed)
+                gas *= AiPedals.SpeedLimitFactor(car.speed, maximumSpeed);
+        }
+        car.gasInput = Finite(gas);
+        float steer = Finite(steerInput);
+        car.steerInput = smoothedSteer ? Mathx.Lerp(car.steerInput, steer, 20f * Time.DeltaTime) : steer;
+        // A reversing car drives backwards on its brake pedal.
+        car.brakeInput = Finite(car.direction == 1 ? brakeInput : gasInput, 1f);
+    }
+
+    void StuckCheck()
+    {
+        var car = carController;
+        float forward = car.rigid != null ? Transform.InverseTransformDirection(car.rigid.Velocity).Z : 0f;
+        // A car that means to stand (a stop zone, no route, no target) is not stuck.
+        if (gasInput <= 0f && brakeInput >= 1f)
+        {
+            resetTime = 0f;
+            car.direction = 1;
+            return;
+        }
+        // Backing up lasts its two seconds however fast the car reverses; only standing still counts as stuck.
+        if ((car.speed <= 5f && forward < 1f) || car.direction == -1)
+            resetTime += Time.DeltaTime;
+        if (resetTime >= 2f)
+            car.direction = -1;
+        if (resetTime >= 4f || car.speed >= 25f)
+        {
+            car.direction = 1;
+            resetTime = 0f;
+        }
+    }
+
+    /// <summary>A non-finite input (a fault upstream) becomes <paramref name="fallback"/> rather than reaching the car's forces.</summary>
+    static float Finite(float v, float fallback = 0f) => float.IsFinite(v) ? v : fallback;
+}
