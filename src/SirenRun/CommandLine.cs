@@ -20,10 +20,11 @@ public static class CommandLine
         var mission = new Option<int>("--mission") { Description = "Start this mission number when starting in the level." };
         var vehicle = new Option<int>("--vehicle") { Description = "Vehicle template 0..4 for test scenes." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
+        var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, ai,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -40,6 +41,7 @@ public static class CommandLine
             Mission = result.GetValue(mission),
             Vehicle = result.GetValue(vehicle),
             Bench = result.GetValue(bench),
+            Ai = result.GetValue(ai),
         }));
         return root;
     }

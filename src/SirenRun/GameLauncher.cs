@@ -110,6 +110,7 @@ public static class GameLauncher
         SirenRunGame.RegisterScenes(host.Scenes);
         // The proving ground for the vehicles: --scene TestTrack --vehicle 0..4.
         TestTrackScene.SelectedVehicle = Math.Clamp(options.Vehicle, 0, 4);
+        TestTrackScene.AiDriver = options.Ai;
         TestTrackScene.Register(host.Scenes);
         // Every render feature and widget kind, for looking at the toolkit the way players will see it.
         host.Scenes.Register("Gallery", scene =>

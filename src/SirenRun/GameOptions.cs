@@ -16,4 +16,5 @@ public sealed record GameOptions
     public int Mission { get; init; }
     public int Vehicle { get; init; }
     public bool Bench { get; init; }
+    public bool Ai { get; init; }
 }

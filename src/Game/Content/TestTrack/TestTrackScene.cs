@@ -8,6 +8,7 @@ using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -16,7 +17,7 @@ namespace SirenRun.Game.Content.TestTrack;
 /// The proving ground ("TestTrack"): a 1.2 km straight, an asphalt skid pad with a cone slalom, a ramp and a
 /// crash wall, grass and dirt fields, lamp posts, trees, a midday sun and haze. The vehicle
 /// <see cref="SelectedVehicle"/> is placed on the start line facing down the straight; the vehicle camera
-/// follows it in all its views (C cycles them).
+/// follows it in all its views (C cycles them). O hands the wheel to an AI driver for laps of <see cref="TrackRoute"/>.
 /// </summary>
 public static class TestTrackScene
 {
@@ -24,6 +25,9 @@ public static class TestTrackScene
 
     /// <summary>Index into <see cref="PlayerVehicles.Designs"/> of the vehicle to spawn (the launcher's --vehicle).</summary>
     public static int SelectedVehicle { get; set; }
+
+    /// <summary>Start with the AI driver at the wheel (the launcher's --ai); O switches it in the scene.</summary>
+    public static bool AiDriver { get; set; }
 
     /// <summary>Seed of the scattered scenery.</summary>
     public const int Seed = 6;
@@ -44,6 +48,7 @@ public static class TestTrackScene
         var rng = new SeededRandom(Seed);
         TrackGround.Build(lit, rng);
         TrackProps.Build(lit, rng);
+        TrackRoute.Build(lit);
 
         TrackLayout L = TrackLayout.Default;
         var start = L.Start + new Vector3(0f, PlayerVehicles.Designs[Math.Clamp(SelectedVehicle, 0, PlayerVehicles.Designs.Length - 1)].RootHeight, 0f);
@@ -51,6 +56,7 @@ public static class TestTrackScene
         vehicle.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
+        new SceneObject("AI Driver").AddComponent<AiDriverSwitch>().driving = AiDriver;
 
         VehicleCameraRig.Build(new Vector3(9f, 2f, 40f));
     }
