@@ -8,6 +8,7 @@ using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
+using SirenRun.Game;
 
 namespace SirenRun.Bench.Vehicle;
 
@@ -34,7 +35,7 @@ public class AudioFrameBenchmark
     public void SetUp()
     {
         Log.ConsoleEnabled = false;
-        VehicleAssets.Register();
+        SirenRunGame.RegisterResources();
         host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         host.Scenes.Register("Bench", _ =>
         {

@@ -7,6 +7,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Vehicle;
+using SirenRun.Game;
 
 namespace SirenRun.Bench.Vehicle;
 
@@ -23,7 +24,7 @@ public sealed class VehicleTrackWorld : IDisposable
     {
         Cars = new CarController[vans];
         SirenRun.Engine.Logging.Log.ConsoleEnabled = false;
-        VehicleAssets.Register();
+        SirenRunGame.RegisterResources();
         host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
         host.Scenes.Register("Track", _ =>
         {

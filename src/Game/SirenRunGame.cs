@@ -1,24 +1,87 @@
+using System.Globalization;
+using SirenRun.Engine.Hosting;
+using SirenRun.Engine.Logging;
 using SirenRun.Engine.Scenes;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Templates;
+using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Flow;
-using SirenRun.Game.Vehicle;
+using SirenRun.Game.Management;
+using SirenRun.Game.Menus;
+using SirenRun.Game.Missions;
 
 namespace SirenRun.Game;
 
-/// <summary>Registers the game's scenes, in build-list order: the start-up scene first.</summary>
+/// <summary>
+/// The game's composition root: every resource and scene is installed here, from one start record, by the
+/// executable, the tests and the benchmarks alike. Scenes are registered in build-list order, start-up first.
+/// </summary>
 public static class SirenRunGame
 {
-    /// <summary>Registers the resources loaded by path and the scenes: "Startup", "Menu", "Level"; the vehicle settings, ground materials and player vehicle templates.</summary>
-    public static void RegisterScenes(SceneManager scenes)
+    /// <summary>Missions the level selection offers (eleven pages of nine).</summary>
+    public const int MissionCount = 99;
+
+    /// <summary>
+    /// Registers the resources loaded by path (templates, vehicle settings, ground table, vehicle list) and the
+    /// scenes "Startup", "Menu", "Level" and "TestTrack", then <paramref name="extraScenes"/> (the samples), then
+    /// applies <paramref name="start"/>. Returns an error for the player when the record asks for something that does
+    /// not exist, else null.
+    /// </summary>
+    public static string? Install(GameHost host, GameStart start, Action<SceneManager>? extraScenes = null)
     {
-        GameTemplates.Register();
-        // The level drives the real vehicles, so their settings, ground materials and templates must load.
-        VehicleAssets.Register();
-        PlayerVehicles.Register();
+        RegisterResources();
+        var scenes = host.Scenes;
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MenuScene.Name, MenuScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
+        scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        extraScenes?.Invoke(scenes);
+        return Apply(scenes, start);
     }
+
+    /// <summary>Everything scenes load by resource path; safe to call again.</summary>
+    public static void RegisterResources()
+    {
+        GameTemplates.Register();
+        VehicleAssets.Register();
+        PlayerVehicles.Register();
+    }
+
+    /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
+    public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;
+
+    /// <summary>The scene a start record opens first: its own, the level for a mission, else the start-up scene.</summary>
+    public static string FirstScene(GameStart start) => start.Scene switch
+    {
+        null => start.Mission != null ? LevelLoader.LevelScene : StartupScene.Name,
+        LevelLoader.GarageAlias => LevelLoader.MenuScene,
+        var name => name,
+    };
+
+    static string? Apply(SceneManager scenes, GameStart start)
+    {
+        string first = FirstScene(start);
+        if (!scenes.Exists(first))
+            return "Unknown scene '" + start.Scene + "'.";
+        int count = VehicleCount;
+        if (start.Vehicle is int v && (v < 0 || v >= count))
+            return "No vehicle " + Num(v) + ": choose 0.." + Num(count - 1) + ".";
+        if (start.Mission is int m && (m < 0 || m >= MissionCount))
+            return "No mission " + Num(m) + ": choose 0.." + Num(MissionCount - 1) + ".";
+
+        GameStart.Current = start;
+        // "Garage" is the menu opened on the garage, as the level loader treats the name.
+        if (start.Scene == LevelLoader.GarageAlias)
+            GarageMenu.garage = true;
+        if (start.Mission is int mission)
+        {
+            MissionManager.cMission = mission;
+            if (!LevelScene.PlaysMissions)
+                Log.Warning("Mission " + Num(mission + 1) + ": the level has no missions yet; it opens the town with that mission's number.");
+        }
+        return null;
+    }
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -17,8 +17,8 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var noVsync = new Option<bool>("--no-vsync") { Description = "Do not wait for the display's refresh." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to this file (use with --frames)." };
-        var mission = new Option<int>("--mission") { Description = "Start this mission number when starting in the level." };
-        var vehicle = new Option<int>("--vehicle") { Description = "Vehicle template 0..4 for test scenes." };
+        var mission = new Option<int?>("--mission") { Description = "Play this mission (0..98) in the level." };
+        var vehicle = new Option<int?>("--vehicle") { Description = "Drive this vehicle (garage order, 0..4) in the level or the test track." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
         var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
 

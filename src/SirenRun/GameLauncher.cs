@@ -6,9 +6,6 @@ using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
-using SirenRun.Game.Content.TestTrack;
-using SirenRun.Game.Flow;
-using SirenRun.Game.Menus;
 
 namespace SirenRun;
 
@@ -47,7 +44,7 @@ public static class GameLauncher
         Seed = o.Seed,
         DataDirectory = dataDir,
         Frames = o.Frames,
-        Scene = o.Scene == LevelLoader.GarageAlias ? LevelLoader.MenuScene : o.Scene,
+        Scene = SirenRunGame.FirstScene(o.Start),
     };
 
     static int RunHeadless(GameOptions options, string dataDir)
@@ -105,27 +102,19 @@ public static class GameLauncher
         return timings;
     }
 
+    /// <summary>The game's scenes from the start record, then the samples; false (and one line why) when the flags ask for what does not exist.</summary>
     static bool Install(GameHost host, GameOptions options)
     {
-        SirenRunGame.RegisterScenes(host.Scenes);
-        // The proving ground for the vehicles: --scene TestTrack --vehicle 0..4.
-        TestTrackScene.SelectedVehicle = Math.Clamp(options.Vehicle, 0, 4);
-        TestTrackScene.AiDriver = options.Ai;
-        TestTrackScene.Register(host.Scenes);
-        // Every render feature and widget kind, for looking at the toolkit the way players will see it.
-        host.Scenes.Register("Gallery", scene =>
-        {
-            GalleryScene.Build(scene);
-            UiGallery.Build();
-        });
-        // "Garage" is the menu opened on the garage, as the level loader treats the name.
-        if (options.Scene == LevelLoader.GarageAlias)
-            GarageMenu.garage = true;
-        if (options.Scene != null && options.Scene != LevelLoader.GarageAlias && !host.Scenes.Exists(options.Scene))
-        {
-            Console.Error.WriteLine("Unknown scene '" + options.Scene + "'.");
-            return false;
-        }
-        return true;
+        string? error = SirenRunGame.Install(host, options.Start, scenes =>
+            // Every render feature and widget kind, for looking at the toolkit the way players will see it.
+            scenes.Register("Gallery", scene =>
+            {
+                GalleryScene.Build(scene);
+                UiGallery.Build();
+            }));
+        if (error == null)
+            return true;
+        Console.Error.WriteLine(error);
+        return false;
     }
 }

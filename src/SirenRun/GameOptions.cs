@@ -13,8 +13,11 @@ public sealed record GameOptions
     public bool Fullscreen { get; init; }
     public bool NoVsync { get; init; }
     public string? Screenshot { get; init; }
-    public int Mission { get; init; }
-    public int Vehicle { get; init; }
+    public int? Mission { get; init; }
+    public int? Vehicle { get; init; }
     public bool Bench { get; init; }
     public bool Ai { get; init; }
+
+    /// <summary>The game's start record for these flags.</summary>
+    public Game.GameStart Start => new() { Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed, AiDriver = Ai };
 }

@@ -102,6 +102,7 @@ public sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
+        input.Dispose();
         ui.Dispose();
         renderer.Dispose();
         window.Dispose();

@@ -10,9 +10,10 @@ namespace SirenRun.Engine.Desktop.Input;
 /// <summary>
 /// Polls raylib's keyboard, mouse, wheel and gamepad 0 into an <see cref="InputFrame"/> and feeds the runtime's
 /// <see cref="InputState"/>; applies its cursor lock and visibility to the window. Call <see cref="Poll"/> once per
-/// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick.
+/// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick. A button pressed
+/// and released between two polls (seen through <see cref="X11ButtonTaps"/>) is held for one frame, so it clicks.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     const int Pad = 0;
 
@@ -22,7 +23,13 @@ public sealed class DesktopInput
     bool cursorHidden;
     int settleFrames;
 
+    readonly X11ButtonTaps? taps = X11ButtonTaps.TryOpen();
+    readonly int[] rawPresses = new int[4];
+    readonly int[] missed = new int[4];
+
     public DesktopInput(InputState state) => this.state = state;
+
+    public void Dispose() => taps?.Dispose();
 
     /// <summary>Dead zone of sticks and triggers. Default <see cref="GamepadMath.DefaultDeadZone"/> (0.15).</summary>
     public float DeadZone { get; set; } = GamepadMath.DefaultDeadZone;
@@ -39,13 +46,37 @@ public sealed class DesktopInput
         if (settleFrames > 0)
             settleFrames--;
         frame.MouseWheel = Raylib.GetMouseWheelMove();
-        frame.SetMouseButton(EngineMouse.Left, Raylib.IsMouseButtonDown(RlMouse.Left));
-        frame.SetMouseButton(EngineMouse.Right, Raylib.IsMouseButtonDown(RlMouse.Right));
-        frame.SetMouseButton(EngineMouse.Middle, Raylib.IsMouseButtonDown(RlMouse.Middle));
+        Array.Clear(rawPresses);
+        taps?.Drain(rawPresses);
+        var p = frame.MousePosition;
+        bool over = Raylib.IsWindowFocused() && p.X >= 0f && p.Y >= 0f && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+        // X numbers the buttons 1 left, 2 middle, 3 right.
+        frame.SetMouseButton(EngineMouse.Left, Button(RlMouse.Left, 1, over));
+        frame.SetMouseButton(EngineMouse.Right, Button(RlMouse.Right, 3, over));
+        frame.SetMouseButton(EngineMouse.Middle, Button(RlMouse.Middle, 2, over));
 
         PollGamepad();
         state.Feed(frame);
         ApplyCursor();
+    }
+
+    // Presses the server reported against the presses the polled state showed: one more reported than shown was a
+    // press and release between two polls, held for this frame. The count stays within one either way, so a press
+    // reported a frame late, or a click that focused the window, never adds a second click.
+    bool Button(RlMouse button, int x, bool over)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        if (taps == null)
+            return down;
+        int m = missed[x] + (over ? rawPresses[x] : 0) - (Raylib.IsMouseButtonPressed(button) ? 1 : 0);
+        m = Math.Clamp(m, -1, 1);
+        if (m > 0)
+        {
+            m = 0;
+            down = down || !Raylib.IsMouseButtonReleased(button);
+        }
+        missed[x] = m;
+        return down;
     }
 
     void PollGamepad()

@@ -13,8 +13,9 @@ namespace SirenRun.Engine.Core;
 /// <item><see cref="OnEnable"/> each time it becomes enabled while active (right after creation the first time);</item>
 /// <item><see cref="OnStart"/> once, at the start of the next frame, before its first step or frame hook (ordered by
 /// <see cref="StartOrderAttribute"/>, then hierarchy order);</item>
-/// <item>each frame: <see cref="OnPhysicsStep"/> per fixed step, then <see cref="OnUpdate"/>, then <see cref="OnLateUpdate"/>;
-/// trigger and collision hooks come from inside the fixed step;</item>
+/// <item>each frame: <see cref="OnPhysicsStep"/> per fixed step, then <see cref="OnUpdate"/>, then <see cref="OnLateUpdate"/>,
+/// each ordered by <see cref="UpdateOrderAttribute"/>, then enable order; trigger and collision hooks come from inside
+/// the fixed step;</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated, <see cref="OnDestroy"/> when destroyed (only if created).</item>
 /// </list>
 /// A hook that throws is logged and the frame goes on. Routines stop when the object is deactivated or destroyed,

@@ -1,12 +1,18 @@
 namespace SirenRun.Engine.Core;
 
-/// <summary>An ordered list of behaviours that tolerates removal while it is being walked (slots are cleared, then compacted). Slots may be null.</summary>
+/// <summary>
+/// Behaviours in hook order: ascending <see cref="UpdateOrderAttribute"/> order, then the order they were added.
+/// Tolerates changes while it is being walked: removals clear their slot (compacted later), additions wait until
+/// the walk ends, so a walk never skips or repeats a behaviour. Slots may be null.
+/// </summary>
 internal sealed class BehaviourList
 {
     Behaviour?[] items = new Behaviour?[64];
+    int[] orders = new int[64];
     int count;
     int holes;
     int walking;
+    readonly List<Behaviour> waiting = new();
 
     public int Count => count;
 
@@ -14,9 +20,32 @@ internal sealed class BehaviourList
 
     public void Add(Behaviour b)
     {
+        if (walking > 0)
+        {
+            waiting.Add(b);
+            return;
+        }
+        Insert(b, HookTable.UpdateOrder(b.GetType()));
+    }
+
+    void Insert(Behaviour b, int order)
+    {
         if (count == items.Length)
+        {
             Array.Resize(ref items, items.Length * 2);
-        items[count++] = b;
+            Array.Resize(ref orders, orders.Length * 2);
+        }
+        int i = count;
+        while (i > 0 && orders[i - 1] > order)
+            i--;
+        if (i < count)
+        {
+            Array.Copy(items, i, items, i + 1, count - i);
+            Array.Copy(orders, i, orders, i + 1, count - i);
+        }
+        items[i] = b;
+        orders[i] = order;
+        count++;
     }
 
     /// <summary>
@@ -26,6 +55,12 @@ internal sealed class BehaviourList
     /// </summary>
     public void Remove(Behaviour b)
     {
+        for (int w = waiting.Count - 1; w >= 0; w--)
+            if (ReferenceEquals(waiting[w], b))
+            {
+                waiting.RemoveAt(w);
+                return;
+            }
         int i = count - 1;
         while (i >= 0 && !ReferenceEquals(items[i], b))
             i--;
@@ -44,8 +79,13 @@ internal sealed class BehaviourList
 
     public void EndWalk()
     {
-        if (--walking == 0 && holes > 0)
+        if (--walking != 0)
+            return;
+        if (holes > 0)
             Compact();
+        foreach (var b in waiting)
+            Insert(b, HookTable.UpdateOrder(b.GetType()));
+        waiting.Clear();
     }
 
     void Compact()
@@ -53,7 +93,10 @@ internal sealed class BehaviourList
         int w = 0;
         for (int r = 0; r < count; r++)
             if (items[r] is { } b)
+            {
+                orders[w] = orders[r];
                 items[w++] = b;
+            }
         Array.Clear(items, w, count - w);
         count = w;
         holes = 0;
@@ -64,5 +107,6 @@ internal sealed class BehaviourList
         Array.Clear(items, 0, count);
         count = 0;
         holes = 0;
+        waiting.Clear();
     }
 }

@@ -18,10 +18,13 @@ internal static class HookTable
 {
     static readonly ConcurrentDictionary<Type, HookMask> masks = new();
     static readonly ConcurrentDictionary<Type, int> priorities = new();
+    static readonly ConcurrentDictionary<Type, int> updateOrders = new();
 
     public static HookMask Get(Type type) => masks.GetOrAdd(type, Compute);
 
     public static int StartPriority(Type type) => priorities.GetOrAdd(type, t => t.GetCustomAttribute<StartOrderAttribute>(true)?.Order ?? 0);
+
+    public static int UpdateOrder(Type type) => updateOrders.GetOrAdd(type, t => t.GetCustomAttribute<UpdateOrderAttribute>(true)?.Order ?? 0);
 
     static HookMask Compute(Type type)
     {

@@ -5,6 +5,9 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Raised instead of <see cref="OnClick"/> when the button is pressed while it cannot be used, so the game can say why.</summary>
+    public UiEvent OnDisabledClick { get; } = new();
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left)
@@ -13,15 +16,20 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnSubmit()
     {
-        if (!IsActiveAndEnabled || !IsInteractable())
+        if (!IsActiveAndEnabled)
             return;
-        Flash();
+        if (IsInteractable())
+            Flash();
         Press();
     }
 
     void Press()
     {
-        if (IsActiveAndEnabled && IsInteractable())
+        if (!IsActiveAndEnabled)
+            return;
+        if (IsInteractable())
             OnClick.Invoke();
+        else
+            OnDisabledClick.Invoke();
     }
 }

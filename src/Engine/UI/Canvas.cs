@@ -24,6 +24,13 @@ public sealed class Canvas : Behaviour
     /// <summary>0 follows the width ratio, 1 the height ratio, values between mix them logarithmically. Default 0.5.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// How the scale follows the screen. <see cref="CanvasScaleMode.MatchWidthOrHeight"/> (the default) mixes the
+    /// ratios; <see cref="CanvasScaleMode.Expand"/> takes the smaller ratio, so the whole reference layout always fits
+    /// in the window (a very wide or very tall window gets more room, never cut-off panels).
+    /// </summary>
+    public CanvasScaleMode ScaleMode { get; set; }
+
     public RectTransform RectTransform => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>True when no canvas sits above this one.</summary>
@@ -42,9 +49,18 @@ public sealed class Canvas : Behaviour
         get
         {
             var s = UiEventSystem.ScreenOf(EngineRuntime.Current);
-            return ComputeScaleFactor(s.Width, s.Height, ReferenceResolution, MatchWidthOrHeight);
+            return ScaleFor(s.Width, s.Height);
         }
     }
+
+    /// <summary>Screen pixels per canvas unit for a screen of the given size, by this canvas's mode.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight) => ScaleMode == CanvasScaleMode.Expand
+        ? ComputeExpandScale(screenWidth, screenHeight, ReferenceResolution)
+        : ComputeScaleFactor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>Pixels per canvas unit that fit the whole reference size: the smaller of the two ratios (sizes below one pixel count as one).</summary>
+    public static float ComputeExpandScale(float screenWidth, float screenHeight, Vector2 reference) =>
+        MathF.Min(MathF.Max(1f, screenWidth) / MathF.Max(1f, reference.X), MathF.Max(1f, screenHeight) / MathF.Max(1f, reference.Y));
 
     /// <summary>The canvas size in canvas units (screen size divided by <see cref="ScaleFactor"/>).</summary>
     public Vector2 Size

@@ -124,6 +124,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         {
             canvas.ReferenceResolution = owner.ReferenceResolution;
             canvas.MatchWidthOrHeight = owner.MatchWidthOrHeight;
+            canvas.ScaleMode = owner.ScaleMode;
         }
         var root = canvas.RectTransform;
 

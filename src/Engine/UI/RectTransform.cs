@@ -195,7 +195,7 @@ public sealed class RectTransform : Behaviour
     internal static void RootLayout(Canvas canvas, out Matrix3x2 world, out UiRect rect)
     {
         var screen = UiEventSystem.ScreenOf(EngineRuntime.Current);
-        float scale = Canvas.ComputeScaleFactor(screen.Width, screen.Height, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        float scale = canvas.ScaleFor(screen.Width, screen.Height);
         float w = screen.Width / scale, h = screen.Height / scale;
         rect = new UiRect(-w * 0.5f, -h * 0.5f, w, h);
         world = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(screen.Width * 0.5f, screen.Height * 0.5f);

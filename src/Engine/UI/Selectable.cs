@@ -23,6 +23,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic tinted by state; by default the first graphic on the same object.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Only the disabled tint reaches these (a caption and an icon), so a disabled widget looks disabled all over.</summary>
+    public List<Graphic> DisabledTintTargets { get; } = new();
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>Colour tint transition on (default) or off.</summary>
@@ -132,6 +135,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (TargetGraphic != null)
             TargetGraphic.TintColor = c;
+        if (DisabledTintTargets.Count == 0)
+            return;
+        var dim = TintTransition && !IsInteractable() ? Colors.Disabled : Color.White;
+        foreach (var g in DisabledTintTargets)
+            if (g != null)
+                g.TintColor = dim;
     }
 
     /// <summary>Shows the pressed look for one fade (a submit from the keyboard).</summary>

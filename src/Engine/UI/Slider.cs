@@ -5,16 +5,15 @@ namespace SirenRun.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by a fill and a handle, set by pressing
-/// or dragging along it and by left/right (or up/down) navigation. Setting <see cref="Value"/> from code raises
-/// <see cref="OnValueChanged"/> when the value changes; <see cref="SetValueWithoutNotify"/> does not.
+/// or dragging along it and by left/right (or up/down) navigation. Setting <see cref="ValueSelectable.Value"/> from
+/// code raises <see cref="ValueSelectable.OnValueChanged"/> when the value changes; setting it without notifying
+/// does not. The value is clamped to the range and rounded when whole numbers are on.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : ValueSelectable
 {
-    float min, max = 1f, value;
+    float min, max = 1f;
     bool wholeNumbers;
-    UiDirection direction;
-    RectTransform? fillRect, handleRect;
-    float grabOffset;
+    RectTransform? fillRect;
 
     /// <summary>Default 0.</summary>
     public float MinValue
@@ -23,7 +22,7 @@ public sealed class Slider : Selectable, IDragHandler
         set
         {
             min = value;
-            Set(this.value, true);
+            Resnap();
         }
     }
 
@@ -34,7 +33,7 @@ public sealed class Slider : Selectable, IDragHandler
         set
         {
             max = value;
-            Set(this.value, true);
+            Resnap();
         }
     }
 
@@ -45,18 +44,7 @@ public sealed class Slider : Selectable, IDragHandler
         set
         {
             wholeNumbers = value;
-            Set(this.value, true);
-        }
-    }
-
-    /// <summary>Default left to right.</summary>
-    public UiDirection Direction
-    {
-        get => direction;
-        set
-        {
-            direction = value;
-            UpdateVisuals();
+            Resnap();
         }
     }
 
@@ -71,62 +59,25 @@ public sealed class Slider : Selectable, IDragHandler
         }
     }
 
-    /// <summary>Anchored at the value; its parent is the area pointer positions are measured in.</summary>
-    public RectTransform? HandleRect
-    {
-        get => handleRect;
-        set
-        {
-            handleRect = value;
-            UpdateVisuals();
-        }
-    }
-
-    public UiEvent<float> OnValueChanged { get; } = new();
-
-    /// <summary>Clamped to the range and rounded when whole numbers are on.</summary>
-    public float Value
-    {
-        get => value;
-        set => Set(value, true);
-    }
-
     /// <summary>The value as 0..1 of the range.</summary>
     public float NormalizedValue
     {
-        get => max == min ? 0f : Mathx.InverseLerp(min, max, value);
+        get => max == min ? 0f : Mathx.InverseLerp(min, max, RawValue);
         set => Value = Mathx.Lerp(min, max, value);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
-
-    void Set(float v, bool notify)
+    protected override float Snap(float v)
     {
-        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
-        v = Math.Clamp(v, lo, hi);
-        if (wholeNumbers)
-            v = MathF.Round(v);
-        if (v == value)
-        {
-            UpdateVisuals();
-            return;
-        }
-        value = v;
-        UpdateVisuals();
-        if (notify)
-            OnValueChanged.Invoke(v);
+        v = Math.Clamp(v, MathF.Min(min, max), MathF.Max(min, max));
+        return wholeNumbers ? MathF.Round(v) : v;
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-    }
+    protected override float KeyStep => wholeNumbers ? 1f : (max - min) * 0.1f;
 
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
-        int axis = UiAxis.Of(direction);
-        bool rev = UiAxis.Reversed(direction);
+        int axis = UiAxis.Of(Direction);
+        bool rev = UiAxis.Reversed(Direction);
         float n = NormalizedValue;
         if (fillRect != null)
         {
@@ -138,65 +89,36 @@ public sealed class Slider : Selectable, IDragHandler
             else
                 UiAxis.SetSpan(fillRect, axis, 0f, n);
         }
-        if (handleRect != null)
+        var handle = HandleRect;
+        if (handle != null)
         {
             float at = rev ? 1f - n : n;
-            UiAxis.SetSpan(handleRect, axis, at, at);
+            UiAxis.SetSpan(handle, axis, at, at);
         }
     }
 
-    public override void OnPointerDown(PointerEventData eventData)
+    /// <summary>The handle's parent, else the fill's, else the slider.</summary>
+    protected override RectTransform PointerArea
     {
-        base.OnPointerDown(eventData);
-        if (eventData.Button != PointerButton.Left || !IsInteractable())
-            return;
-        // Pressing the handle itself keeps the grab point under the pointer instead of jumping.
-        grabOffset = 0f;
-        if (handleRect != null && UiGeometry.Contains(handleRect, eventData.Position))
+        get
         {
-            int axis = UiAxis.Of(direction);
-            var area = Area();
-            UiGeometry.ScreenToLocal(area, eventData.Position, out var p);
-            UiGeometry.ScreenToLocal(area, UiGeometry.LocalToScreen(handleRect, handleRect.Rect.Center), out var c);
-            grabOffset = UiAxis.Get(p - c, axis);
+            var handle = HandleRect;
+            if (handle != null && handle.ParentRect != null)
+                return handle.ParentRect;
+            if (fillRect != null && fillRect.ParentRect != null)
+                return fillRect.ParentRect;
+            return RectTransform;
         }
-        FollowPointer(eventData.Position);
     }
 
-    public void OnDrag(PointerEventData eventData)
+    protected override void FollowPointer(Vector2 screen)
     {
-        if (eventData.Button == PointerButton.Left && IsInteractable())
-            FollowPointer(eventData.Position);
-    }
-
-    /// <summary>The area pointer positions are measured in: the handle's parent, else the fill's, else the slider.</summary>
-    RectTransform Area()
-    {
-        if (handleRect != null && handleRect.ParentRect != null)
-            return handleRect.ParentRect;
-        if (fillRect != null && fillRect.ParentRect != null)
-            return fillRect.ParentRect;
-        return RectTransform;
-    }
-
-    void FollowPointer(Vector2 screen)
-    {
-        var area = Area();
-        int axis = UiAxis.Of(direction);
+        var area = PointerArea;
+        int axis = UiAxis.Of(Direction);
         UiGeometry.ScreenToLocal(area, screen, out var local);
         var r = area.Rect;
         float length = UiAxis.Get(r.Size, axis);
-        float n = length > 0f ? Mathx.Clamp01((UiAxis.Get(local, axis) - grabOffset - UiAxis.Get(r.Min, axis)) / length) : 0f;
-        NormalizedValue = UiAxis.Reversed(direction) ? 1f - n : n;
-    }
-
-    public override bool OnMove(int x, int y)
-    {
-        int step = UiAxis.Step(direction, x, y);
-        if (step == 0 || !IsInteractable())
-            return false;
-        float size = wholeNumbers ? 1f : (max - min) * 0.1f;
-        Value = value + step * size;
-        return true;
+        float n = length > 0f ? Mathx.Clamp01((UiAxis.Get(local, axis) - GrabOffset - UiAxis.Get(r.Min, axis)) / length) : 0f;
+        NormalizedValue = UiAxis.Reversed(Direction) ? 1f - n : n;
     }
 }

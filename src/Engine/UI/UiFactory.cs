@@ -31,11 +31,12 @@ public static class UiFactory
         return s;
     }
 
-    /// <summary>A root screen-overlay canvas.</summary>
+    /// <summary>A root screen-overlay canvas whose reference layout always fits the window (<see cref="CanvasScaleMode.Expand"/>).</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var c = new SceneObject(name).AddComponent<Canvas>();
         c.SortOrder = sortOrder;
+        c.ScaleMode = CanvasScaleMode.Expand;
         return c;
     }
 

@@ -51,14 +51,77 @@ public sealed class FixedCameraSystem : Behaviour
             ChangePosition();
     }
 
-    /// <summary>Jumps to a spot ahead of the vehicle within 15° of its heading, or up to 5 m short of the first obstacle that way (never nearer the vehicle than <see cref="VehicleClearance"/>).</summary>
+    /// <summary>
+    /// Jumps to a spot ahead of the vehicle within 15° of its heading, or up to 5 m short of the first obstacle that
+    /// way (never nearer the vehicle than <see cref="VehicleClearance"/>). A spot from which a post, a tree or a wall
+    /// would stand in the picture of the vehicle coming is passed over for the next of a few other angles.
+    /// </summary>
     public void ChangePosition()
     {
         if (!canTrackNow || !Tracking(out _, out var vehicle))
             return;
 
-        var v = vehicle.Transform;
         float a = Rng.Range(-15f, 15f);
+        ReadOnlySpan<float> tries = [a, -a, 0f, a * 0.5f, 15f, -15f];
+        Vector3 firstPosition = default;
+        Quaternion firstRotation = default;
+        for (int i = 0; i < tries.Length; i++)
+        {
+            Place(vehicle.Transform, tries[i]);
+            if (ClearView(vehicle.Transform))
+                return;
+            if (i == 0)
+            {
+                firstPosition = Transform.Position;
+                firstRotation = Transform.Rotation;
+            }
+        }
+        // Nowhere clear (a narrow street): the first choice, as before.
+        Transform.SetPositionAndRotation(firstPosition, firstRotation);
+    }
+
+    /// <summary>Metres beside the sight line that must be free of obstacles as well: a thin post near the lens fills the picture.</summary>
+    public const float SightClearance = 0.35f;
+
+    // Sight lines to where the vehicle is and to where it will pass on its way to the camera.
+    bool ClearView(Transform vehicle)
+    {
+        var eye = Transform.Position;
+        var toVehicle = vehicle.Position - eye;
+        for (int k = 0; k < 3; k++)
+        {
+            var target = vehicle.Position - toVehicle * (k * 0.3f);
+            var line = target - eye;
+            float length = line.Length();
+            if (length < VehicleClearance)
+                continue;
+            var dir = line / length;
+            var side = Vector3.Cross(Vector3.UnitY, dir);
+            side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) * SightClearance : Vector3.Zero;
+            var up = Vector3.UnitY * SightClearance;
+            if (Blocked(eye, dir, length, vehicle) || Blocked(eye + side, dir, length, vehicle)
+                || Blocked(eye - side, dir, length, vehicle) || Blocked(eye + up, dir, length, vehicle))
+                return false;
+        }
+        return true;
+    }
+
+    bool Blocked(Vector3 from, Vector3 dir, float length, Transform vehicle)
+    {
+        var hits = rayHits ??= new RaycastHit[32];
+        int n = Physics.RaycastNonAlloc(from, dir, hits, length, Layers.DefaultRaycastMask);
+        bool blocked = false;
+        for (int i = 0; i < n && !blocked; i++)
+        {
+            var c = hits[i].Collider;
+            blocked = c != null && !c.IsTrigger && !c.Transform.IsChildOf(vehicle);
+        }
+        Array.Clear(hits, 0, n);
+        return blocked;
+    }
+
+    void Place(Transform v, float a)
+    {
         var dir = Vector3.Transform(v.Forward, Quat.AngleAxis(a, v.Up));
         bool hit = FirstHit(v, dir, out var h);
         if (!hit || h.Collider == null || h.Collider.IsTrigger || h.Collider.Transform.IsChildOf(v))

@@ -171,10 +171,31 @@ public sealed partial class VehicleCamera
         return FirstOccluder(targetFollow, mask, out _);
     }
 
-    /// <summary>Pulls the rig 0.2 m in front of whatever in <see cref="occlusionLayerMask"/> blocks the line from <paramref name="targetFollow"/>.</summary>
+    /// <summary>How far below the followed point the second sight line starts, metres: about the bottom of the body.</summary>
+    public const float LowSightDrop = 0.35f;
+
+    /// <summary>
+    /// Pulls the rig 0.2 m in front of whatever in <see cref="occlusionLayerMask"/> blocks the line from
+    /// <paramref name="targetFollow"/>, or the line from the bottom of the vehicle: a low wall under the first line
+    /// would otherwise hide the vehicle's lower half and fill the view.
+    /// </summary>
     public void OccludeRay(Vector3 targetFollow)
     {
-        if (FirstOccluder(targetFollow, occlusionLayerMask, out var hit))
+        var camera = Transform.Position;
+        float length = Vector3.Distance(camera, targetFollow);
+        bool high = FirstOccluder(targetFollow, occlusionLayerMask, out var hit);
+        float fraction = high && length > 1e-5f ? hit.Distance / length : 1f;
+
+        var down = playerCar != null ? -playerCar.Transform.Up : -Vector3.UnitY;
+        var low = targetFollow + down * LowSightDrop;
+        float lowLength = Vector3.Distance(camera, low);
+        if (FirstOccluder(low, occlusionLayerMask, out var lowHit) && lowLength > 1e-5f && lowHit.Distance / lowLength < fraction)
+        {
+            // Same share of the main line as the low line was free, so the view keeps its angle on the vehicle.
+            Transform.Position = targetFollow + (camera - targetFollow) * (lowHit.Distance / lowLength) + lowHit.Normal * 0.2f;
+            return;
+        }
+        if (high)
             Transform.Position = hit.Point + hit.Normal * 0.2f;
     }
 

@@ -13,6 +13,7 @@ namespace SirenRun.Game.Controls;
 /// handbrake key, Space by default), rising and falling like the on-screen ones; each axis takes the stronger of the
 /// button and its key.
 /// </summary>
+[UpdateOrder(-100)]
 public sealed class PedalAxisInput : Behaviour
 {
     public PedalButton? w, s, a, d;

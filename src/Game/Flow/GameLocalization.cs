@@ -59,7 +59,10 @@ public sealed class GameLocalization : Asset
             cgl = LoadCGL();
     }
 
-    /// <summary>The text of entry <paramref name="aa"/> in the current language; "" past the table's ends or for a language outside 0 to 3.</summary>
+    /// <summary>
+    /// The text of entry <paramref name="aa"/> in the current language, its "^" marks turned into line breaks; ""
+    /// past the table's ends or for a language outside 0 to 3.
+    /// </summary>
     public static string GetCL(int aa)
     {
         var table = cl;
@@ -84,7 +87,8 @@ public sealed class GameLocalization : Asset
         if (list == null || aa < 0 || aa > list.Count - 1 || cgl < 0 || cgl > LanguageCount - 1)
             return "";
         var entry = list[aa];
-        return entry == null ? "" : entry.In(cgl);
+        // Every caller shows the text, so the table's "^" line breaks are turned into real ones here, once.
+        return entry == null ? "" : entry.In(cgl).Replace("^", "\n", StringComparison.Ordinal);
     }
 
     /// <summary>

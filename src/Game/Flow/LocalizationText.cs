@@ -5,7 +5,7 @@ namespace SirenRun.Game.Flow;
 
 /// <summary>
 /// Fills the text on its object with localization entry <see cref="cId"/> each time it is enabled, so a reloaded
-/// menu shows the language just chosen. "^" in a table text breaks the line. An empty entry (past the table's end,
+/// menu shows the language just chosen. An empty entry (past the table's end,
 /// or not written for this language) leaves the text designed into the scene.
 /// </summary>
 public sealed class LocalizationText : Behaviour
@@ -16,12 +16,14 @@ public sealed class LocalizationText : Behaviour
     /// <summary>Show the text in upper case. Default false.</summary>
     public bool toUpper;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Draws the entry again in the current language (the settings panel does this as the player picks one).</summary>
+    public void Refresh()
     {
         string s = GameLocalization.GetCL(cId);
         if (toUpper)
             s = TextCase.ToUpper(s);
-        s = s.Replace("^", "\n", StringComparison.Ordinal);
         if (s.Length == 0)
             return;
         var target = GetComponent<ITextTarget>();

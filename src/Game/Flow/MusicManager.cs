@@ -70,10 +70,13 @@ public sealed class MusicManager : Behaviour
     }
 
     /// <summary>Applies the stored music volume ("cMusic" × 0.1).</summary>
-    public void RefreshVolume()
+    public void RefreshVolume() => SetVolumeStep(SaveData.CMusic);
+
+    /// <summary>Plays at volume step <paramref name="step"/> (0 to 10) without storing it: the settings panel's preview.</summary>
+    public void SetVolumeStep(int step)
     {
         if (source != null)
-            source.Volume = SaveData.CMusic * 0.1f;
+            source.Volume = Math.Clamp(step, 0, 10) * 0.1f;
     }
 
     protected override void OnDestroy()

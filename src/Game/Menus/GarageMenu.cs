@@ -10,7 +10,7 @@ using SirenRun.Game.Flow;
 namespace SirenRun.Game.Menus;
 
 /// <summary>
-/// The garage: browse the five vehicles (they slide in by ±<see cref="SlideDistance"/> local units and turn on the
+/// The garage: browse the vehicles of the list (they slide in by ±<see cref="SlideDistance"/> local units and turn on the
 /// spot), buy one with mission money, earn one coin from a rewarded advert, and play with the one shown. Vehicles
 /// 0 to 3 are owned from the first visit; one can be bought only when the one before it is owned.
 /// </summary>
@@ -23,9 +23,6 @@ public sealed class GarageMenu : Behaviour
 
     /// <summary>Seconds per full turn of a model on the spot.</summary>
     public const float TurnSeconds = 5f;
-
-    /// <summary>Number of vehicles.</summary>
-    public const int CarCount = 5;
 
     public Button? btnPlay, btnBuy, btnL, btnR, btnB, btnAds;
     public List<SceneObject> carList = new();
@@ -99,7 +96,7 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Shows the buttons, lock and price that suit the shown vehicle.</summary>
     public void CheckCar()
     {
-        SetActive(btnR, cCar != CarCount - 1);
+        SetActive(btnR, cCar != carList.Count - 1);
         SetActive(btnL, cCar != 0);
         if (carName != null)
             carName.Value = GameLocalization.GetCL(CarNameEntry + cCar);
@@ -162,25 +159,16 @@ public sealed class GarageMenu : Behaviour
     /// <summary>Attaches the button listeners (each plays the click first) and starts the play button's pulse.</summary>
     public void BtnInit()
     {
-        Listen(btnL, () => BtnLR(-1));
-        Listen(btnR, () => BtnLR(1));
-        Listen(btnPlay, Play);
-        Listen(btnB, Back);
-        Listen(btnBuy, Buy);
-        Listen(btnAds, () => AdsManager.ShowRewardedAd(Reward));
+        ClickListener.Listen(btnL, () => BtnLR(-1));
+        ClickListener.Listen(btnR, () => BtnLR(1));
+        ClickListener.Listen(btnPlay, Play);
+        ClickListener.Listen(btnB, Back);
+        ClickListener.Listen(btnBuy, Buy);
+        if (btnBuy != null)
+            btnBuy.OnDisabledClick.AddListener(ExplainPrice);
+        ClickListener.Listen(btnAds, () => AdsManager.ShowRewardedAd(Reward));
         if (btnPlay != null)
             Tween.Scale(btnPlay.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1);
-    }
-
-    static void Listen(Button? b, Action action)
-    {
-        if (b == null)
-            return;
-        b.OnClick.AddListener(() =>
-        {
-            ClickSoundPlayer.Click();
-            action();
-        });
     }
 
     /// <summary>True while the level selection is shown.</summary>
@@ -248,6 +236,19 @@ public sealed class GarageMenu : Behaviour
             return;
         ShowMoney();
         CheckCar();
+    }
+
+    /// <summary>Text entry of the notice when the buy button is pressed without the money; {0} is the price.</summary>
+    public const int NeedMoneyEntry = 67;
+
+    // A dimmed Buy button pressed anyway: say what it costs and how coins are earned.
+    void ExplainPrice()
+    {
+        var label = InfoLabel.Instance;
+        if (label == null)
+            return;
+        string text = GameLocalization.GetCL(NeedMoneyEntry).Replace("{0}", Price(cCar).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        label.StartRoutine(label.ShowInfoCo(text, 3f));
     }
 
     void ShowPrice(bool on)

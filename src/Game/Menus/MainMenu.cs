@@ -31,11 +31,11 @@ public sealed class MainMenu : Behaviour
 
     protected override void OnStart()
     {
-        Listen(btnContinue, Continue);
-        Listen(btnSettings, OpenSettings);
-        Listen(btnBack, BackFromSettings);
-        Listen(btnShare, Share);
-        Listen(btnQuit, () => EngineRuntime.Current!.Quit());
+        ClickListener.Listen(btnContinue, Continue);
+        ClickListener.Listen(btnSettings, OpenSettings);
+        ClickListener.Listen(btnBack, BackFromSettings);
+        ClickListener.Listen(btnShare, Share);
+        ClickListener.Listen(btnQuit, () => EngineRuntime.Current!.Quit());
         if (btnContinue != null)
             Tween.Scale(btnContinue.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1);
 
@@ -63,17 +63,6 @@ public sealed class MainMenu : Behaviour
         var events = UiEventSystem.For(EngineRuntime.Current);
         if (events != null)
             events.Cancelled -= OnCancel;
-    }
-
-    static void Listen(Button? b, Action action)
-    {
-        if (b == null)
-            return;
-        b.OnClick.AddListener(() =>
-        {
-            ClickSoundPlayer.Click();
-            action();
-        });
     }
 
     public void Continue()
@@ -150,7 +139,9 @@ public sealed class MainMenu : Behaviour
         if (Shown(panelSettings))
         {
             ClickSoundPlayer.Click();
-            BackFromSettings();
+            var settings = panelSettings!.GetComponent<SettingsMenu>();
+            if (settings == null || !settings.CancelConfirm())
+                BackFromSettings();
             return;
         }
         var garage = SceneObject.FindFirst<GarageMenu>();

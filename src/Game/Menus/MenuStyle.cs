@@ -41,7 +41,7 @@ public static class MenuStyle
     public static Text Label(SceneObject parent, string name, int entry, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = UiFactory.Label(parent, name, GameLocalization.GetCL(entry).Replace("^", "\n", StringComparison.Ordinal), anchor, position, size, fontSize, align);
+        var t = UiFactory.Label(parent, name, GameLocalization.GetCL(entry), anchor, position, size, fontSize, align);
         Localize(t, entry);
         t.BestFit = true;
         t.MinSize = MathF.Min(12f, fontSize);
@@ -70,17 +70,19 @@ public static class MenuStyle
                 .SceneObject.AddComponent<Image>();
             img.Sprite = SpriteFactory.Icon(shape, 96);
             img.RaycastTarget = false;
+            b.DisabledTintTargets.Add(img);
             left = 18f + s;
         }
         if (entry >= 0)
         {
-            var caption = UiFactory.Caption(panel.SceneObject, GameLocalization.GetCL(entry).Replace("^", "\n", StringComparison.Ordinal), fontSize);
+            var caption = UiFactory.Caption(panel.SceneObject, GameLocalization.GetCL(entry), fontSize);
             caption.Style = FontStyle.Bold;
             caption.BestFit = true;
             caption.MinSize = 12f;
             caption.RectTransform.OffsetMin = new Vector2(left, 4f);
             caption.RectTransform.OffsetMax = new Vector2(icon != null ? -10f : -left, -4f);
             Localize(caption, entry);
+            b.DisabledTintTargets.Add(caption);
         }
         return b;
     }

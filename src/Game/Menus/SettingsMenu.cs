@@ -9,7 +9,8 @@ namespace SirenRun.Game.Menus;
 /// <summary>
 /// The settings panel: language, control scheme, steering sensitivity, music volume, shadows and a new game. The
 /// choices live in its fields while the panel is open and are stored by <see cref="SaveSettings"/> when the player
-/// leaves; a changed language reloads the menu so every text is drawn again.
+/// leaves; a changed language reloads the menu so every text is drawn again. The panel itself previews the language
+/// and the music volume as they are picked. A new game asks first.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
@@ -19,6 +20,13 @@ public sealed class SettingsMenu : Behaviour
     public Button? btnLL, btnLR, btnCL, btnCR, btnML, btnMR, btnShL, btnShR, btnSensL, btnSensR, btnNewGame;
     public Text? sensText, musicText;
     public int cLanguage, cControls, cSens, cMusic, cSh;
+
+    /// <summary>The "start a new game?" question over the panel, with its two answers; optional.</summary>
+    public SceneObject? panelConfirm;
+    public Button? btnConfirmYes, btnConfirmNo;
+
+    /// <summary>Text entry of the notice shown in the garage after a new game.</summary>
+    public const int NewGameStartedEntry = 18;
 
     bool attached;
 
@@ -38,7 +46,11 @@ public sealed class SettingsMenu : Behaviour
             Listen(btnSensL, () => cSens = Math.Clamp(cSens - 1, 1, 10));
             Listen(btnSensR, () => cSens = Math.Clamp(cSens + 1, 1, 10));
             Listen(btnNewGame, BtnNewGame);
+            ClickListener.Listen(btnConfirmYes, ConfirmNewGame);
+            ClickListener.Listen(btnConfirmNo, () => CancelConfirm());
         }
+        if (panelConfirm != null)
+            panelConfirm.SetActive(false);
         LoadSettings();
         SetSettings();
     }
@@ -52,7 +64,22 @@ public sealed class SettingsMenu : Behaviour
             ClickSoundPlayer.Click();
             action();
             SetSettings();
+            Preview();
         });
+    }
+
+    /// <summary>Shows the panel's language and plays the music at its volume, without storing either.</summary>
+    void Preview()
+    {
+        if (GameLocalization.IsLanguage(cLanguage) && GameLocalization.cgl != cLanguage)
+        {
+            GameLocalization.cgl = cLanguage;
+            foreach (var text in SceneObject.FindAll<LocalizationText>())
+                text.Refresh();
+        }
+        var music = MusicManager.Live ?? SceneObject.FindFirst<MusicManager>();
+        if (music != null)
+            music.SetVolumeStep(cMusic);
     }
 
     /// <summary>Reads the stored choices (the language in effect) into the fields.</summary>
@@ -65,6 +92,8 @@ public sealed class SettingsMenu : Behaviour
         cSh = SaveData.CShadows;
         if (cSh == 0)
             QualitySettings.Shadows = ShadowQuality.Off;
+        // Back to what is stored: a preview of choices that were discarded must not outlive them.
+        Preview();
     }
 
     /// <summary>Shows the fields: the chosen object of each list, the sensitivity and the music percentage.</summary>
@@ -77,6 +106,19 @@ public sealed class SettingsMenu : Behaviour
             sensText.Value = cSens.ToString(CultureInfo.InvariantCulture);
         if (musicText != null)
             musicText.Value = (cMusic * 10).ToString(CultureInfo.InvariantCulture) + "%";
+        // Rows that stop at their ends show it: the arrow that would do nothing is dimmed.
+        SetInteractable(btnSensL, cSens > 1);
+        SetInteractable(btnSensR, cSens < 10);
+        SetInteractable(btnML, cMusic > 0);
+        SetInteractable(btnMR, cMusic < 10);
+        SetInteractable(btnShL, cSh > 0);
+        SetInteractable(btnShR, cSh < 1);
+    }
+
+    static void SetInteractable(Button? b, bool on)
+    {
+        if (b != null)
+            b.Interactable = on;
     }
 
     static void ShowOnly(List<SceneObject> list, int index)
@@ -139,12 +181,43 @@ public sealed class SettingsMenu : Behaviour
         }
     }
 
-    /// <summary>Forgets the progress (keeping language, controls, difficulty and music) and opens the garage.</summary>
+    /// <summary>Asks whether to start a new game (straight to <see cref="ConfirmNewGame"/> when the panel has no question).</summary>
     public void BtnNewGame()
     {
+        if (panelConfirm == null)
+        {
+            ConfirmNewGame();
+            return;
+        }
+        panelConfirm.SetActive(true);
+        // The safe answer is under the cursor of a keyboard player.
+        if (btnConfirmNo != null)
+            btnConfirmNo.Select();
+    }
+
+    /// <summary>True while the new-game question is shown.</summary>
+    public bool ConfirmShown => panelConfirm != null && panelConfirm.ActiveInHierarchy;
+
+    /// <summary>Closes the new-game question without acting; false when it was not shown.</summary>
+    public bool CancelConfirm()
+    {
+        if (!ConfirmShown)
+            return false;
+        panelConfirm!.SetActive(false);
+        if (btnNewGame != null)
+            btnNewGame.Select();
+        return true;
+    }
+
+    /// <summary>Forgets the progress (keeping language, controls, difficulty and music) and opens the garage, which says so.</summary>
+    public void ConfirmNewGame()
+    {
+        if (panelConfirm != null)
+            panelConfirm.SetActive(false);
         LoadSettings();
         SaveData.NewGame();
         SetSettings();
+        InfoLabel.ShowAfterLoad(NewGameStartedEntry);
         LevelLoader.LoadLevel(LevelLoader.GarageAlias);
     }
 }

@@ -25,10 +25,10 @@ public sealed class PlaceholderPause : Behaviour
 
     protected override void OnStart()
     {
-        Listen(btnPause, Pause);
-        Listen(btnResume, Resume);
-        Listen(btnRestart, () => LevelLoader.LoadLevel(LevelLoader.LevelScene));
-        Listen(btnGarage, () => LevelLoader.LoadLevel(LevelLoader.GarageAlias));
+        ClickListener.Listen(btnPause, Pause);
+        ClickListener.Listen(btnResume, Resume);
+        ClickListener.Listen(btnRestart, () => LevelLoader.LoadLevel(LevelLoader.LevelScene));
+        ClickListener.Listen(btnGarage, () => LevelLoader.LoadLevel(LevelLoader.GarageAlias));
         UiEventSystem.Current.Cancelled += Toggle;
     }
 
@@ -46,17 +46,6 @@ public sealed class PlaceholderPause : Behaviour
         var events = UiEventSystem.For(EngineRuntime.Current);
         if (events != null)
             events.Cancelled -= Toggle;
-    }
-
-    static void Listen(Button? b, Action action)
-    {
-        if (b == null)
-            return;
-        b.OnClick.AddListener(() =>
-        {
-            ClickSoundPlayer.Click();
-            action();
-        });
     }
 
     void Toggle()

@@ -83,6 +83,24 @@ public sealed class CameraMountTests : IDisposable
     }
 
     [Fact]
+    public void The_roadside_camera_passes_over_spots_with_a_post_in_the_picture()
+    {
+        // A fence of posts across the road 30 m ahead with one gap on the heading: beyond the fence only the
+        // straight-ahead spot sees the vehicle coming without a post in the way; short of it every spot does.
+        for (float x = -24f; x <= 24f; x += 1f)
+            if (MathF.Abs(x) > 1.5f)
+                CameraScene.Wall(new Vector3(x, 4f, 30f), new Vector3(0.2f, 8f, 0.2f));
+        cam.ChangeCamera(CameraMode.FIXED);
+        rig.Run(2);
+        for (int jump = 0; jump < 4; jump++)
+        {
+            fixedCam.ChangePosition();
+            var p = fixedCam.Transform.Position;
+            Assert.True(p.Z < 29.8f || MathF.Abs(p.X) < 1f, $"jump {jump}: the camera stands at {p}, behind the fence");
+        }
+    }
+
+    [Fact]
     public void A_wall_just_ahead_keeps_the_fixed_camera_between_it_and_the_vehicle_nose()
     {
         // Nose at z = 2, wall face at about z = 3.9: a full 5 m step back would put the camera inside the body.

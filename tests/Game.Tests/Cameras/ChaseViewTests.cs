@@ -119,6 +119,18 @@ public sealed class ChaseViewTests : IDisposable
     }
 
     [Fact]
+    public void A_low_wall_under_the_sight_line_still_pulls_the_view_in_front_of_it()
+    {
+        // Lower than the line from the vehicle's centre to the view, higher than the line from its bottom:
+        // reversing against the town's edge wall once left the view behind it, the wall filling the picture.
+        CameraScene.Wall(new Vector3(0f, 0.975f, -2.7f), new Vector3(10f, 1.95f, 0.4f));
+        rig.Run(1);
+        Assert.True(cam.Transform.Position.Z > -2.5f, $"the view stands at z = {cam.Transform.Position.Z:F2}, behind the wall");
+        var bottom = car.Transform.Position - Vector3.UnitY * VehicleCamera.LowSightDrop;
+        Assert.False(Engine.Physics.Physics.Linecast(bottom, cam.Transform.Position), "the bottom of the vehicle is in sight");
+    }
+
+    [Fact]
     public void Occlusion_throws_wheel_view_back_to_chase_and_the_cycle_goes_on_from_the_count()
     {
         CameraScene.MakeSceneMounts();

@@ -155,3 +155,31 @@ public class GarageMenuTests
         Assert.False(GarageMenu.garage);
     }
 }
+
+public class GarageBuyWithoutMoneyTests
+{
+    [Fact]
+    public void The_dimmed_buy_button_looks_disabled_and_pressed_says_the_price_and_how_to_earn_coins()
+    {
+        using var host = MenuHost.Create(prepare: () => SaveData.PlayerMoney = 20);
+        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnContinue!);
+        MenuHost.Settle(host);
+        var g = MenuHost.Find<GarageMenu>();
+        while (g.cCar < 4)
+            MenuHost.Click(host, g.btnR!);
+        host.RunSeconds(0.6f);
+
+        var buy = g.btnBuy!;
+        Assert.False(buy.Interactable);
+        var caption = buy.SceneObject.GetComponentInChildren<Engine.UI.Text>()!;
+        Assert.True(caption.TintColor.A < 0.9f, "the caption is dimmed with the button");
+
+        MenuHost.Click(host, buy);
+        var notice = InfoLabel.Instance!.text!;
+        Assert.True(notice.Enabled);
+        Assert.Contains("150", notice.Value);
+        Assert.Contains("advert", notice.Value);
+        Assert.Equal(20, SaveData.PlayerMoney);
+        Assert.False(SaveData.GetPlayerCars(4));
+    }
+}

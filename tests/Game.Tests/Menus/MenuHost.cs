@@ -16,7 +16,7 @@ public static class MenuHost
         Log.ConsoleEnabled = false;
         SystemLanguage.Override = "en_US.UTF-8";
         var host = new HeadlessHost(new HostOptions { Seed = 1 });
-        SirenRunGame.RegisterScenes(host.Scenes);
+        SirenRunGame.Install(host, new GameStart());
         host.Scenes.Register("Blank", _ => { });
         host.Scenes.SimulatedLoadSeconds = 0.1f;
         host.LoadFirst("Blank");

@@ -59,6 +59,7 @@ public class SettingsMenuTests
         using var host = MenuHost.Create();
         var s = Open(host);
         Set(s, button, from);
+        s.SetSettings();
         MenuHost.Click(host, Pick(s, button));
         Assert.Equal(expected, Field(s, button));
     }
@@ -92,7 +93,7 @@ public class SettingsMenuTests
     }
 
     [Fact]
-    public void Changes_are_stored_only_on_leaving_and_the_music_volume_follows_then()
+    public void Changes_are_stored_only_on_leaving_while_the_music_volume_is_heard_at_once()
     {
         using var host = MenuHost.Create(prepare: () => SaveData.CMusic = 5);
         var music = MusicManager.Live!;
@@ -101,7 +102,7 @@ public class SettingsMenuTests
         MenuHost.Click(host, s.btnShL!);
         Assert.Equal(5, SaveData.CMusic);
         Assert.Equal(1, SaveData.CShadows);
-        Assert.Equal(0.5f, music.Source!.Volume, 4);
+        Assert.Equal(0.6f, music.Source!.Volume, 4);
 
         MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
         Assert.Equal(6, SaveData.CMusic);
@@ -145,6 +146,9 @@ public class SettingsMenuTests
         });
         var s = Open(host);
         MenuHost.Click(host, s.btnNewGame!);
+        Assert.True(s.ConfirmShown, "a new game asks first");
+        Assert.Equal(70, SaveData.PlayerMoney);
+        MenuHost.Click(host, s.btnConfirmYes!);
         Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
         host.Step();
         Assert.Equal(0, SaveData.PlayerMoney);
@@ -155,5 +159,61 @@ public class SettingsMenuTests
         var garage = MenuHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.False(garage.panelMain!.ActiveSelf);
+        var notice = InfoLabel.Instance!.text!;
+        Assert.True(notice.Enabled);
+        Assert.StartsWith("¡Nueva partida!", notice.Value);
+    }
+
+    [Fact]
+    public void The_new_game_question_cancelled_by_its_button_or_escape_keeps_everything()
+    {
+        using var host = MenuHost.Create(prepare: () => SaveData.PlayerMoney = 70);
+        var s = Open(host);
+        MenuHost.Click(host, s.btnNewGame!);
+        Assert.Same(s.btnConfirmNo, UiEventSystem.Current.Selected);
+        MenuHost.Click(host, s.btnConfirmNo!);
+        Assert.False(s.ConfirmShown);
+
+        MenuHost.Click(host, s.btnNewGame!);
+        UiEventSystem.Current.Navigation.Cancel = true;
+        host.Step();
+        Assert.False(s.ConfirmShown);
+        Assert.True(s.SceneObject.ActiveInHierarchy, "escape closed only the question");
+        Assert.Equal(70, SaveData.PlayerMoney);
+        Assert.False(LevelLoader.IsLoading);
+    }
+
+    [Fact]
+    public void The_panel_shows_a_picked_language_at_once_and_a_discarded_pick_does_not_outlive_the_panel()
+    {
+        using var host = MenuHost.Create();
+        var s = Open(host);
+        var label = s.btnNewGame!.SceneObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("New game", label.Value);
+        MenuHost.Click(host, s.btnLR!);
+        Assert.Equal("Новая игра", label.Value);
+        Assert.Equal(0, Prefs.GetInt("CGL", -1));
+
+        // Reading the stored choices back (as a new game does) puts the stored language back on screen.
+        s.LoadSettings();
+        Assert.Equal("New game", label.Value);
+    }
+
+    [Theory]
+    [InlineData("ShR", 1, false)]
+    [InlineData("ShL", 1, true)]
+    [InlineData("ShL", 0, false)]
+    [InlineData("SensR", 10, false)]
+    [InlineData("SensL", 1, false)]
+    [InlineData("MR", 10, false)]
+    [InlineData("ML", 0, false)]
+    [InlineData("LR", 3, true)]
+    public void An_arrow_that_would_do_nothing_is_dimmed(string button, int value, bool interactable)
+    {
+        using var host = MenuHost.Create();
+        var s = Open(host);
+        Set(s, button, value);
+        s.SetSettings();
+        Assert.Equal(interactable, Pick(s, button).Interactable);
     }
 }

@@ -20,7 +20,7 @@ public class SettingsNoticeTests
             using var other = SettingsStore.Open(dir);
             using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDirectory = dir });
             Assert.Equal(SettingsStore.InUseNotice, host.Settings.Notice);
-            SirenRunGame.RegisterScenes(host.Scenes);
+            SirenRunGame.Install(host, new GameStart());
             host.LoadFirst("Menu");
             host.RunFrames(3);
             var label = InfoLabel.Instance;

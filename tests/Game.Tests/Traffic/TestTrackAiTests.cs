@@ -15,46 +15,37 @@ public class TestTrackAiTests
     public void The_ai_driver_laps_the_track_route_braking_in_its_zones_while_the_camera_follows()
     {
         Log.ConsoleEnabled = false;
-        TestTrackScene.SelectedVehicle = 0;
-        TestTrackScene.AiDriver = true;
-        try
+        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
+        SirenRunGame.Install(host, new GameStart { Scene = TestTrackScene.Name, Vehicle = 0, AiDriver = true });
+        host.LoadFirst(TestTrackScene.Name);
+        host.RunSeconds(0.2f);
+        var car = VehicleSceneManager.Instance.activePlayerVehicle!;
+        var ai = car.GetComponent<AiCarController>();
+        Assert.NotNull(ai);
+        var camera = VehicleSceneManager.Instance.activePlayerCamera!;
+
+        float cameraGap = 0f, zoneTop = 0f;
+        bool lapped = host.RunUntil(() =>
         {
-            using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-            TestTrackScene.Register(host.Scenes);
-            host.LoadFirst(TestTrackScene.Name);
-            host.RunSeconds(0.2f);
-            var car = VehicleSceneManager.Instance.activePlayerVehicle!;
-            var ai = car.GetComponent<AiCarController>();
-            Assert.NotNull(ai);
-            var camera = VehicleSceneManager.Instance.activePlayerCamera!;
+            Assert.True(float.IsFinite(car.Transform.Position.X));
+            cameraGap = MathF.Max(cameraGap, Vector3.Distance(camera.Transform.Position, car.Transform.Position));
+            if (ai!.inBrakeZone && ai.maximumSpeedInBrakeZone <= 25f)
+                zoneTop = MathF.Max(zoneTop, car.speed);
+            return ai.lap >= 1 && ai.currentWaypoint >= 1;
+        }, 150 * 50);
 
-            float cameraGap = 0f, zoneTop = 0f;
-            bool lapped = host.RunUntil(() =>
-            {
-                Assert.True(float.IsFinite(car.Transform.Position.X));
-                cameraGap = MathF.Max(cameraGap, Vector3.Distance(camera.Transform.Position, car.Transform.Position));
-                if (ai!.inBrakeZone && ai.maximumSpeedInBrakeZone <= 25f)
-                    zoneTop = MathF.Max(zoneTop, car.speed);
-                return ai.lap >= 1 && ai.currentWaypoint >= 1;
-            }, 150 * 50);
+        Assert.True(lapped, $"lap {ai!.lap}, waypoint {ai.currentWaypoint}, at {car.Transform.Position}");
+        Assert.True(car.externalController);
+        Assert.InRange(cameraGap, 0f, 25f);
+        Assert.InRange(zoneTop, 1f, 45f);
 
-            Assert.True(lapped, $"lap {ai!.lap}, waypoint {ai.currentWaypoint}, at {car.Transform.Position}");
-            Assert.True(car.externalController);
-            Assert.InRange(cameraGap, 0f, 25f);
-            Assert.InRange(zoneTop, 1f, 45f);
-
-            // O hands the wheel back.
-            var input = HeadlessInput.For(host.Runtime);
-            input.Press(Key.O);
-            host.Step();
-            input.Release(Key.O);
-            host.Step();
-            Assert.False(ai.Enabled);
-            Assert.False(car.externalController);
-        }
-        finally
-        {
-            TestTrackScene.AiDriver = false;
-        }
+        // O hands the wheel back.
+        var input = HeadlessInput.For(host.Runtime);
+        input.Press(Key.O);
+        host.Step();
+        input.Release(Key.O);
+        host.Step();
+        Assert.False(ai.Enabled);
+        Assert.False(car.externalController);
     }
 }

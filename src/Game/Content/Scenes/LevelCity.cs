@@ -32,33 +32,24 @@ public static class LevelCity
 
     const float PavementWidth = 3f, PavementTop = 0.025f, LawnTop = 0.03f;
 
-    static readonly Color AsphaltDark = new(0.19f, 0.2f, 0.21f);
-    static readonly Color AsphaltLight = new(0.22f, 0.225f, 0.235f);
-    static readonly Color GrassDark = new(0.27f, 0.43f, 0.18f);
-    static readonly Color GrassLight = new(0.31f, 0.48f, 0.2f);
-    static readonly Color Paving = new(0.6f, 0.59f, 0.56f);
-    static readonly Color Paint = new(0.92f, 0.92f, 0.88f);
-    static readonly Color Concrete = new(0.64f, 0.63f, 0.6f);
-    static readonly Color Steel = new(0.3f, 0.31f, 0.33f);
-    static readonly Color Glass = new(0.16f, 0.22f, 0.3f);
 
     /// <summary>Builds the town into the scene being built; <paramref name="rng"/> picks the buildings.</summary>
     public static void Build(Material lit, SeededRandom rng)
     {
         float outer = WallDistance + 10f;
-        GroundArea.Build("Grass", new Vector4(-outer, -outer, outer, outer), 0f, 20f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Grass", new Vector4(-outer, -outer, outer, outer), 0f, 20f, Palette.GrassDark, Palette.GrassLight, GroundSurfaces.Grass, lit, rng);
         float reach = Extent + RoadHalfWidth;
         for (int i = 0; i < Lines; i++)
         {
             float c = Line(i);
-            GroundArea.Build("Road", new Vector4(c - RoadHalfWidth, -reach, c + RoadHalfWidth, reach), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
-            GroundArea.Build("Road", new Vector4(-reach, c - RoadHalfWidth, reach, c + RoadHalfWidth), RoadTop, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+            GroundArea.Build("Road", new Vector4(c - RoadHalfWidth, -reach, c + RoadHalfWidth, reach), RoadTop, 12f, Palette.AsphaltDark, Palette.AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+            GroundArea.Build("Road", new Vector4(-reach, c - RoadHalfWidth, reach, c + RoadHalfWidth), RoadTop, 12f, Palette.AsphaltDark, Palette.AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
         }
         Markings(lit);
         for (int j = 0; j < Lines - 1; j++)
             for (int i = 0; i < Lines - 1; i++)
                 Block(new Vector2(Line(i) + RoadHalfWidth, Line(j) + RoadHalfWidth), lit, rng);
-        LampPosts(lit);
+        LampPosts(new StreetFurniture(lit));
         Walls(lit);
     }
 
@@ -79,8 +70,8 @@ public static class LevelCity
                 float c = Line(i);
                 for (float s = Line(k) + RoadHalfWidth + 2f; s < Line(k + 1) - RoadHalfWidth - 2f; s += 9f)
                 {
-                    mb.AddPlane(new Vector3(c, y, s + 1.5f), new Vector2(0.15f, 3f), Paint);
-                    mb.AddPlane(new Vector3(s + 1.5f, y, c), new Vector2(3f, 0.15f), Paint);
+                    mb.AddPlane(new Vector3(c, y, s + 1.5f), new Vector2(0.15f, 3f), Palette.Paint);
+                    mb.AddPlane(new Vector3(s + 1.5f, y, c), new Vector2(3f, 0.15f), Palette.Paint);
                 }
             }
         var o = new SceneObject("Markings");
@@ -94,10 +85,10 @@ public static class LevelCity
     static void Block(Vector2 min, Material lit, SeededRandom rng)
     {
         float side = Spacing - 2f * RoadHalfWidth;
-        GroundArea.Build("Pavement", new Vector4(min.X, min.Y, min.X + side, min.Y + side), PavementTop, side, Paving, Paving, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Pavement", new Vector4(min.X, min.Y, min.X + side, min.Y + side), PavementTop, side, Palette.Paving, Palette.Paving, GroundSurfaces.Asphalt, lit, rng);
         float lawn = side - 2f * PavementWidth;
         Vector2 l = min + new Vector2(PavementWidth);
-        GroundArea.Build("Lawn", new Vector4(l.X, l.Y, l.X + lawn, l.Y + lawn), LawnTop, lawn, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Lawn", new Vector4(l.X, l.Y, l.X + lawn, l.Y + lawn), LawnTop, lawn, Palette.GrassDark, Palette.GrassLight, GroundSurfaces.Grass, lit, rng);
 
         var mb = new MeshBuilder();
         var colliders = new List<(Vector3 Centre, Vector3 Size)>(4);
@@ -132,7 +123,7 @@ public static class LevelCity
     static void Building(MeshBuilder mb, Vector3 centre, Vector3 size, Color wall)
     {
         mb.AddBox(centre, size, wall);
-        mb.AddBox(centre + new Vector3(0f, size.Y * 0.5f + 0.15f, 0f), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), Concrete);
+        mb.AddBox(centre + new Vector3(0f, size.Y * 0.5f + 0.15f, 0f), new Vector3(size.X + 0.4f, 0.3f, size.Z + 0.4f), Palette.Concrete);
         float bottom = centre.Y - size.Y * 0.5f;
         Vector3 half = size * 0.5f + new Vector3(0.02f);
         for (float y = bottom + 1.2f; y + 1.6f < bottom + size.Y - 0.6f; y += 3.2f)
@@ -152,46 +143,21 @@ public static class LevelCity
     {
         var o = new Vector3(centre.X, 0f, centre.Z);
         Vector3 up = new(0f, height, 0f);
-        mb.AddQuad(o + a, o + b, o + b + up, o + a + up, n, Glass);
+        mb.AddQuad(o + a, o + b, o + b + up, o + a + up, n, Palette.Glass);
     }
 
     /// <summary>Lamp posts on the pavement corners of every block, arms over the road.</summary>
-    static void LampPosts(Material lit)
+    static void LampPosts(StreetFurniture kit)
     {
-        var mb = new MeshBuilder();
-        mb.AddCylinder(new Vector3(0f, 4f, 0f), 0.09f, 8f, Steel, 8);
-        mb.AddBox(new Vector3(0.9f, 7.95f, 0f), new Vector3(1.8f, 0.08f, 0.08f), Steel);
-        mb.AddBox(new Vector3(1.75f, 7.85f, 0f), new Vector3(0.5f, 0.12f, 0.22f), Steel);
-        Mesh post = mb.ToMesh("Lamp Post");
-        var bulb = new Material(ShaderKind.Unlit, "Lamp Bulb") { Color = new Color(1f, 0.95f, 0.8f), EmissionColor = new Color(0.4f, 0.35f, 0.25f) };
-        Mesh lens = MeshBuilder.Box(new Vector3(0.4f, 0.03f, 0.16f), Color.White);
         float inset = RoadHalfWidth + 1f;
         for (int j = 0; j < Lines - 1; j++)
             for (int i = 0; i < Lines - 1; i++)
             {
                 // One post at the middle of each block's west and south kerbs, facing the road.
                 float mid = Spacing * 0.5f;
-                Post(post, lens, bulb, lit, new Vector3(Line(i) + inset, 0f, Line(j) + mid), -90f);
-                Post(post, lens, bulb, lit, new Vector3(Line(i) + mid, 0f, Line(j) + inset), 180f);
+                kit.LampPost(new Vector3(Line(i) + inset, 0f, Line(j) + mid), -90f, out _);
+                kit.LampPost(new Vector3(Line(i) + mid, 0f, Line(j) + inset), 180f, out _);
             }
-    }
-
-    static void Post(Mesh post, Mesh lens, Material bulb, Material lit, Vector3 at, float yaw)
-    {
-        Quaternion facing = Quat.Euler(0f, yaw, 0f);
-        var p = new SceneObject("Lamp Post");
-        p.Transform.SetPositionAndRotation(at, facing);
-        p.AddComponent<MeshFilter>().SharedMesh = post;
-        p.AddComponent<MeshRenderer>().SharedMaterial = lit;
-        BoxCollider c = p.AddComponent<BoxCollider>();
-        c.Center = new Vector3(0f, 4f, 0f);
-        c.Size = new Vector3(0.2f, 8f, 0.2f);
-        var b = new SceneObject("Lamp");
-        b.Transform.SetPositionAndRotation(at + Vector3.Transform(new Vector3(1.75f, 7.78f, 0f), facing), facing);
-        b.AddComponent<MeshFilter>().SharedMesh = lens;
-        MeshRenderer r = b.AddComponent<MeshRenderer>();
-        r.SharedMaterial = bulb;
-        r.CastShadows = false;
     }
 
     /// <summary>A 1.5 m concrete wall on each side, so the car cannot leave the ground.</summary>
@@ -203,7 +169,7 @@ public static class LevelCity
             var o = new SceneObject("Boundary Wall");
             o.Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0.75f, WallDistance), Quat.Euler(0f, k * 90f, 0f)), Quat.Euler(0f, k * 90f, 0f));
             var size = new Vector3(length, 1.5f, 1f);
-            o.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(size, Concrete);
+            o.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(size, Palette.Concrete);
             o.AddComponent<MeshRenderer>().SharedMaterial = lit;
             o.AddComponent<BoxCollider>().Size = size;
         }

@@ -33,21 +33,28 @@ public static class LevelScene
     /// <summary>Seed of the town's buildings.</summary>
     public const int Seed = 7;
 
+    /// <summary>True once the level plays real missions; until then <c>--mission N</c> only sets the number shown.</summary>
+    public const bool PlaysMissions = false;
+
+    /// <summary>The level's daylight: a high sun named as the day-night cycle expects, and haze at the town's edge.</summary>
+    public static readonly Atmosphere Daylight = new()
+    {
+        SunName = "Directional Light",
+        SunAngles = new Vector3(45f, -40f, 0f),
+        SunIntensity = 1.05f,
+        Ambient = new Color(0.4f, 0.43f, 0.5f),
+        FogStart = 40f,
+        FogEnd = 180f,
+        FogColor = new Color(0.66f, 0.74f, 0.84f),
+        SkyName = "Level Sky",
+    };
+
     public static void Build(Scene scene)
     {
         GameTemplates.Register();
-        Lighting();
-        // First, so it hears the camera and the vehicle announce themselves.
-        _ = VehicleSceneManager.Instance;
+        Daylight.Apply();
         LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
-
-        int vehicle = Math.Clamp(SaveData.PlayerCCar, 0, Math.Min(GarageMenu.CarCount, PlayerVehicles.Designs.Length) - 1);
-        var at = Start + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
-        SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, Quaternion.Identity);
-        car.AddComponent<SirenLights>();
-        // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
-        new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        VehicleCameraRig.Build(Start + new Vector3(5f, 2f, 30f));
+        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, Start, Quaternion.Identity, Start + new Vector3(5f, 2f, 30f));
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
@@ -58,25 +65,6 @@ public static class LevelScene
 
         BuildInterface(source);
         AdvertOverlay.Create();
-    }
-
-    static void Lighting()
-    {
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = new Color(0.4f, 0.43f, 0.5f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogStartDistance = 40f;
-        RenderSettings.FogEndDistance = 180f;
-        RenderSettings.FogColor = new Color(0.66f, 0.74f, 0.84f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Level Sky") { Tint = Color.White };
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(45f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Intensity = 1.05f;
-        light.Shadows = true;
-        RenderSettings.Sun = light;
     }
 
     static readonly Vector2 BottomRight = new(1f, 0f);

@@ -71,7 +71,24 @@ public static partial class MenuScene
 
         settings.btnNewGame = MenuStyle.Button(card, "btnNewGame", 17, MenuStyle.Bottom, new Vector2(-170f, 30f), new Vector2(300f, 62f), new Color(0.5f, 0.14f, 0.18f, 1f), 24f, IconShape.Cross);
         main.btnBack = MenuStyle.Button(card, "btnBack", 5, MenuStyle.Bottom, new Vector2(170f, 30f), new Vector2(300f, 62f), MenuStyle.Blue, 24f, IconShape.Check);
+        BuildNewGameQuestion(card, settings);
         return panel;
+    }
+
+    // Over the whole card, so nothing behind it can be pressed while it asks.
+    static void BuildNewGameQuestion(SceneObject card, SettingsMenu settings)
+    {
+        var cover = UiFactory.Fill(card, "panelConfirm").SceneObject;
+        var shade = cover.AddComponent<Image>();
+        shade.Sprite = SpriteFactory.RoundedRect(16);
+        shade.Type = ImageType.Sliced;
+        shade.Color = new Color(0.05f, 0.06f, 0.1f, 0.97f);
+        var question = MenuStyle.Label(cover, "Question", 64, MenuStyle.Center, new Vector2(0f, 70f), new Vector2(640f, 150f), 30f);
+        question.Style = FontStyle.Bold;
+        settings.btnConfirmYes = MenuStyle.Button(cover, "btnConfirmYes", 65, MenuStyle.Center, new Vector2(-170f, -90f), new Vector2(300f, 62f), new Color(0.5f, 0.14f, 0.18f, 1f), 24f, IconShape.Cross);
+        settings.btnConfirmNo = MenuStyle.Button(cover, "btnConfirmNo", 66, MenuStyle.Center, new Vector2(170f, -90f), new Vector2(300f, 62f), MenuStyle.Blue, 24f, IconShape.ArrowLeft);
+        settings.panelConfirm = cover;
+        cover.SetActive(false);
     }
 
     // One settings row; returns the value slot between the arrows.

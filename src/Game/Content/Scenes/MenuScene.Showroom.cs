@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Menus;
 
 namespace SirenRun.Game.Content.Scenes;
@@ -18,25 +19,24 @@ public static partial class MenuScene
     /// <summary>Row units to the right of the turntable's centre where the main menu's vehicle stands (clear of the menu column).</summary>
     const float ShowcaseOffset = 110f;
 
+    /// <summary>A dark hall lit by one warm key light; the fog swallows the walls.</summary>
+    static readonly Atmosphere Evening = new()
+    {
+        SunName = "Key Light",
+        SunAngles = new Vector3(50f, -35f, 0f),
+        SunColor = new Color(1f, 0.95f, 0.88f),
+        SunIntensity = 1.1f,
+        Ambient = new Color(0.3f, 0.33f, 0.42f),
+        FogStart = 18f,
+        FogEnd = 60f,
+        FogColor = new Color(0.05f, 0.07f, 0.12f),
+        SkyName = "Showroom Sky",
+        SkyTint = new Color(0.16f, 0.2f, 0.3f),
+    };
+
     static Showroom BuildShowroom()
     {
-        RenderSettings.Reset();
-        RenderSettings.AmbientLight = new Color(0.3f, 0.33f, 0.42f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogStartDistance = 18f;
-        RenderSettings.FogEndDistance = 60f;
-        RenderSettings.FogColor = new Color(0.05f, 0.07f, 0.12f);
-        RenderSettings.Skybox = new Material(ShaderKind.Sky, "Showroom Sky") { Tint = new Color(0.16f, 0.2f, 0.3f) };
-
-        var sun = new SceneObject("Key Light");
-        sun.Transform.Rotation = Quat.Euler(50f, -35f, 0f);
-        var key = sun.AddComponent<Light>();
-        key.Type = LightType.Directional;
-        key.Color = new Color(1f, 0.95f, 0.88f);
-        key.Intensity = 1.1f;
-        key.Shadows = true;
-        RenderSettings.Sun = key;
+        Evening.Apply();
 
         AddLight("Red Lamp", new Vector3(-6f, 3.5f, 4f), new Color(1f, 0.2f, 0.2f));
         AddLight("Blue Lamp", new Vector3(6f, 3.5f, 4f), new Color(0.25f, 0.45f, 1f));
@@ -64,7 +64,7 @@ public static partial class MenuScene
         row.Transform.LocalScale = new Vector3(RowScale);
         row.AddComponent<ShowroomRow>().orbit = orbit;
         var models = new List<SceneObject>();
-        for (int i = 0; i < GarageMenu.CarCount; i++)
+        for (int i = 0; i < PlayerVehicles.Designs.Length; i++)
         {
             var slot = new SceneObject("Car " + i);
             slot.Transform.SetParent(row.Transform, false);
@@ -85,7 +85,7 @@ public static partial class MenuScene
         stand.Transform.SetParent(showcase.Transform, false);
         stand.Transform.LocalScale = new Vector3(1f / RowScale);
         stand.Transform.LocalPosition = new Vector3(ShowcaseOffset, 0f, 0f);
-        var shown = StandInVehicles.Build(Math.Clamp(Flow.SaveData.PlayerCCar, 0, GarageMenu.CarCount - 1), "Model");
+        var shown = StandInVehicles.Build(Math.Clamp(Flow.SaveData.PlayerCCar, 0, PlayerVehicles.Designs.Length - 1), "Model");
         shown.Transform.SetParent(stand.Transform, false);
         shown.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var display = showcase.AddComponent<MenuShowcase>();

@@ -69,7 +69,8 @@ public static partial class MenuScene
 
     static void BuildInfoLabel(SceneObject root)
     {
-        var plate = UiFactory.Panel(root, "Notice", MenuStyle.Bottom, new Vector2(0f, 118f), new Vector2(620f, 56f), new Color(0.04f, 0.06f, 0.1f, 0.94f), 28);
+        // At the top, clear of every menu's buttons (the main menu's column, the garage's bars); sized to its text.
+        var plate = UiFactory.Panel(root, "Notice", MenuStyle.Top, new Vector2(0f, -16f), new Vector2(620f, 56f), new Color(0.04f, 0.06f, 0.1f, 0.94f), 28);
         plate.RaycastTarget = false;
         var text = UiFactory.Caption(plate.SceneObject, "", 22f);
         text.Style = FontStyle.Bold;

@@ -5,7 +5,7 @@ using SirenRun.Game.Content.Vehicles;
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// Display models of the five player vehicles for the showroom and the placeholder level: the real vehicle's
+/// Display models of the player vehicles for the showroom: the real vehicle's
 /// object tree with only what draws kept (meshes, lamps), standing on y = 0 and facing +z.
 /// </summary>
 public static class StandInVehicles

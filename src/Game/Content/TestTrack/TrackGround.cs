@@ -16,23 +16,15 @@ namespace SirenRun.Game.Content.TestTrack;
 /// </summary>
 public static class TrackGround
 {
-    static readonly Color AsphaltDark = new(0.2f, 0.21f, 0.22f);
-    static readonly Color AsphaltLight = new(0.225f, 0.232f, 0.242f);
-    static readonly Color GrassDark = new(0.26f, 0.44f, 0.17f);
-    static readonly Color GrassLight = new(0.29f, 0.48f, 0.19f);
-    static readonly Color DirtDark = new(0.47f, 0.36f, 0.23f);
-    static readonly Color DirtLight = new(0.52f, 0.4f, 0.26f);
-    static readonly Color Paint = new(0.92f, 0.92f, 0.9f);
-    static readonly Color PaintYellow = new(0.95f, 0.78f, 0.1f);
 
     public static void Build(Material lit, SeededRandom rng)
     {
         TrackLayout L = TrackLayout.Default;
-        GroundArea.Build("Surround Grass", L.Surround, 0f, 40f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
-        GroundArea.Build("Grass Field", L.GrassField, 0.01f, 10f, GrassDark, GrassLight, GroundSurfaces.Grass, lit, rng);
-        GroundArea.Build("Dirt Field", L.DirtField, 0.015f, 8f, DirtDark, DirtLight, GroundSurfaces.Dirt, lit, rng);
-        GroundArea.Build("Skid Pad", L.SkidPad, 0.02f, 10f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
-        GroundArea.Build("Straight", L.Straight, 0.02f, 12f, AsphaltDark, AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Surround Grass", L.Surround, 0f, 40f, Palette.GrassDark, Palette.GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Grass Field", L.GrassField, 0.01f, 10f, Palette.GrassDark, Palette.GrassLight, GroundSurfaces.Grass, lit, rng);
+        GroundArea.Build("Dirt Field", L.DirtField, 0.015f, 8f, Palette.DirtDark, Palette.DirtLight, GroundSurfaces.Dirt, lit, rng);
+        GroundArea.Build("Skid Pad", L.SkidPad, 0.02f, 10f, Palette.AsphaltDark, Palette.AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
+        GroundArea.Build("Straight", L.Straight, 0.02f, 12f, Palette.AsphaltDark, Palette.AsphaltLight, GroundSurfaces.Asphalt, lit, rng);
         Markings(L, lit);
     }
 
@@ -43,21 +35,21 @@ public static class TrackGround
         float y = 0.026f;
         float half = (s.Z - s.X) * 0.5f;
         // Edge lines, dashed centre line (3 m dash, 9 m gap), start line and a board every 100 m.
-        mb.AddPlane(new Vector3(s.X + 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Paint);
-        mb.AddPlane(new Vector3(s.Z - 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Paint);
+        mb.AddPlane(new Vector3(s.X + 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Palette.Paint);
+        mb.AddPlane(new Vector3(s.Z - 0.35f, y, (s.Y + s.W) * 0.5f), new Vector2(0.15f, s.W - s.Y), Palette.Paint);
         for (float z = s.Y + 2f; z < s.W - 3f; z += 12f)
-            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z + 1.5f), new Vector2(0.15f, 3f), Paint);
+            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z + 1.5f), new Vector2(0.15f, 3f), Palette.Paint);
         for (int i = 0; i < 12; i++)
-            mb.AddPlane(new Vector3(s.X + half * 2f * (i + 0.5f) / 12f, y, 8f), new Vector2(half * 2f / 12f, 0.6f), (i & 1) == 0 ? Paint : AsphaltDark);
+            mb.AddPlane(new Vector3(s.X + half * 2f * (i + 0.5f) / 12f, y, 8f), new Vector2(half * 2f / 12f, 0.6f), (i & 1) == 0 ? Palette.Paint : Palette.AsphaltDark);
         for (float z = 100f; z < s.W; z += 100f)
-            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z), new Vector2(half * 2f - 1f, 0.3f), PaintYellow);
+            mb.AddPlane(new Vector3((s.X + s.Z) * 0.5f, y, z), new Vector2(half * 2f - 1f, 0.3f), Palette.PaintYellow);
         // Skid pad: a 30 m circle of paint dots to steer round.
         Vector4 p = L.SkidPad;
         var c = new Vector3((p.X + p.Z) * 0.5f, y, (p.Y + p.W) * 0.5f);
         for (int i = 0; i < 48; i++)
         {
             float a = i / 48f * MathF.Tau;
-            mb.AddPlane(c + new Vector3(MathF.Sin(a) * 15f, 0f, MathF.Cos(a) * 15f), new Vector2(0.5f, 0.5f), PaintYellow);
+            mb.AddPlane(c + new Vector3(MathF.Sin(a) * 15f, 0f, MathF.Cos(a) * 15f), new Vector2(0.5f, 0.5f), Palette.PaintYellow);
         }
         var o = new SceneObject("Markings");
         o.AddComponent<MeshFilter>().SharedMesh = mb.ToMesh("Markings");

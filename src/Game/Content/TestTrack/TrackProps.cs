@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -10,10 +11,6 @@ namespace SirenRun.Game.Content.TestTrack;
 /// <summary>The proving ground's furniture: a ramp, a crash wall, a cone slalom, lamp posts, trees and a pit building.</summary>
 public static class TrackProps
 {
-    static readonly Color Concrete = new(0.66f, 0.65f, 0.62f);
-    static readonly Color ConeOrange = new(0.98f, 0.38f, 0.05f);
-    static readonly Color Reflective = new(0.95f, 0.95f, 0.95f);
-    static readonly Color Steel = new(0.3f, 0.31f, 0.33f);
 
     /// <summary>Mass of a traffic cone, kg: light enough to fly off a bumper.</summary>
     public const float ConeMass = 4f;
@@ -24,8 +21,9 @@ public static class TrackProps
         Ramp(L.Ramp, lit);
         Wall(L.Wall, lit);
         Cones(lit);
-        LampPosts(L, lit);
-        Trees(L, lit, rng);
+        var kit = new StreetFurniture(lit);
+        LampPosts(L, kit);
+        Trees(L, kit, rng);
         PitBuilding(lit);
     }
 
@@ -44,9 +42,9 @@ public static class TrackProps
         const float length = 14f, width = 5f, angle = 12f;
         float rise = length * MathF.Sin(angle * MathF.PI / 180f), run = length * MathF.Cos(angle * MathF.PI / 180f);
         var mb = new MeshBuilder();
-        mb.AddBox(Vector3.Zero, new Vector3(width, 0.3f, length), Concrete);
+        mb.AddBox(Vector3.Zero, new Vector3(width, 0.3f, length), Palette.Concrete);
         for (int i = 0; i < 6; i++)
-            mb.AddBox(new Vector3(0f, 0.16f, -length * 0.5f + 1.5f + i * 2.2f), new Vector3(width * 0.9f, 0.01f, 0.4f), i % 2 == 0 ? TrackPalette.Yellow : TrackPalette.Black);
+            mb.AddBox(new Vector3(0f, 0.16f, -length * 0.5f + 1.5f + i * 2.2f), new Vector3(width * 0.9f, 0.01f, 0.4f), i % 2 == 0 ? Palette.PaintYellow : Palette.SignalBlack);
         Quaternion pitch = Quat.Euler(-angle, 0f, 0f);
         Vector3 centre = foot + new Vector3(0f, rise * 0.5f - 0.12f, run * 0.5f);
         SceneObject ramp = Static("Ramp", mb.ToMesh("Ramp"), lit, centre, pitch);
@@ -54,7 +52,7 @@ public static class TrackProps
         c.Size = new Vector3(width, 0.3f, length);
         c.SharedMaterial = GroundSurfaces.Asphalt;
         // The block under the top end, so the ramp reads as solid.
-        var block = MeshBuilder.Box(new Vector3(width, rise, 1.2f), Concrete);
+        var block = MeshBuilder.Box(new Vector3(width, rise, 1.2f), Palette.Concrete);
         Static("Ramp Block", block, lit, foot + new Vector3(0f, rise * 0.5f - 0.15f, run - 0.6f), Quaternion.Identity).AddComponent<BoxCollider>().Size = new Vector3(width, rise, 1.2f);
     }
 
@@ -62,9 +60,9 @@ public static class TrackProps
     static void Wall(Vector3 at, Material lit)
     {
         var size = new Vector3(40f, 1.6f, 0.6f);
-        var mb = new MeshBuilder().AddBox(Vector3.Zero, size, Concrete);
+        var mb = new MeshBuilder().AddBox(Vector3.Zero, size, Palette.Concrete);
         for (int i = 0; i < 20; i++)
-            mb.AddBox(new Vector3(-size.X * 0.5f + 1f + i * 2f, 0.45f, -size.Z * 0.5f - 0.005f), new Vector3(2f, 0.3f, 0.01f), i % 2 == 0 ? TrackPalette.Red : Reflective);
+            mb.AddBox(new Vector3(-size.X * 0.5f + 1f + i * 2f, 0.45f, -size.Z * 0.5f - 0.005f), new Vector3(2f, 0.3f, 0.01f), i % 2 == 0 ? Palette.SignalRed : Palette.Reflective);
         SceneObject wall = Static("Crash Wall", mb.ToMesh("Crash Wall"), lit, at + new Vector3(0f, size.Y * 0.5f, 0f), Quaternion.Identity);
         wall.AddComponent<BoxCollider>().Size = size;
     }
@@ -97,9 +95,9 @@ public static class TrackProps
     static Mesh ConeMesh()
     {
         var mb = new MeshBuilder();
-        mb.AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.04f, 0.4f), ConeOrange);
+        mb.AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.4f, 0.04f, 0.4f), Palette.ConeOrange);
         const int seg = 12;
-        (float Y0, float Y1, Color C)[] bands = [(0.04f, 0.3f, ConeOrange), (0.3f, 0.4f, Reflective), (0.4f, 0.5f, ConeOrange), (0.5f, 0.58f, Reflective), (0.58f, 0.72f, ConeOrange)];
+        (float Y0, float Y1, Color C)[] bands = [(0.04f, 0.3f, Palette.ConeOrange), (0.3f, 0.4f, Palette.Reflective), (0.4f, 0.5f, Palette.ConeOrange), (0.5f, 0.58f, Palette.Reflective), (0.58f, 0.72f, Palette.ConeOrange)];
         foreach (var band in bands)
         {
             float r0 = Radius(band.Y0), r1 = Radius(band.Y1);
@@ -118,43 +116,22 @@ public static class TrackProps
     }
 
     /// <summary>Lamp posts every 50 m down both sides of the straight, arms over the road.</summary>
-    static void LampPosts(TrackLayout L, Material lit)
+    static void LampPosts(TrackLayout L, StreetFurniture kit)
     {
-        var mb = new MeshBuilder();
-        mb.AddCylinder(new Vector3(0f, 4f, 0f), 0.09f, 8f, Steel, 8);
-        mb.AddBox(new Vector3(0.9f, 7.95f, 0f), new Vector3(1.8f, 0.08f, 0.08f), Steel);
-        mb.AddBox(new Vector3(1.75f, 7.85f, 0f), new Vector3(0.5f, 0.12f, 0.22f), Steel);
-        Mesh post = mb.ToMesh("Lamp Post");
-        var bulb = new Material(ShaderKind.Unlit, "Lamp Bulb") { Color = new Color(1f, 0.95f, 0.8f), EmissionColor = new Color(0.4f, 0.35f, 0.25f) };
-        Mesh lens = MeshBuilder.Box(new Vector3(0.4f, 0.03f, 0.16f), Color.White);
         for (float z = -50f; z <= L.Straight.W - 20f; z += 50f)
             for (int side = -1; side <= 1; side += 2)
-            {
-                float x = side * (L.Straight.Z + 2.5f);
-                Quaternion facing = Quat.Euler(0f, side < 0 ? 0f : 180f, 0f);
-                SceneObject p = Static("Lamp Post", post, lit, new Vector3(x, 0f, z), facing);
-                p.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 8f, 0.2f);
-                p.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 4f, 0f);
-                SceneObject b = Static("Lamp", lens, bulb, new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(1.75f, 7.78f, 0f), facing), facing);
-                b.GetComponent<MeshRenderer>()!.CastShadows = false;
-            }
+                kit.LampPost(new Vector3(side * (L.Straight.Z + 2.5f), 0f, z), side < 0 ? 0f : 180f, out _);
     }
 
     /// <summary>Scattered trees on the grass for depth and a sense of speed.</summary>
-    static void Trees(TrackLayout L, Material lit, SeededRandom rng)
+    static void Trees(TrackLayout L, StreetFurniture kit, SeededRandom rng)
     {
-        var mb = new MeshBuilder();
-        mb.AddCylinder(new Vector3(0f, 1.2f, 0f), 0.18f, 2.4f, new Color(0.35f, 0.25f, 0.16f), 7);
-        mb.AddSphere(new Vector3(0f, 3.6f, 0f), 1.9f, new Color(0.18f, 0.36f, 0.14f), 9, 6);
-        mb.AddSphere(new Vector3(0.5f, 4.6f, 0.3f), 1.3f, new Color(0.22f, 0.42f, 0.16f), 8, 5);
-        Mesh tree = mb.ToMesh("Tree");
         for (int i = 0; i < 160; i++)
         {
             float z = rng.Range(-150f, 1500f);
             float x = (rng.Value < 0.5f ? -1f : 1f) * rng.Range(28f, 160f);
             if (z < 220f && MathF.Abs(x) < 95f) continue;
-            SceneObject t = Static("Tree", tree, lit, new Vector3(x, 0f, z), Quat.Euler(0f, rng.Range(0f, 360f), 0f));
-            t.Transform.LocalScale = new Vector3(rng.Range(0.8f, 1.4f));
+            kit.Tree(new Vector3(x, 0f, z), rng.Range(0f, 360f), rng.Range(0.8f, 1.4f));
         }
     }
 
@@ -163,10 +140,10 @@ public static class TrackProps
     {
         var mb = new MeshBuilder();
         mb.AddBox(new Vector3(0f, 2.5f, 0f), new Vector3(10f, 5f, 30f), new Color(0.82f, 0.82f, 0.8f));
-        mb.AddBox(new Vector3(0f, 5.1f, 0f), new Vector3(10.6f, 0.25f, 30.6f), Steel);
+        mb.AddBox(new Vector3(0f, 5.1f, 0f), new Vector3(10.6f, 0.25f, 30.6f), Palette.Steel);
         for (int i = 0; i < 4; i++)
             mb.AddBox(new Vector3(5.01f, 1.8f, -10.5f + i * 7f), new Vector3(0.02f, 3.6f, 5f), new Color(0.55f, 0.58f, 0.62f));
-        mb.AddBox(new Vector3(5.02f, 4.3f, 0f), new Vector3(0.02f, 0.7f, 20f), TrackPalette.Red);
+        mb.AddBox(new Vector3(5.02f, 4.3f, 0f), new Vector3(0.02f, 0.7f, 20f), Palette.SignalRed);
         SceneObject b = Static("Pit Building", mb.ToMesh("Pit Building"), lit, new Vector3(-22f, 0f, -30f), Quaternion.Identity);
         BoxCollider c = b.AddComponent<BoxCollider>();
         c.Center = new Vector3(0f, 2.5f, 0f);

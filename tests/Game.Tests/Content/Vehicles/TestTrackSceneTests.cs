@@ -15,9 +15,8 @@ public class TestTrackSceneTests
     public void KeyboardDrivesTheSpawnedVehicleAndTheCameraFollowsIt()
     {
         Log.ConsoleEnabled = false;
-        TestTrackScene.SelectedVehicle = 0;
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        TestTrackScene.Register(host.Scenes);
+        SirenRunGame.Install(host, new GameStart { Vehicle = 0 });
         host.LoadFirst(TestTrackScene.Name);
         var input = HeadlessInput.For(host.Runtime);
         host.RunSeconds(0.5f);
@@ -41,7 +40,7 @@ public class TestTrackSceneTests
     {
         Log.ConsoleEnabled = false;
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        TestTrackScene.Register(host.Scenes);
+        SirenRunGame.Install(host, new GameStart());
         host.LoadFirst(TestTrackScene.Name);
         var materials = new HashSet<PhysicsMaterial>();
         int cones = 0;

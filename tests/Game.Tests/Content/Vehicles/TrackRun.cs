@@ -17,9 +17,8 @@ public sealed class TrackRun : IDisposable
     public TrackRun(int vehicle, System.Numerics.Vector3? start = null)
     {
         Log.ConsoleEnabled = false;
-        TestTrackScene.SelectedVehicle = vehicle;
         Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = Step });
-        TestTrackScene.Register(Host.Scenes);
+        SirenRunGame.Install(Host, new GameStart { Vehicle = vehicle });
         Host.LoadFirst(TestTrackScene.Name);
         VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Custom;
         CarController? car = null;

@@ -1,0 +1,37 @@
+using SirenRun.Game.Common;
+
+namespace SirenRun.Game;
+
+/// <summary>
+/// How a run starts: the scene, the vehicle, the mission and the seed. The executable fills it from its flags,
+/// tests and benchmarks from their set-up; <see cref="SirenRunGame.Install"/> is the one place that applies it.
+/// </summary>
+public sealed record GameStart
+{
+    /// <summary>The first scene, or null for the start-up scene. "Garage" opens the menu on the garage.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Vehicle number (garage order) for the test track and the level; null for the stored choice.</summary>
+    public int? Vehicle { get; init; }
+
+    /// <summary>Mission number (0-based) to play in the level; null to leave the current mission alone.</summary>
+    public int? Mission { get; init; }
+
+    /// <summary>On the test track, start with the AI driver at the wheel.</summary>
+    public bool AiDriver { get; init; }
+
+    /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
+    public int Seed { get; init; }
+
+    sealed class RunState
+    {
+        public GameStart Start = new();
+    }
+
+    /// <summary>The start record of the run on this thread; a default record before any install.</summary>
+    public static GameStart Current
+    {
+        get => RunStatics.Get<RunState>().Start;
+        internal set => RunStatics.Get<RunState>().Start = value;
+    }
+}
