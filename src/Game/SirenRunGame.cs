@@ -2,6 +2,7 @@ using System.Globalization;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.TestTrack;
@@ -32,6 +33,8 @@ public static class SirenRunGame
     {
         RegisterResources();
         var scenes = host.Scenes;
+        // Our scene builds are real work done at the swap; the background load only animates the bar, briefly.
+        scenes.SimulatedLoadSeconds = LoadBarSeconds;
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MenuScene.Name, MenuScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
@@ -40,6 +43,9 @@ public static class SirenRunGame
         return Apply(scenes, start);
     }
 
+    /// <summary>Real seconds the loading bar takes to fill before a scene is built. 0.12.</summary>
+    public const float LoadBarSeconds = 0.12f;
+
     /// <summary>Everything scenes load by resource path; safe to call again.</summary>
     public static void RegisterResources()
     {
@@ -47,6 +53,19 @@ public static class SirenRunGame
         VehicleAssets.Register();
         PlayerVehicles.Register();
     }
+
+    /// <summary>
+    /// Starts synthesizing the music and the sound effects on a worker thread, menu theme first, so the menu and
+    /// the level find them built instead of stalling their loads. The bank is seeded and its cache thread-safe, so
+    /// the clips are the same whichever thread builds them.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        SoundBank.Music("MenuTheme");
+        SoundBank.PreloadSounds();
+        foreach (var track in SoundBank.MusicNames)
+            SoundBank.Music(track);
+    });
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;

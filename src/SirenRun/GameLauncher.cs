@@ -80,10 +80,14 @@ public static class GameLauncher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        StartupTimes.Mark("window");
+        // Made while the loading screen fades in: the menu's music would otherwise stall its build.
+        _ = SirenRunGame.WarmUp();
         using (host)
         {
             if (!Install(host, options))
                 return 2;
+            StartupTimes.Mark("game installed");
             var timings = Bench(host, options);
             host.LoadFirst();
             int code = host.Run(options.Screenshot);

@@ -52,6 +52,9 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
     public bool useCinematicCameraMode = true;
     public bool useOrthoForTopCamera;
 
+    /// <summary>With the keyboard controller kind, the mouse orbits the view only while its right button is held. Default true.</summary>
+    public bool orbitWhileRightMouseHeld = true;
+
     /// <summary>Occlusion tests are made. Default true.</summary>
     public bool useOcclusion = true;
 
@@ -169,7 +172,10 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
             case VehicleSettings.ControllerType.Keyboard:
                 if (Input.GetKeyDown(settings.changeCameraKB))
                     ChangeCamera();
-                Orbit(Input.GetAxis(settings.mouseXInput), Input.GetAxis(settings.mouseYInput), 0.02f);
+                // On the desktop the mouse is also the player's finger for the on-screen buttons: it looks around
+                // only while the right button is held, so reaching for the pause button does not swing the view.
+                if (!orbitWhileRightMouseHeld || Input.GetMouseButton(MouseButton.Right))
+                    Orbit(Input.GetAxis(settings.mouseXInput), Input.GetAxis(settings.mouseYInput), 0.02f);
                 break;
             case VehicleSettings.ControllerType.XBox360One:
                 if (Input.GetButtonDown(settings.Xbox_changeCameraKB))

@@ -11,6 +11,11 @@ public sealed partial class CarController
     // normals of the undamaged shape, written back when a repair completes.
     Vector3[][] damageWork = Array.Empty<Vector3[]>();
     Vector3[][] originalNormals = Array.Empty<Vector3[]>();
+    // Per deformable mesh: where it sits in the vehicle at rest. A hit is placed on the body through this, not
+    // through the body's pose of the moment: a leaning chassis has often swung several degrees by the time the
+    // contact is reported, which would put the dent beside the body or nowhere.
+    Matrix4x4[] vehicleToMeshAtRest = Array.Empty<Matrix4x4>();
+    Quaternion[] vehicleToMeshRotationAtRest = Array.Empty<Quaternion>();
     readonly Vector3[] dentPoints = new Vector3[1];
 
     partial void SetupDamage()
@@ -54,9 +59,17 @@ public sealed partial class CarController
         originalMeshData = new originalMeshVerts[n];
         damageWork = new Vector3[n][];
         originalNormals = new Vector3[n][];
+        vehicleToMeshAtRest = new Matrix4x4[n];
+        vehicleToMeshRotationAtRest = new Quaternion[n];
         for (int i = 0; i < n; i++)
         {
-            var mesh = deformableMeshFilters[i] != null ? deformableMeshFilters[i].Mesh : null;
+            var filter = deformableMeshFilters[i];
+            if (filter != null)
+            {
+                vehicleToMeshAtRest[i] = Transform.LocalToWorldMatrix * filter.Transform.WorldToLocalMatrix;
+                vehicleToMeshRotationAtRest[i] = Quaternion.Conjugate(filter.Transform.Rotation) * Transform.Rotation;
+            }
+            var mesh = filter != null ? filter.Mesh : null;
             originalMeshData[i].meshVerts = mesh != null ? mesh.Vertices : Array.Empty<Vector3>();
             originalNormals[i] = mesh != null ? mesh.Normals : Array.Empty<Vector3>();
             damageWork[i] = new Vector3[originalMeshData[i].meshVerts.Length];
@@ -109,10 +122,9 @@ public sealed partial class CarController
         if (mesh == null || mesh.VertexCount != work.Length)
             return;
         mesh.VertexSpan.CopyTo(work);
-        var meshTransform = filter.Transform;
-        dentPoints[0] = meshTransform.InverseTransformPoint(worldPoint);
+        dentPoints[0] = Vector3.Transform(Transform.InverseTransformPoint(worldPoint), vehicleToMeshAtRest[i]);
         // The impact in the mesh's own axes, so a mesh turned relative to the vehicle dents the right way.
-        Vector3 meshVector = meshTransform.InverseTransformDirection(Transform.TransformDirection(localVector));
+        Vector3 meshVector = Vector3.Transform(localVector, vehicleToMeshRotationAtRest[i]);
         DamageMesh.Dent(work, originalMeshData[i].meshVerts, dentPoints, meshVector, cos, rot, damageRadius,
             randomizeVertices, maximumDamage);
         mesh.SetVertices(work);

@@ -1,7 +1,5 @@
-using SirenRun.Engine.Assets;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Scenes;
 using SirenRun.Engine.Templates;
 using SirenRun.Engine.Tests.Support;
 
@@ -125,33 +123,6 @@ public class SceneTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), car.Transform.Position);
         Assert.Equal("Car", car.Name);
         Assert.NotSame(car, template.Instantiate());
-    }
-
-    sealed class Tuning : Asset
-    {
-        public int Created;
-        public float[] Gears = [3.5f, 2.1f];
-        public List<string> Names = ["a"];
-        protected internal override void OnCreate() => Created++;
-    }
-
-    [Fact]
-    public void ResourcesAreCachedTypedAndCopiedDeep()
-    {
-        using var host = TestHost.Create();
-        Resources.Register("Test/Tuning", () => new Tuning());
-        var a = Resources.Load<Tuning>("Test/Tuning")!;
-        Assert.Same(a, Resources.Load<Tuning>("Test/Tuning"));
-        Assert.Equal(1, a.Created);
-        Assert.Null(Resources.Load<Template>("Test/Tuning"));
-        Assert.Null(Resources.Load<Tuning>("Test/Missing"));
-
-        var copy = Asset.Copy(a);
-        copy.Gears[0] = 9;
-        copy.Names.Add("b");
-        Assert.Equal(3.5f, a.Gears[0]);
-        Assert.Single(a.Names);
-        Assert.Equal(2, copy.Created);
     }
 
     [Fact]

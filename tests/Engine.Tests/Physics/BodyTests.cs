@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRun.Engine.Core;
 using SirenRun.Engine.Physics;
 
 namespace SirenRun.Engine.Tests.Physics;
@@ -259,5 +258,23 @@ public class BodyTests
         // The child never moved: neither the parent's steps nor its blended poses may drag it along.
         Assert.Equal(0f, child.Transform.Position.X, 1e-3f);
         Assert.Equal(0f, child.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void BodyKeptAcrossASceneLoadGoesOnSimulating()
+    {
+        using var rig = new PhysicsRig();
+        rig.Host.Scenes.Register("Next", _ => PhysicsRig.Ground());
+        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(0, 20, 0), 0.5f);
+        ball.SceneObject.DontDestroyOnLoad();
+        PhysicsRig.Ground(-100f);
+        rig.Run(5);
+        rig.Host.Scenes.Load("Next");
+        rig.RunSeconds(4f);
+
+        // It fell onto the next scene's ground at y = 0, not the old one 100 m below.
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
+        Assert.Same(ball.SceneObject.Scene, ball.GetComponent<SphereCollider>()!.SceneObject.Scene);
+        Assert.NotNull(ball.GetComponent<SphereCollider>()!.AttachedRigidBody);
     }
 }

@@ -59,26 +59,29 @@ public class ColliderTests
         Assert.Equal(9f, hit.Distance, 1e-3f);
     }
 
-    [Theory]
-    [InlineData(0.1f, true)]
-    [InlineData(0.8f, false)]
-    public void FrictionDecidesWhetherACrateSlidesDownASlope(float friction, bool slides)
+    [Fact]
+    public void DynamicBodyRestsOnAStaticMeshAndOnTerrain()
     {
         using var rig = new PhysicsRig();
-        var slope = PhysicsRig.StaticBox("slope", Vector3.Zero, new Vector3(20, 1, 20));
-        slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 20f * MathF.PI / 180f); // tan 20° ≈ 0.36
-        var ice = new PhysicsMaterial { DynamicFriction = friction, FrictionCombine = PhysicsMaterialCombine.Minimum };
-        slope.Material = ice;
-        var crate = PhysicsRig.DynamicBox("crate", slope.Transform.TransformPoint(new Vector3(0, 1.01f, 0)), Vector3.One);
-        crate.Transform.Rotation = slope.Transform.Rotation;
-        crate.GetComponent<BoxCollider>()!.Material = ice;
-        rig.Run(10);
-        var start = crate.Transform.Position;
-        rig.RunSeconds(1.5f);
-        float moved = Vector3.Distance(start, crate.Transform.Position);
-        if (slides)
-            Assert.True(moved > 1f, "moved " + moved);
-        else
-            Assert.True(moved < 0.05f, "moved " + moved);
+        var data = new TerrainData(9, new Vector3(40, 4, 40));
+        var h = new float[81];
+        for (int z = 0; z < 9; z++)
+            for (int x = 0; x < 9; x++)
+                h[z * 9 + x] = x / 8f; // a ramp rising 4 m along x
+        data.SetHeights(h);
+        var terrainObject = new SceneObject("terrain");
+        terrainObject.Transform.Position = new Vector3(-20, 0, -20);
+        var terrain = terrainObject.AddComponent<TerrainCollider>();
+        terrain.Data = data;
+
+        Assert.Equal(2f, terrain.SampleHeight(new Vector3(0, 0, 0)), 1e-4f);
+        Assert.True(Phys.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(8f, hit.Distance, 1e-3f);
+        Assert.Same(terrain, hit.Collider);
+
+        var crate = PhysicsRig.DynamicBox("crate", new Vector3(0, 4, 0), Vector3.One);
+        crate.SceneObject.GetComponent<BoxCollider>()!.Material = new PhysicsMaterial { DynamicFriction = 1f, FrictionCombine = PhysicsMaterialCombine.Maximum };
+        rig.RunSeconds(3f);
+        Assert.InRange(crate.Transform.Position.Y, 2.3f, 2.8f);
     }
 }

@@ -155,29 +155,4 @@ public class CollisionTests
         rig.RunSeconds(1f);
         Assert.True(crate.Transform.Position.Y < -1f);
     }
-
-    [Theory]
-    [InlineData(0f, 0.1f)]
-    [InlineData(1f, 3f)]
-    public void BouncinessComesFromTheMaterials(float bounciness, float minimumRebound)
-    {
-        using var rig = new PhysicsRig();
-        var rubber = new PhysicsMaterial("rubber") { Bounciness = bounciness, BounceCombine = PhysicsMaterialCombine.Maximum };
-        PhysicsRig.Ground().Material = rubber;
-        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(0, 3, 0), 0.25f);
-        float highest = 0f;
-        bool landed = false;
-        for (int i = 0; i < 150; i++)
-        {
-            rig.Run(1);
-            if (ball.Transform.Position.Y < 0.3f)
-                landed = true;
-            if (landed)
-                highest = MathF.Max(highest, ball.Transform.Position.Y);
-        }
-        if (bounciness > 0)
-            Assert.True(highest > minimumRebound, "rebound to " + highest);
-        else
-            Assert.True(highest < 0.25f + minimumRebound, "rebound to " + highest);
-    }
 }

@@ -3,6 +3,7 @@ using SirenRun.Engine.Physics;
 
 namespace SirenRun.Engine.Tests.Physics;
 
+/// <summary>The solver over many steps: stacks come to rest and the same inputs give the same run.</summary>
 public class StabilityTests
 {
     [Fact]
@@ -55,119 +56,5 @@ public class StabilityTests
             }
         }
         return hash;
-    }
-
-    [Fact]
-    public void AddingAndDestroyingChildCollidersRebuildsMassProperties()
-    {
-        using var rig = new PhysicsRig();
-        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 5, 0), new Vector3(2, 1, 4), 1000f);
-        car.UseGravity = false;
-        rig.Run(1);
-        var before = car.InertiaTensor;
-        Assert.Equal(Vector3.Zero, car.CenterOfMass);
-
-        var roof = PhysicsRig.AddChild<BoxCollider>(car.SceneObject, "roof", new Vector3(0, 1, 0));
-        roof.Size = new Vector3(2, 1, 4);
-        rig.Run(1);
-        Assert.Equal(0.5f, car.CenterOfMass.Y, 1e-3f); // equal volumes: half way
-        Assert.True(car.InertiaTensor.X > before.X);
-        Assert.Same(car, roof.AttachedRigidBody);
-
-        SirenRun.Engine.Core.EngineObject.Destroy(roof.SceneObject);
-        rig.Run(2);
-        Assert.Equal(0f, car.CenterOfMass.Y, 1e-3f);
-        Assert.Equal(before.X, car.InertiaTensor.X, 1e-2f);
-    }
-
-    [Fact]
-    public void RemovingABodyHandsItsCollidersToTheNextBodyOrTheStaticWorld()
-    {
-        using var rig = new PhysicsRig();
-        var rb = PhysicsRig.DynamicBox("crate", new Vector3(0, 5, 0), Vector3.One);
-        var collider = rb.GetComponent<BoxCollider>()!;
-        rig.Run(1);
-        Assert.Same(rb, collider.AttachedRigidBody);
-        rb.Enabled = false;
-        Assert.Null(collider.AttachedRigidBody);
-        float y = rb.Transform.Position.Y;
-        rig.Run(10);
-        Assert.Equal(y, rb.Transform.Position.Y); // static now
-        rb.Enabled = true;
-        Assert.Same(rb, collider.AttachedRigidBody);
-        rig.Run(10);
-        Assert.True(rb.Transform.Position.Y < y);
-    }
-
-    [Fact]
-    public void BodyKeptAcrossASceneLoadGoesOnSimulating()
-    {
-        using var rig = new PhysicsRig();
-        rig.Host.Scenes.Register("Next", _ => PhysicsRig.Ground());
-        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(0, 20, 0), 0.5f);
-        ball.SceneObject.DontDestroyOnLoad();
-        PhysicsRig.Ground(-100f);
-        rig.Run(5);
-        rig.Host.Scenes.Load("Next");
-        rig.RunSeconds(4f);
-
-        // It fell onto the next scene's ground at y = 0, not the old one 100 m below.
-        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.05f);
-        Assert.Same(ball.SceneObject.Scene, ball.GetComponent<SphereCollider>()!.SceneObject.Scene);
-        Assert.NotNull(ball.GetComponent<SphereCollider>()!.AttachedRigidBody);
-    }
-
-    [Fact]
-    public void ColliderMovedUnderABodyJoinsIt()
-    {
-        using var rig = new PhysicsRig();
-        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 5, 0), new Vector3(2, 1, 4), 1000f);
-        car.UseGravity = false;
-        var crate = PhysicsRig.StaticBox("crate", new Vector3(0, 6, 0), Vector3.One);
-        rig.Run(1);
-        Assert.Null(crate.AttachedRigidBody);
-
-        crate.Transform.SetParent(car.Transform);
-        rig.Run(1);
-        Assert.Same(car, crate.AttachedRigidBody);
-        car.Velocity = new Vector3(3, 0, 0);
-        rig.RunSeconds(1f);
-        Assert.Equal(3f, crate.BoundsMin.X + 0.5f, 0.1f); // carried along as part of the car
-
-        crate.Transform.SetParent(null);
-        rig.Run(1);
-        Assert.Null(crate.AttachedRigidBody);
-    }
-
-    [Fact]
-    public void MovingAChildColliderWithinItsBodyRebuildsTheShape()
-    {
-        using var rig = new PhysicsRig();
-        var car = PhysicsRig.DynamicBox("car", new Vector3(0, 5, 0), new Vector3(2, 1, 4), 1000f);
-        car.UseGravity = false;
-        var roof = PhysicsRig.AddChild<BoxCollider>(car.SceneObject, "roof", new Vector3(0, 1, 0));
-        roof.Size = new Vector3(2, 1, 4);
-        rig.Run(1);
-        Assert.Equal(0.5f, car.CenterOfMass.Y, 1e-3f);
-
-        roof.Transform.LocalPosition = new Vector3(0, 3, 0);
-        rig.Run(1);
-        Assert.Equal(1.5f, car.CenterOfMass.Y, 1e-3f);
-        Assert.Equal(7.5f, roof.BoundsMin.Y, 0.05f);
-    }
-
-    [Fact]
-    public void ScalingAStaticTriggerResizesIt()
-    {
-        using var rig = new PhysicsRig();
-        var zone = PhysicsRig.StaticBox("zone", new Vector3(0, 5, 0), Vector3.One, trigger: true);
-        var log = zone.SceneObject.AddComponent<ContactLog>();
-        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(2f, 5, 0), 0.25f);
-        ball.UseGravity = false;
-        rig.Run(3);
-        Assert.Empty(log.Lines);
-        zone.Transform.LocalScale = new Vector3(5, 1, 1);
-        rig.Run(2);
-        Assert.Equal(["zone:enter:ball"], log.Lines);
     }
 }

@@ -151,6 +151,21 @@ public class TriggerTests
         Assert.Equal(["zone:enter:truck"], log.Lines);
         Assert.Equal(new Vector3(-1.5f, 3f, -1.5f), zone.BoundsMin, new Vec3Tolerance(0.15f));
     }
+
+    [Fact]
+    public void ScalingAStaticTriggerResizesIt()
+    {
+        using var rig = new PhysicsRig();
+        var zone = PhysicsRig.StaticBox("zone", new Vector3(0, 5, 0), Vector3.One, trigger: true);
+        var log = zone.SceneObject.AddComponent<ContactLog>();
+        var ball = PhysicsRig.DynamicSphere("ball", new Vector3(2f, 5, 0), 0.25f);
+        ball.UseGravity = false;
+        rig.Run(3);
+        Assert.Empty(log.Lines);
+        zone.Transform.LocalScale = new Vector3(5, 1, 1);
+        rig.Run(2);
+        Assert.Equal(["zone:enter:ball"], log.Lines);
+    }
 }
 
 /// <summary>Compares vectors component-wise within a tolerance.</summary>

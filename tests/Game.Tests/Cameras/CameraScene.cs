@@ -1,14 +1,13 @@
 using System.Numerics;
-using SirenRun.Engine.Assets;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Management;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Cameras;
@@ -24,16 +23,11 @@ public sealed class CameraScene : IDisposable
 
     public CameraScene(bool gravity = false)
     {
-        Log.ConsoleEnabled = false;
-        if (!Resources.IsRegistered(VehicleSettings.ResourcePath))
-            Resources.Register(VehicleSettings.ResourcePath, () => new VehicleSettings());
-        Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = Step });
-        Host.Scenes.Register("Test", _ => { });
-        Host.LoadFirst("Test");
+        Host = GameTestHost.Create(frameTime: Step);
         Time.FixedDeltaTime = Step;
         if (!gravity)
             Physics.Gravity = Vector3.Zero;
-        Input = HeadlessInput.For(Host.Runtime);
+        Input = Host.Input();
         Manager = VehicleSceneManager.Instance;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Cameras;
@@ -80,10 +81,7 @@ public sealed class CameraSwitchingTests : IDisposable
     {
         var cam = Setup();
         cam.hoodCameraFOV = 65f;
-        rig.Input.Press(Key.C);
-        rig.Run(1);
-        rig.Input.Release(Key.C);
-        rig.Run(1);
+        rig.Host.Tap(Key.C);
 
         Assert.Equal(CameraMode.FPS, cam.cameraMode);
         Assert.Same(cam.hoodCam!.Transform, cam.Transform.Parent);

@@ -1,8 +1,7 @@
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Controls;
 
@@ -14,16 +13,13 @@ public class SameFrameInputTests
     [InlineData("Level")]
     public void AKeyPressedInAFrameMovesTheCarsGasInThatFrame(string scene)
     {
-        Log.ConsoleEnabled = false;
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        SirenRunGame.Install(host, new GameStart { Scene = scene });
-        host.LoadFirst(scene);
-        host.RunFrames(5);
+        using var host = GameTestHost.Load(scene, start: new GameStart { Seed = 1, Scene = scene }, frameTime: 0.02f);
+        host.RunFrames(4);
         var car = VehicleSceneManager.Instance.activePlayerVehicle;
         Assert.True(car != null);
         Assert.Equal(0f, car!.gasInput);
 
-        HeadlessInput.For(host.Runtime).Press(Key.W);
+        host.Input().Press(Key.W);
         host.Step();
         Assert.True(PedalAxisInput.y > 0f);
         Assert.Equal(PedalAxisInput.y, car.gasInput);

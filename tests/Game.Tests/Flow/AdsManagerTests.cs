@@ -3,6 +3,7 @@ using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Services;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -15,7 +16,7 @@ public class AdsManagerTests
     [Fact]
     public void A_rewarded_advert_pays_after_its_real_seconds_while_the_game_is_paused()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         int paid = 0;
         Time.TimeScale = 0.0001f;
 
@@ -41,7 +42,7 @@ public class AdsManagerTests
     [Fact]
     public void Successive_requests_alternate_the_network_asked_first()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         var shown = new List<string>();
         for (int i = 0; i < 3; i++)
         {
@@ -56,7 +57,7 @@ public class AdsManagerTests
     [Fact]
     public void A_request_with_no_advert_ready_shows_nothing_and_its_reward_never_runs_but_it_still_flips_the_order()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         int first = 0, second = 0;
         AdsManager.ShowRewardedAd(() => first++);
         Assert.True(AdsManager.adType);
@@ -77,7 +78,7 @@ public class AdsManagerTests
     [Fact]
     public void Init_subscribes_once_per_run()
     {
-        using (var host = FlowHost.Create())
+        using (var host = GameTestHost.Create())
         {
             int paid = 0;
             AdsManager.Init();
@@ -88,7 +89,7 @@ public class AdsManagerTests
         }
 
         // A new run has its own service and subscribes to it again.
-        using var next = FlowHost.Create();
+        using var next = GameTestHost.Create();
         Assert.False(AdsManager.init);
         int nextPaid = 0;
         AdsManager.ShowRewardedAd(() => nextPaid++);
@@ -99,23 +100,11 @@ public class AdsManagerTests
     [Fact]
     public void A_completion_from_an_unknown_network_pays_but_records_nothing()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         int paid = 0;
         AdsManager.ShowRewardedAd(() => paid++);
         AdsManager.AdvertisingOnRewardedAdCompleted("Elsewhere", "Default");
         Assert.Equal(1, paid);
         Assert.Empty(Events(host));
-    }
-
-    [Fact]
-    public void Missions_are_named_from_one_and_scored_with_their_stars()
-    {
-        using var host = FlowHost.Create();
-        GameAnalytics.Init();
-        GameAnalytics.MissionStart(0);
-        GameAnalytics.MissionComplete(0, 3);
-        GameAnalytics.MissionStart(41);
-        Assert.True(((RecordingAnalytics)host.Runtime.GetService<IAnalytics>()!).IsInitialised);
-        Assert.Equal(["start Mission1", "complete Mission1 3", "start Mission42"], Events(host));
     }
 }

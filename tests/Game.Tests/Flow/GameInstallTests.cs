@@ -1,18 +1,12 @@
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
 public class GameInstallTests
 {
-    static HeadlessHost NewHost()
-    {
-        Log.ConsoleEnabled = false;
-        return new HeadlessHost(new HostOptions { Seed = 1 });
-    }
-
     [Theory]
     [InlineData("Nowhere", null, null, "Unknown scene 'Nowhere'.")]
     [InlineData("TestTrack", 5, null, "No vehicle 5: choose 0..4.")]
@@ -21,7 +15,7 @@ public class GameInstallTests
     [InlineData(null, null, -1, "No mission -1: choose 0..98.")]
     public void RefusesWhatDoesNotExistWithOneLine(string? scene, int? vehicle, int? mission, string error)
     {
-        using var host = NewHost();
+        using var host = GameTestHost.Bare();
         Assert.Equal(error, SirenRunGame.Install(host, new GameStart { Scene = scene, Vehicle = vehicle, Mission = mission }));
     }
 
@@ -38,7 +32,7 @@ public class GameInstallTests
     [Fact]
     public void AppliesTheGarageAliasTheMissionAndTheVehicleForTheRun()
     {
-        using var host = NewHost();
+        using var host = GameTestHost.Bare();
         var start = new GameStart { Scene = "Garage", Mission = 12, Vehicle = 2 };
         Assert.Null(SirenRunGame.Install(host, start));
         Assert.True(GarageMenu.garage);
@@ -50,7 +44,7 @@ public class GameInstallTests
     [Fact]
     public void TheTestTrackSpawnsTheRecordsVehicle()
     {
-        using var host = NewHost();
+        using var host = GameTestHost.Bare();
         SirenRunGame.Install(host, new GameStart { Scene = "TestTrack", Vehicle = 3 });
         host.LoadFirst("TestTrack");
         host.RunFrames(2);

@@ -1,6 +1,7 @@
 using SirenRun.Engine.Storage;
 using SirenRun.Game.Content.Localization;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -26,7 +27,7 @@ public class LanguageDefaultTests
     [MemberData(nameof(Systems))]
     public void The_first_text_stores_the_column_that_suits_the_system(string locale, int column, string mission)
     {
-        using var host = FlowHost.Create(locale);
+        using var host = GameTestHost.Create(systemLocale: locale);
         Assert.False(Prefs.HasKey("CGL"));
 
         Assert.Equal(mission, GameLocalization.GetCL(150));
@@ -39,7 +40,7 @@ public class LanguageDefaultTests
     [MemberData(nameof(Systems))]
     public void The_computed_cLanguage_default_is_the_language_in_effect(string locale, int column, string mission)
     {
-        using var host = FlowHost.Create(locale);
+        using var host = GameTestHost.Create(systemLocale: locale);
 
         // The first read of the settings' language, before any text was shown...
         Assert.Equal(column, SaveData.CLanguage);
@@ -53,7 +54,7 @@ public class LanguageDefaultTests
     [Fact]
     public void A_first_new_game_on_a_German_system_keeps_the_texts_in_English()
     {
-        using var host = FlowHost.Create("de_DE.UTF-8");
+        using var host = GameTestHost.Create(systemLocale: "de_DE.UTF-8");
         Assert.Equal("Mission", GameLocalization.GetCL(150));
 
         SaveData.NewGame();
@@ -66,7 +67,7 @@ public class LanguageDefaultTests
     [Fact]
     public void The_cLanguage_default_follows_a_column_already_switched_to_this_run()
     {
-        using var host = FlowHost.Create("ru_RU.UTF-8");
+        using var host = GameTestHost.Create(systemLocale: "ru_RU.UTF-8");
         Assert.Equal("Миссия", GameLocalization.GetCL(150));
         GameLocalization.cgl = 3;
 
@@ -80,7 +81,7 @@ public class LanguageDefaultTests
         var dir = Path.Combine(Path.GetTempPath(), "siren-flow-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = FlowHost.Create("ru_RU.UTF-8", dir))
+            using (var first = GameTestHost.Create(systemLocale: "ru_RU.UTF-8", dataDir: dir))
             {
                 Assert.Equal("Миссия", GameLocalization.GetCL(150));
                 // What the settings panel does when the player picks Spanish and leaves it.
@@ -92,7 +93,7 @@ public class LanguageDefaultTests
                 Assert.False(Prefs.HasKey("CGL"));
             }
 
-            using var second = FlowHost.Create("ru_RU.UTF-8", dir);
+            using var second = GameTestHost.Create(systemLocale: "ru_RU.UTF-8", dataDir: dir);
             Assert.Equal(-1, GameLocalization.cgl);
             Assert.Equal("Misión", GameLocalization.GetCL(150));
             Assert.Equal(3, Prefs.GetInt("CGL", -99));
@@ -109,7 +110,7 @@ public class LanguageDefaultTests
     [InlineData(-5)]
     public void A_stored_column_the_table_does_not_have_is_derived_again(int stored)
     {
-        using var host = FlowHost.Create("zh_CN.UTF-8");
+        using var host = GameTestHost.Create(systemLocale: "zh_CN.UTF-8");
         Prefs.SetInt("CGL", stored);
         Assert.Equal(2, GameLocalization.LoadCGL());
         Assert.Equal(2, Prefs.GetInt("CGL"));

@@ -1,5 +1,6 @@
 using SirenRun.Game.Content.Localization;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -9,7 +10,7 @@ public class LineBreakTests
     [Fact]
     public void EveryTableTextInEveryLanguageComesOutWithRealLineBreaks()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         LocalizationTable.Register();
         var raw = LocalizationTable.Parse(LocalizationTable.ReadBuiltIn(), out _);
         int breaks = 0;

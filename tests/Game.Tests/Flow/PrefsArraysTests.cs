@@ -3,6 +3,7 @@ using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Storage;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -13,7 +14,7 @@ public class PrefsArraysTests
     [Fact]
     public void A_colour_is_a_tagged_float_array_of_little_endian_words()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Assert.True(PrefsArrays.SetColor("paint", new Color(1f, 0.5f, 0f, 1f)));
 
         Assert.Equal(Convert.ToBase64String(Bytes("00 0000803F 0000003F 00000000 0000803F")), Prefs.GetString("paint"));
@@ -23,7 +24,7 @@ public class PrefsArraysTests
     [Fact]
     public void An_int_array_is_tag_1_then_twos_complement_words()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Assert.True(PrefsArrays.SetIntArray("ints", [1, -1]));
         Assert.Equal(Convert.ToBase64String(Bytes("01 01000000 FFFFFFFF")), Prefs.GetString("ints"));
         Assert.Equal([1, -1], PrefsArrays.GetIntArray("ints"));
@@ -32,7 +33,7 @@ public class PrefsArraysTests
     [Fact]
     public void A_bool_array_is_tag_count_and_bits_from_the_lowest()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         bool[] values = [true, false, true, true, false, false, false, false, true, true];
         Assert.True(PrefsArrays.SetBoolArray("flags", values));
 
@@ -45,7 +46,7 @@ public class PrefsArraysTests
     [Fact]
     public void A_string_array_is_a_base64_header_a_bar_and_the_strings()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Assert.True(PrefsArrays.SetStringArray("names", ["ab", "", "c"]));
         Assert.Equal(Convert.ToBase64String(Bytes("03 02 00 01")) + "|abc", Prefs.GetString("names"));
         Assert.Equal(["ab", "", "c"], PrefsArrays.GetStringArray("names"));
@@ -54,7 +55,7 @@ public class PrefsArraysTests
     [Fact]
     public void Other_arrays_and_empty_arrays_come_back_as_stored()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetFloatArray("f", [0.25f, -3f, float.MaxValue]);
         PrefsArrays.SetVector2Array("v2", [new Vector2(1, 2), new Vector2(-3, 4)]);
         PrefsArrays.SetVector3Array("v3", [new Vector3(1, 2, 3)]);
@@ -77,7 +78,7 @@ public class PrefsArraysTests
     [Fact]
     public void Reading_floats_as_ints_logs_the_expected_type_and_gives_nothing()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetFloatArray("speeds", [1f, 2f]);
         using var log = Log.Capture();
         Assert.Empty(PrefsArrays.GetIntArray("speeds"));
@@ -87,7 +88,7 @@ public class PrefsArraysTests
     [Fact]
     public void Vectors_need_enough_floats()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetVector2("pos", new Vector2(3, 4));
         Assert.Equal(Vector3.Zero, PrefsArrays.GetVector3("pos"));
         Assert.Equal(Quaternion.Identity, PrefsArrays.GetQuaternion("pos"));
@@ -107,7 +108,7 @@ public class PrefsArraysTests
     [InlineData(0xFFFF_FFFFL)]
     public void Longs_are_two_signed_halves(long value)
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Assert.True(PrefsArrays.SetLong("big", value));
         Assert.Equal(unchecked((int)value), Prefs.GetInt("big_lowBits", 12345));
         Assert.Equal((int)(value >> 32), Prefs.GetInt("big_highBits", 12345));
@@ -117,7 +118,7 @@ public class PrefsArraysTests
     [Fact]
     public void Minus_one_is_minus_one_in_both_halves_and_absent_halves_take_the_default()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetLong("k", -1);
         Assert.Equal(-1, Prefs.GetInt("k_lowBits"));
         Assert.Equal(-1, Prefs.GetInt("k_highBits"));
@@ -128,7 +129,7 @@ public class PrefsArraysTests
     [Fact]
     public void Booleans_are_one_and_zero()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetBool("on", true);
         PrefsArrays.SetBool("off", false);
         Assert.Equal(1, Prefs.GetInt("on"));
@@ -144,7 +145,7 @@ public class PrefsArraysTests
     [Fact]
     public void A_string_of_255_code_units_is_kept_and_256_are_refused_without_writing()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         var longest = new string('я', 255);
         Assert.True(PrefsArrays.SetStringArray("ok", [longest, "x"]));
         Assert.Equal([longest, "x"], PrefsArrays.GetStringArray("ok"));
@@ -158,7 +159,7 @@ public class PrefsArraysTests
     [Fact]
     public void A_null_string_is_refused_without_writing()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         using var log = Log.Capture();
         Assert.False(PrefsArrays.SetStringArray("holes", ["a", null!]));
         Assert.False(Prefs.HasKey("holes"));
@@ -186,7 +187,7 @@ public class PrefsArraysTests
     [MemberData(nameof(CorruptValues))]
     public void Unusable_values_log_their_fault_and_read_as_empty(string stored, string getter, string line)
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Prefs.SetString("k", stored);
         using var log = Log.Capture();
         int length = getter switch
@@ -203,7 +204,7 @@ public class PrefsArraysTests
     [Fact]
     public void Absent_keys_give_empty_arrays_or_the_default_filling()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         using var log = Log.Capture();
         Assert.Empty(PrefsArrays.GetIntArray("none"));
         Assert.Empty(PrefsArrays.GetBoolArray("none"));
@@ -224,7 +225,7 @@ public class PrefsArraysTests
     [InlineData("b", "b is a Bool array")]
     public void ShowArrayType_names_the_tag(string key, string line)
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         PrefsArrays.SetFloatArray("f", [1f]);
         PrefsArrays.SetStringArray("s", ["x"]);
         PrefsArrays.SetBoolArray("b", [true]);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using SirenRun.Engine.Storage;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -24,7 +25,7 @@ public class SaveDataTests
     [InlineData("doneMissions", "doneMissions", 0)]
     public void Single_keys_read_their_default_and_write_their_own_key(string property, string key, int defaultValue)
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         var p = Property(property);
 
         Assert.Equal(defaultValue, (int)p.GetValue(null)!);
@@ -49,7 +50,7 @@ public class SaveDataTests
     [MemberData(nameof(Families))]
     public void Family_keys_put_the_number_right_after_the_prefix(string family, int n, string key, int defaultValue)
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Func<int> get = family switch
         {
             "mission" => () => SaveData.GetMissionStars(n),
@@ -76,7 +77,7 @@ public class SaveDataTests
     [Fact]
     public void Upgrades_write_car_then_upgrade_and_always_read_the_top_level()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         SaveData.SetCU(1, 2, 0);
         Assert.Equal(0, Prefs.GetInt("cu_1_2", -99));
         Assert.Equal(3, SaveData.GetCU(1, 2));
@@ -86,7 +87,7 @@ public class SaveDataTests
     [Fact]
     public void A_fresh_install_owns_and_selects_vehicle_0_even_when_its_key_holds_0()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         Assert.Equal(0, SaveData.PlayerCCar);
         Assert.True(SaveData.GetPlayerCars(0));
         Assert.False(SaveData.GetPlayerCars(1));
@@ -97,7 +98,7 @@ public class SaveDataTests
     [Fact]
     public void New_game_keeps_exactly_language_controls_difficulty_and_music()
     {
-        using var host = FlowHost.Create("ru_RU.UTF-8");
+        using var host = GameTestHost.Create(systemLocale: "ru_RU.UTF-8");
         SaveData.CLanguage = 3;
         SaveData.CControls = 2;
         SaveData.CDifficulty = 4;
@@ -128,7 +129,7 @@ public class SaveDataTests
     [Fact]
     public void New_game_on_a_fresh_install_stores_the_defaults_of_the_four_kept_values()
     {
-        using var host = FlowHost.Create("de_DE.UTF-8");
+        using var host = GameTestHost.Create(systemLocale: "de_DE.UTF-8");
         SaveData.NewGame();
         Assert.Equal(0, Prefs.GetInt("cLanguage", -99));
         Assert.Equal(0, Prefs.GetInt("cControls", -99));
@@ -140,7 +141,7 @@ public class SaveDataTests
     [Fact]
     public void Setting_the_language_switches_the_texts_at_once()
     {
-        using var host = FlowHost.Create();
+        using var host = GameTestHost.Create();
         SaveData.CLanguage = 2;
         Assert.Equal(2, GameLocalization.cgl);
         Assert.Equal(2, Prefs.GetInt("cLanguage"));

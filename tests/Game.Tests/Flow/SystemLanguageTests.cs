@@ -1,4 +1,5 @@
 using SirenRun.Game.Common;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Flow;
 
@@ -45,7 +46,7 @@ public class SystemLanguageTests
     [Fact]
     public void The_override_holds_for_its_run_only()
     {
-        using (var host = FlowHost.Create("ru_RU.UTF-8"))
+        using (var host = GameTestHost.Create(systemLocale: "ru_RU.UTF-8"))
             Assert.Equal("ru", SystemLanguage.Code);
         using (var host = new SirenRun.Engine.Hosting.HeadlessHost())
             Assert.Null(SystemLanguage.Override);

@@ -1,6 +1,7 @@
 using SirenRun.Engine.Core;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -9,13 +10,13 @@ public class LevelLoaderTests
     [Fact]
     public void Garage_loads_the_menu_opened_on_the_garage()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         LevelLoader.LoadLevel(LevelLoader.GarageAlias);
         Assert.Equal("Menu", LevelLoader.s);
         Assert.True(GarageMenu.garage);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 200));
         host.Step();
-        var g = MenuHost.Find<GarageMenu>();
+        var g = GameTestHost.Find<GarageMenu>();
         Assert.True(g.GarageShown);
         Assert.False(g.panelMain!.ActiveSelf);
         Assert.False(GarageMenu.garage);
@@ -24,7 +25,7 @@ public class LevelLoaderTests
     [Fact]
     public void A_paused_level_still_fades_in_waits_in_real_time_and_loads()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         Time.TimeScale = 0.0001f;
         LevelLoader.LoadLevel(LevelLoader.MenuScene);
         Assert.Equal(1f, Time.TimeScale);
@@ -44,7 +45,7 @@ public class LevelLoaderTests
     [Fact]
     public void The_bar_shows_progress_divided_by_0_9_and_is_full_at_0_9()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         host.Scenes.SimulatedLoadSeconds = 1f;
         LevelLoader.LoadLevel(LevelLoader.MenuScene);
         host.RunSeconds(LevelLoader.FadeInWait + 0.05f);
@@ -66,7 +67,7 @@ public class LevelLoaderTests
     [Fact]
     public void A_second_request_during_a_load_is_ignored()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         LevelLoader.LoadLevel(LevelLoader.LevelScene);
         var first = LevelLoader.loadingObject;
         LevelLoader.LoadLevel(LevelLoader.GarageAlias);

@@ -7,6 +7,7 @@ using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Menus;
@@ -18,7 +19,7 @@ public class LevelSceneTests
     [InlineData(3)]
     public void The_selected_vehicle_spawns_on_the_road_the_camera_follows_it_and_W_drives_it_forward(int selected)
     {
-        using var host = MenuHost.Create("Level", () => SaveData.PlayerCCar = selected);
+        using var host = GameTestHost.Load("Level", () => SaveData.PlayerCCar = selected);
         var input = Engine.Input.HeadlessInput.For(host.Runtime);
         host.RunSeconds(0.5f);
 
@@ -42,7 +43,7 @@ public class LevelSceneTests
         Assert.InRange(moved.X, -1.5f, 1.5f);
         var camera = VehicleSceneManager.Instance.activePlayerCamera!;
         Assert.True((camera.Transform.Position - car.Transform.Position).Length() < 20f, "the chase camera keeps up");
-        var readout = MenuHost.Find<SpeedReadout>();
+        var readout = GameTestHost.Find<SpeedReadout>();
         Assert.Equal((int)MathF.Round(car.speed), readout.Shown, 1f);
         Assert.True(readout.Shown > 20, $"the read-out shows {readout.Shown} km/h");
     }
@@ -53,7 +54,7 @@ public class LevelSceneTests
     [InlineData(2, "公里/小时")]
     public void The_speed_unit_is_in_the_chosen_language(int language, string unit)
     {
-        using var host = MenuHost.Create("Level", () =>
+        using var host = GameTestHost.Load("Level", () =>
         {
             SaveData.CLanguage = language;
             GameLocalization.cgl = language;
@@ -68,7 +69,7 @@ public class LevelSceneTests
     [Fact]
     public void The_town_has_asphalt_roads_grass_lawns_and_solid_buildings_and_lamp_posts()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         // Down onto a road between crossings, onto a lawn, and from the cross road into the middle of each first lot.
         Assert.True(Physics.Raycast(new Vector3(LevelCity.Line(1), 5f, LevelCity.Line(2) + 25f), -Vector3.UnitY, out RaycastHit road, 10f));
         Assert.Same(GroundSurfaces.Asphalt, road.Collider!.SharedMaterial);
@@ -89,7 +90,7 @@ public class LevelSceneTests
     [Fact]
     public void A_building_stops_the_car_driven_at_it_from_across_the_road()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         var input = Engine.Input.HeadlessInput.For(host.Runtime);
         host.RunSeconds(0.5f);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
@@ -108,21 +109,29 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_cursor_is_locked_while_driving_free_while_paused_and_free_again_in_the_garage()
+    public void The_cursor_stays_free_to_click_the_interface_and_the_mouse_looks_around_only_on_the_right_button()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         host.Step();
-        Assert.True(Input.CursorLocked);
+        Assert.False(Input.CursorLocked, "driving keeps the cursor free for the pause button");
+        var cam = Game.Management.VehicleSceneManager.Instance.activePlayerCamera!;
+        var input = host.Input();
+        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        host.Step();
+        Assert.Equal(0f, cam.orbitX);
+
+        input.Press(Engine.Input.MouseButton.Right);
+        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        host.Step();
+        Assert.NotEqual(0f, cam.orbitX);
+        input.Release(Engine.Input.MouseButton.Right);
+
         Cancel(host);
-        var pause = MenuHost.Find<PlaceholderPause>();
+        var pause = GameTestHost.Find<PlaceholderPause>();
         Assert.True(pause.Paused);
         Assert.False(Input.CursorLocked);
-        Cancel(host);
-        Assert.False(pause.Paused);
-        Assert.True(Input.CursorLocked);
-
         pause.Pause();
-        MenuHost.Click(host, pause.btnGarage!);
+        host.Click(pause.btnGarage!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300));
         host.Step();
         Assert.False(Input.CursorLocked);

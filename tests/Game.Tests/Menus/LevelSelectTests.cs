@@ -1,5 +1,6 @@
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -7,30 +8,30 @@ public class LevelSelectTests
 {
     static LevelSelectPager Open(Engine.Hosting.HeadlessHost host)
     {
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnContinue!);
-        MenuHost.Settle(host);
-        MenuHost.Click(host, MenuHost.Find<GarageMenu>().btnPlay!);
-        MenuHost.Settle(host);
-        return MenuHost.Find<LevelSelectPager>();
+        host.Click(GameTestHost.Find<MainMenu>().btnContinue!);
+        host.Settle();
+        host.Click(GameTestHost.Find<GarageMenu>().btnPlay!);
+        host.Settle();
+        return GameTestHost.Find<LevelSelectPager>();
     }
 
     [Fact]
     public void A_fresh_install_opens_page_0_with_mission_1_open_without_stars_and_2_to_9_locked()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var p = Open(host);
         Assert.Equal(0, p.cPage);
         var first = p.levelItemList[0];
         Assert.Equal("1", first.levelText!.Value);
         Assert.False(first.Locked);
-        Assert.True(MenuHost.Shown(first.starsObject));
+        Assert.True(GameTestHost.Shown(first.starsObject));
         Assert.All(first.starsList, s => Assert.False(s.ActiveSelf));
         for (int i = 1; i < 9; i++)
         {
             Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), p.levelItemList[i].levelText!.Value);
             Assert.True(p.levelItemList[i].Locked);
-            Assert.True(MenuHost.Shown(p.levelItemList[i].lockObject));
-            Assert.False(MenuHost.Shown(p.levelItemList[i].starsObject));
+            Assert.True(GameTestHost.Shown(p.levelItemList[i].lockObject));
+            Assert.False(GameTestHost.Shown(p.levelItemList[i].starsObject));
         }
     }
 
@@ -43,7 +44,7 @@ public class LevelSelectTests
     [InlineData(150, 10)]
     public void It_opens_on_the_page_of_the_furthest_unlocked_mission(int aLevel, int page)
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.ALevel = aLevel);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.ALevel = aLevel);
         var p = Open(host);
         Assert.Equal(page, p.cPage);
         Assert.Equal((9 * page + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), p.levelItemList[0].levelText!.Value);
@@ -56,9 +57,9 @@ public class LevelSelectTests
     [InlineData(4, -1, 3)]
     public void Paging_stays_within_the_eleven_pages(int from, int step, int to)
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.ALevel = from * 9);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.ALevel = from * 9);
         var p = Open(host);
-        MenuHost.Click(host, step > 0 ? p.btnR! : p.btnL!);
+        host.Click(step > 0 ? p.btnR! : p.btnL!);
         if (p.cPage == from && from is 0 or 10)
             p.SetPage(step);
         Assert.Equal(to, p.cPage);
@@ -71,7 +72,7 @@ public class LevelSelectTests
     [InlineData(3, new[] { true, true, true })]
     public void Stored_stars_show_that_many_star_images(int stars, bool[] shown)
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.SetMissionStars(4, stars));
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.SetMissionStars(4, stars));
         var p = Open(host);
         var item = p.levelItemList[4];
         Assert.False(item.Locked);
@@ -82,7 +83,7 @@ public class LevelSelectTests
     [Fact]
     public void Mission_0_is_never_locked_even_when_stored_as_locked()
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.SetMissionStars(0, -1));
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.SetMissionStars(0, -1));
         var p = Open(host);
         Assert.False(p.levelItemList[0].Locked);
     }
@@ -90,9 +91,9 @@ public class LevelSelectTests
     [Fact]
     public void Tapping_a_locked_mission_does_nothing()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var p = Open(host);
-        MenuHost.Click(host, p.levelItemList[3].GetComponent<Engine.UI.Button>()!);
+        host.Click(p.levelItemList[3].GetComponent<Engine.UI.Button>()!);
         Assert.False(LevelLoader.IsLoading);
     }
 }

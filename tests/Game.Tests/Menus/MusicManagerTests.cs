@@ -1,5 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -15,7 +16,7 @@ public class MusicManagerTests
     [Fact]
     public void The_menu_music_plays_named_mainMusic1_at_the_stored_volume()
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = 7);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = 7);
         var music = MusicManager.Live!;
         Assert.Equal(MusicManager.LiveName, music.SceneObject.Name);
         Assert.True(music.Source!.IsPlaying);
@@ -25,7 +26,7 @@ public class MusicManagerTests
     [Fact]
     public void Reloading_the_menu_keeps_the_same_music_and_the_new_copy_removes_itself()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var music = MusicManager.Live!;
         Load(host, "Menu");
         Assert.Same(music, MusicManager.Live);
@@ -36,7 +37,7 @@ public class MusicManagerTests
     [Fact]
     public void A_level_stops_the_menu_music_and_the_next_menu_visit_starts_a_new_one()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var music = MusicManager.Live!;
         Load(host, "Level");
         Assert.True(music == null);
@@ -51,7 +52,7 @@ public class MusicManagerTests
     [Fact]
     public void Music_step_0_mutes_the_level_music_and_step_7_scales_each_track()
     {
-        using var host = MenuHost.Create("Level", () => SaveData.CMusic = 7);
+        using var host = GameTestHost.Load("Level", () => SaveData.CMusic = 7);
         var level = LevelMusic.instance!;
         Assert.Equal(0.7f * level.levelMusicClips[level.c].startVolume, level.a!.Volume, 4);
         level.StartLevelMusic();
@@ -63,7 +64,7 @@ public class MusicManagerTests
     [Fact]
     public void A_playlist_of_one_track_replays_it_when_it_ends()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         var level = LevelMusic.instance!;
         var clip = Engine.Audio.AudioClip.Create("Beep", new float[22050]);
         level.levelMusicClips.Clear();

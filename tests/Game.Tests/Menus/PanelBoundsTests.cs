@@ -3,6 +3,7 @@ using SirenRun.Engine.Hosting;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -19,24 +20,24 @@ public class PanelBoundsTests
     [MemberData(nameof(Sizes))]
     public void EveryButtonOfEveryMenuPanelIsInsideTheWindow(int width, int height)
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         UiEventSystem.Current.Screen.SetSize(width, height);
-        var main = MenuHost.Find<MainMenu>();
+        var main = GameTestHost.Find<MainMenu>();
         host.Step();
         AssertInside(host, "main menu", width, height);
 
-        MenuHost.Click(host, main.btnSettings!);
-        MenuHost.Settle(host);
+        host.Click(main.btnSettings!);
+        host.Settle();
         AssertInside(host, "settings", width, height);
-        MenuHost.Click(host, main.btnBack!);
-        MenuHost.Settle(host);
+        host.Click(main.btnBack!);
+        host.Settle();
 
-        MenuHost.Click(host, main.btnContinue!);
-        MenuHost.Settle(host);
+        host.Click(main.btnContinue!);
+        host.Settle();
         AssertInside(host, "garage", width, height);
-        var garage = MenuHost.Find<GarageMenu>();
-        MenuHost.Click(host, garage.btnPlay!);
-        MenuHost.Settle(host);
+        var garage = GameTestHost.Find<GarageMenu>();
+        host.Click(garage.btnPlay!);
+        host.Settle();
         AssertInside(host, "level selection", width, height);
     }
 
@@ -46,10 +47,10 @@ public class PanelBoundsTests
     [InlineData(400, 700)]
     public void TheShareNoticeFitsItsTextAndCoversNoButton(int width, int height)
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         UiEventSystem.Current.Screen.SetSize(width, height);
-        var main = MenuHost.Find<MainMenu>();
-        MenuHost.Click(host, main.btnShare!);
+        var main = GameTestHost.Find<MainMenu>();
+        host.Click(main.btnShare!);
         host.Step();
         var label = InfoLabel.Instance!;
         Assert.True(label.text!.Enabled, "the notice shows");

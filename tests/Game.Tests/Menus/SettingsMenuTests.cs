@@ -2,6 +2,7 @@ using SirenRun.Engine.Storage;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -9,9 +10,9 @@ public class SettingsMenuTests
 {
     static SettingsMenu Open(Engine.Hosting.HeadlessHost host)
     {
-        var main = MenuHost.Find<MainMenu>();
-        MenuHost.Click(host, main.btnSettings!);
-        MenuHost.Settle(host);
+        var main = GameTestHost.Find<MainMenu>();
+        host.Click(main.btnSettings!);
+        host.Settle();
         return main.panelSettings!.GetComponent<SettingsMenu>()!;
     }
 
@@ -56,11 +57,11 @@ public class SettingsMenuTests
     [InlineData("SensR", 4, 5)]
     public void Buttons_wrap_or_clamp_their_value(string button, int from, int expected)
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var s = Open(host);
         Set(s, button, from);
         s.SetSettings();
-        MenuHost.Click(host, Pick(s, button));
+        host.Click(Pick(s, button));
         Assert.Equal(expected, Field(s, button));
     }
 
@@ -70,7 +71,7 @@ public class SettingsMenuTests
     [InlineData(7, "70%")]
     public void Music_shows_as_a_percentage(int step, string shown)
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = step);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = step);
         var s = Open(host);
         Assert.Equal(shown, s.musicText!.Value);
     }
@@ -78,16 +79,16 @@ public class SettingsMenuTests
     [Fact]
     public void Opening_the_panel_again_still_moves_each_value_by_one_step()
     {
-        using var host = MenuHost.Create();
-        var main = MenuHost.Find<MainMenu>();
+        using var host = GameTestHost.Load("Menu");
+        var main = GameTestHost.Find<MainMenu>();
         for (int visit = 0; visit < 3; visit++)
         {
             var s = Open(host);
             int before = s.cSens;
-            MenuHost.Click(host, s.btnSensR!);
+            host.Click(s.btnSensR!);
             Assert.Equal(Math.Min(10, before + 1), s.cSens);
-            MenuHost.Click(host, main.btnBack!);
-            MenuHost.Settle(host);
+            host.Click(main.btnBack!);
+            host.Settle();
         }
         Assert.Equal(8, SaveData.CSensitivity);
     }
@@ -95,16 +96,16 @@ public class SettingsMenuTests
     [Fact]
     public void Changes_are_stored_only_on_leaving_while_the_music_volume_is_heard_at_once()
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.CMusic = 5);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.CMusic = 5);
         var music = MusicManager.Live!;
         var s = Open(host);
-        MenuHost.Click(host, s.btnMR!);
-        MenuHost.Click(host, s.btnShL!);
+        host.Click(s.btnMR!);
+        host.Click(s.btnShL!);
         Assert.Equal(5, SaveData.CMusic);
         Assert.Equal(1, SaveData.CShadows);
         Assert.Equal(0.6f, music.Source!.Volume, 4);
 
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        host.Click(GameTestHost.Find<MainMenu>().btnBack!);
         Assert.Equal(6, SaveData.CMusic);
         Assert.Equal(0, SaveData.CShadows);
         Assert.Equal(0.6f, music.Source!.Volume, 4);
@@ -115,11 +116,11 @@ public class SettingsMenuTests
     [Fact]
     public void A_changed_language_is_stored_and_reloads_the_menu_in_it_while_the_music_plays_on()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var music = MusicManager.Live!;
         var s = Open(host);
-        MenuHost.Click(host, s.btnLR!);
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnBack!);
+        host.Click(s.btnLR!);
+        host.Click(GameTestHost.Find<MainMenu>().btnBack!);
         Assert.True(LevelLoader.IsLoading);
         Assert.Equal(1, Prefs.GetInt("CGL", -1));
         Assert.Equal(1, Prefs.GetInt("cLanguage", -1));
@@ -128,14 +129,14 @@ public class SettingsMenuTests
         host.Step();
         Assert.Same(music, MusicManager.Live);
         Assert.Single(Engine.Core.SceneObject.FindAll<MusicManager>());
-        var title = MenuHost.Find<MainMenu>().btnContinue!.SceneObject.GetComponentInChildren<Text>()!;
+        var title = GameTestHost.Find<MainMenu>().btnContinue!.SceneObject.GetComponentInChildren<Text>()!;
         Assert.Equal("Продолжить", title.Value);
     }
 
     [Fact]
     public void New_game_forgets_progress_keeps_music_and_language_and_opens_the_garage()
     {
-        using var host = MenuHost.Create(prepare: () =>
+        using var host = GameTestHost.Load("Menu", prepare: () =>
         {
             SaveData.PlayerMoney = 70;
             SaveData.SetPlayerCars(4);
@@ -145,10 +146,10 @@ public class SettingsMenuTests
             GameLocalization.SavedCGL(3);
         });
         var s = Open(host);
-        MenuHost.Click(host, s.btnNewGame!);
+        host.Click(s.btnNewGame!);
         Assert.True(s.ConfirmShown, "a new game asks first");
         Assert.Equal(70, SaveData.PlayerMoney);
-        MenuHost.Click(host, s.btnConfirmYes!);
+        host.Click(s.btnConfirmYes!);
         Assert.True(host.RunUntil(() => !LevelLoader.IsLoading, 200));
         host.Step();
         Assert.Equal(0, SaveData.PlayerMoney);
@@ -156,7 +157,7 @@ public class SettingsMenuTests
         Assert.Equal(-1, SaveData.GetMissionStars(3));
         Assert.Equal(3, SaveData.CMusic);
         Assert.Equal(3, GameLocalization.LoadCGL());
-        var garage = MenuHost.Find<GarageMenu>();
+        var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.False(garage.panelMain!.ActiveSelf);
         var notice = InfoLabel.Instance!.text!;
@@ -167,14 +168,14 @@ public class SettingsMenuTests
     [Fact]
     public void The_new_game_question_cancelled_by_its_button_or_escape_keeps_everything()
     {
-        using var host = MenuHost.Create(prepare: () => SaveData.PlayerMoney = 70);
+        using var host = GameTestHost.Load("Menu", prepare: () => SaveData.PlayerMoney = 70);
         var s = Open(host);
-        MenuHost.Click(host, s.btnNewGame!);
+        host.Click(s.btnNewGame!);
         Assert.Same(s.btnConfirmNo, UiEventSystem.Current.Selected);
-        MenuHost.Click(host, s.btnConfirmNo!);
+        host.Click(s.btnConfirmNo!);
         Assert.False(s.ConfirmShown);
 
-        MenuHost.Click(host, s.btnNewGame!);
+        host.Click(s.btnNewGame!);
         UiEventSystem.Current.Navigation.Cancel = true;
         host.Step();
         Assert.False(s.ConfirmShown);
@@ -186,11 +187,11 @@ public class SettingsMenuTests
     [Fact]
     public void The_panel_shows_a_picked_language_at_once_and_a_discarded_pick_does_not_outlive_the_panel()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var s = Open(host);
         var label = s.btnNewGame!.SceneObject.GetComponentInChildren<Text>()!;
         Assert.Equal("New game", label.Value);
-        MenuHost.Click(host, s.btnLR!);
+        host.Click(s.btnLR!);
         Assert.Equal("Новая игра", label.Value);
         Assert.Equal(0, Prefs.GetInt("CGL", -1));
 
@@ -210,7 +211,7 @@ public class SettingsMenuTests
     [InlineData("LR", 3, true)]
     public void An_arrow_that_would_do_nothing_is_dimmed(string button, int value, bool interactable)
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var s = Open(host);
         Set(s, button, value);
         s.SetSettings();

@@ -1,9 +1,8 @@
-using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
-using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -13,16 +12,12 @@ public class SettingsNoticeTests
     public void MainMenuSaysSoWhenAnotherCopyHoldsTheSettings()
     {
         var dir = Path.Combine(Path.GetTempPath(), "siren-run-notice-" + Guid.NewGuid().ToString("N"));
-        Log.ConsoleEnabled = false;
-        SystemLanguage.Override = "en_US.UTF-8";
         try
         {
             using var other = SettingsStore.Open(dir);
-            using var host = new HeadlessHost(new HostOptions { Seed = 1, DataDirectory = dir });
+            using var host = GameTestHost.Load("Menu", dataDir: dir);
             Assert.Equal(SettingsStore.InUseNotice, host.Settings.Notice);
-            SirenRunGame.Install(host, new GameStart());
-            host.LoadFirst("Menu");
-            host.RunFrames(3);
+            host.RunFrames(2);
             var label = InfoLabel.Instance;
             Assert.True(label != null);
             Assert.True(label!.text != null && label.text.Enabled);

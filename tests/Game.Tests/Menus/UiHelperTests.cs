@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.UI;
-using SirenRun.Game.Cameras;
 using SirenRun.Game.Flow;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -17,7 +17,7 @@ public class UiHelperTests
     [Fact]
     public void ShowPanel_adds_a_canvas_group_and_fades_in_at_full_speed_while_paused()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var panel = Panel();
         panel.SetActive(false);
         Time.TimeScale = 0.0001f;
@@ -32,7 +32,7 @@ public class UiHelperTests
     [Fact]
     public void HidePanel_deactivates_after_the_fade_and_a_show_during_it_keeps_the_panel()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var panel = Panel();
         PanelAnimator.HidePanel(panel);
         host.RunSeconds(0.1f);
@@ -50,7 +50,7 @@ public class UiHelperTests
     [Fact]
     public void SetColor_tweens_the_image_colour_after_its_delay_in_real_time()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var image = Panel().AddComponent<Image>();
         image.Color = Engine.Maths.Color.White;
         Time.TimeScale = 0f;
@@ -64,7 +64,7 @@ public class UiHelperTests
     [Fact]
     public void InfoLabel_shows_a_message_for_a_second_and_ShowInfoCo_for_its_time()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         var text = UiFactory.Label(Panel(), "Info", "", Vector2.Zero, Vector2.Zero, new Vector2(200f, 40f));
         var label = text.SceneObject.AddComponent<InfoLabel>();
         host.Step();
@@ -86,7 +86,7 @@ public class UiHelperTests
     [Fact]
     public void A_second_LoadingMenu_in_a_reloaded_scene_removes_itself()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         host.Scenes.Register("WithLoadingMenu", _ => new SceneObject("Loading Menu").AddComponent<LoadingMenu>());
         host.Scenes.LoadImmediately("WithLoadingMenu");
         host.Step();
@@ -101,7 +101,7 @@ public class UiHelperTests
     [Fact]
     public void The_first_click_makes_the_click_sound_player_and_later_clicks_only_play()
     {
-        using var host = MenuHost.Create("Blank");
+        using var host = GameTestHost.Create();
         Assert.False(ClickSoundPlayer.init);
         ClickSoundPlayer.Click();
         var player = ClickSoundPlayer.clickSound;
@@ -110,39 +110,5 @@ public class UiHelperTests
         ClickSoundPlayer.Click();
         Assert.Same(player, ClickSoundPlayer.clickSound);
         Assert.Single(SceneObject.FindAll<ClickSoundPlayer>());
-    }
-
-    [Theory]
-    [InlineData(-370f, -20f, 80f, -10f)]
-    [InlineData(400f, -20f, 80f, 40f)]
-    [InlineData(-30f, -20f, 80f, -20f)]
-    [InlineData(90f, -20f, 80f, 80f)]
-    [InlineData(15f, -20f, 80f, 15f)]
-    public void ClampAngle_brings_in_one_turn_then_clamps(float angle, float min, float max, float expected) =>
-        Assert.Equal(expected, ShowroomOrbitCamera.ClampAngle(angle, min, max), 4);
-
-    [Fact]
-    public void The_showroom_camera_turns_125_degrees_a_second_by_itself_and_a_10_pixel_drag_turns_it_50()
-    {
-        using var host = MenuHost.Create("Blank");
-        var target = new SceneObject("Target").Transform;
-        var cam = new SceneObject("Cam").AddComponent<ShowroomOrbitCamera>();
-        cam.target = target;
-        host.Step();
-        float x0 = cam.x;
-        host.RunSeconds(1f);
-        Assert.Equal(125f, cam.x - x0, 0);
-        Assert.Equal(10f, Vector3.Distance(cam.Transform.Position, target.Position), 3);
-
-        float x1 = cam.x;
-        var drag = new PointerEventData();
-        typeof(PointerEventData).GetProperty(nameof(PointerEventData.Delta))!.SetValue(drag, new Vector2(10f, 0f));
-        cam.OnDrag(drag);
-        Assert.Equal(50f, cam.x - x1, 3);
-        Assert.False(cam.selfTurn);
-        host.RunSeconds(0.5f);
-        Assert.Equal(x1 + 50f, cam.x, 3);
-        host.RunSeconds(0.6f);
-        Assert.True(cam.selfTurn);
     }
 }

@@ -1,8 +1,8 @@
 using SirenRun.Engine.UI;
-using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
@@ -11,39 +11,39 @@ public class WalkThroughTests
     [Fact]
     public void From_start_up_through_the_menus_to_mission_1_and_back_to_the_garage()
     {
-        using var host = MenuHost.Create("Startup");
+        using var host = GameTestHost.Load("Startup");
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "start-up loads the menu");
         host.Step();
-        MenuHost.Settle(host);
+        host.Settle();
 
-        var main = MenuHost.Find<MainMenu>();
-        MenuHost.Click(host, main.btnContinue!);
-        MenuHost.Settle(host);
-        var garage = MenuHost.Find<GarageMenu>();
+        var main = GameTestHost.Find<MainMenu>();
+        host.Click(main.btnContinue!);
+        host.Settle();
+        var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
 
-        MenuHost.Click(host, garage.btnR!);
+        host.Click(garage.btnR!);
         host.RunSeconds(0.6f);
         Assert.Equal(1, garage.cCar);
 
-        MenuHost.Click(host, garage.btnPlay!);
-        MenuHost.Settle(host);
+        host.Click(garage.btnPlay!);
+        host.Settle();
         Assert.Equal(1, SaveData.PlayerCCar);
-        var pager = MenuHost.Find<LevelSelectPager>();
-        MenuHost.Click(host, pager.levelItemList[0].GetComponent<Button>()!);
+        var pager = GameTestHost.Find<LevelSelectPager>();
+        host.Click(pager.levelItemList[0].GetComponent<Button>()!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Level", 300), "mission 1 loads the level");
         host.Step();
         Assert.Equal(0, MissionManager.cMission);
 
         // The level's way back: pause, then the garage.
-        var pause = MenuHost.Find<PlaceholderPause>();
-        MenuHost.Click(host, pause.btnPause!);
-        MenuHost.Settle(host);
+        var pause = GameTestHost.Find<PlaceholderPause>();
+        host.Click(pause.btnPause!);
+        host.Settle();
         Assert.True(pause.Paused);
-        MenuHost.Click(host, pause.btnGarage!);
+        host.Click(pause.btnGarage!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
         host.Step();
-        var back = MenuHost.Find<GarageMenu>();
+        var back = GameTestHost.Find<GarageMenu>();
         Assert.True(back.GarageShown);
         Assert.Equal(1, back.cCar);
     }
@@ -51,15 +51,15 @@ public class WalkThroughTests
     [Fact]
     public void The_keyboard_alone_reaches_the_garage_and_browses_to_the_last_vehicle()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var nav = UiEventSystem.Current.Navigation;
         nav.MoveY = -1;   // first move selects the top-left button: continue
         host.Step();
-        Assert.Same(MenuHost.Find<MainMenu>().btnContinue, UiEventSystem.Current.Selected);
+        Assert.Same(GameTestHost.Find<MainMenu>().btnContinue, UiEventSystem.Current.Selected);
         nav.Submit = true;
         host.Step();
-        MenuHost.Settle(host);
-        var garage = MenuHost.Find<GarageMenu>();
+        host.Settle();
+        var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.Same(garage.btnPlay, UiEventSystem.Current.Selected);
 
@@ -78,13 +78,13 @@ public class WalkThroughTests
     [Fact]
     public void By_keys_the_pause_menu_garage_opens_on_play_so_enter_goes_on_to_the_missions()
     {
-        using var host = MenuHost.Create("Level");
+        using var host = GameTestHost.Load("Level");
         host.RunSeconds(0.5f);
         var nav = UiEventSystem.Current.Navigation;
         nav.Cancel = true;
         host.Step();
-        MenuHost.Settle(host);
-        var pause = MenuHost.Find<PlaceholderPause>();
+        host.Settle();
+        var pause = GameTestHost.Find<PlaceholderPause>();
         Assert.Same(pause.btnResume, UiEventSystem.Current.Selected);
         for (int i = 0; i < 2; i++)
         {
@@ -96,23 +96,23 @@ public class WalkThroughTests
         host.Step();
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
         host.Step();
-        MenuHost.Settle(host);
+        host.Settle();
 
-        var garage = MenuHost.Find<GarageMenu>();
+        var garage = GameTestHost.Find<GarageMenu>();
         Assert.True(garage.GarageShown);
         Assert.Same(garage.btnPlay, UiEventSystem.Current.Selected);
         nav.Submit = true;
         host.Step();
-        MenuHost.Settle(host);
+        host.Settle();
         Assert.True(garage.LevelSelectionShown);
     }
 
     [Fact]
     public void Share_copies_the_link_and_says_so()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         using var log = Engine.Logging.Log.Capture();
-        MenuHost.Click(host, MenuHost.Find<MainMenu>().btnShare!);
+        host.Click(GameTestHost.Find<MainMenu>().btnShare!);
         host.Step();
         Assert.True(log.Contains(Engine.Logging.LogLevel.Info, "Share: " + GameLinks.StorePage));
         var label = InfoLabel.Instance!;

@@ -33,6 +33,9 @@ public class CarControllerRulesTests
     {
         using var rig = new VanRig();
         rig.Run(1f);
+        // Rolling: a van standing still sleeps and leaves its brakes as they are.
+        rig.Pedals(gas: 0.5f);
+        rig.RunUntil(() => rig.SpeedKmh > 20f, 5f);
         rig.Pedals(brake: 0.5f);
         rig.Host.Step();
         float front = rig.Car.FrontLeftWheelCollider!.wheelCollider.BrakeTorque;
@@ -76,11 +79,11 @@ public class CarControllerRulesTests
             g.targetSpeedForNextGear = 0;
         rig.Pedals(gas: 1f);
 
-        float? top = rig.RunUntil(() => rig.Car.currentGear == 4, 5f);
+        float? top = rig.RunUntil(() => rig.Car.currentGear == rig.TopGear, 5f);
         rig.Run(2f);
 
         Assert.NotNull(top);
-        Assert.Equal(4, rig.Car.currentGear);
+        Assert.Equal(rig.TopGear, rig.Car.currentGear);
         Assert.False(rig.Car.changingGear);
     }
 

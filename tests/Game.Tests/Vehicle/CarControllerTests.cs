@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
 using SirenRun.Engine.Logging;
 using SirenRun.Game.Controls;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle;
@@ -19,7 +20,7 @@ public class CarControllerTests
         rig.Host.Step();
         Assert.Equal(new[] { rig.Car }, heard);
 
-        var second = VanRig.SpawnVan(new Vector3(10f, 0.5f, -1900f));
+        var second = VanRig.SpawnVan(new Vector3(10f, 0f, -1900f));
         Assert.Single(heard);
         rig.Host.Step();
 
@@ -34,8 +35,8 @@ public class CarControllerTests
         int heard = 0;
         CarController.OnVexoPlayerSpawned += _ => heard++;
 
-        var ai = VanRig.SpawnVan(new Vector3(10f, 0.5f, -1900f), c => c.externalController = true);
-        var player = VanRig.SpawnVan(new Vector3(-10f, 0.5f, -1900f));
+        var ai = VanRig.SpawnVan(new Vector3(10f, 0f, -1900f), c => c.externalController = true);
+        var player = VanRig.SpawnVan(new Vector3(-10f, 0f, -1900f));
         rig.Run(0.1f);
 
         Assert.Equal(1, heard);
@@ -59,21 +60,34 @@ public class CarControllerTests
     [Fact]
     public void The_builder_sizes_and_places_wheel_colliders_from_the_wheel_models()
     {
+        // The van's own wheel colliders come from the vehicle template builder; the controller's builder serves
+        // hand-made templates. Fed the van's wheel models, it must find the same radius and wheel centres.
         using var rig = new VanRig();
-        var holder = rig.Car.Transform.Find("Wheel Colliders");
+        var bare = new SceneObject("Bare");
+        bare.Transform.Position = rig.Car.Transform.Position;
+        var car = bare.AddComponent<CarController>();
+        car.FrontLeftWheelTransform = rig.Car.FrontLeftWheelTransform;
+        car.FrontRightWheelTransform = rig.Car.FrontRightWheelTransform;
+        car.RearLeftWheelTransform = rig.Car.RearLeftWheelTransform;
+        car.RearRightWheelTransform = rig.Car.RearRightWheelTransform;
 
+        car.CreateWheelColliders();
+
+        var holder = bare.Transform.Find("Wheel Colliders");
         Assert.NotNull(holder);
         Assert.Equal(4, holder!.ChildCount);
-        Assert.Equal("FL", rig.Car.FrontLeftWheelCollider!.Name);
-        Assert.Equal("RR", rig.Car.RearRightWheelCollider!.Name);
-        foreach (var w in rig.Wheels)
+        Assert.Equal("FrontLeftWheel", car.FrontLeftWheelCollider!.Name);
+        Assert.Equal("RearRightWheel", car.RearRightWheelCollider!.Name);
+        foreach (var w in new[] { car.FrontLeftWheelCollider, car.FrontRightWheelCollider!, car.RearLeftWheelCollider!, car.RearRightWheelCollider! })
         {
-            Assert.Equal(VanRig.WheelRadius, w.wheelCollider.Radius, 3);
+            Assert.Equal(VanRig.Design.WheelRadius, w.wheelCollider.Radius, 3);
             Assert.Equal(0.2f, w.wheelCollider.SuspensionDistance);
             Assert.Equal(40000f, w.wheelCollider.SuspensionSpring.Spring);
         }
-        var at = rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition;
-        Assert.True(Vector3.Distance(new Vector3(-0.85f, 0f, 1.6f), at) < 0.01f, $"at {at}");
+        var at = car.FrontLeftWheelCollider.Transform.LocalPosition;
+        var centre = new Vector3(-VanRig.Design.FrontTrack * 0.5f, 0f, VanRig.Design.FrontAxleZ);
+        // The visual centre: the tyre's bounds sit a centimetre or two outward of the hub.
+        Assert.True(Vector3.Distance(centre, at) < 0.03f, $"at {at}");
     }
 
     [Fact]
@@ -96,8 +110,8 @@ public class CarControllerTests
         rig.Host.Step();
         var model = rig.Car.FrontLeftWheelCollider!.wheelModel!;
 
-        Assert.Equal("Pivot_FL", model.Name);
-        Assert.Equal("FL", model.GetChild(0).Name);
+        Assert.Equal("Pivot_FrontLeftWheel", model.Name);
+        Assert.Equal("FrontLeftWheel", model.GetChild(0).Name);
     }
 
     [Fact]
@@ -148,7 +162,7 @@ public class CarControllerTests
     {
         using var rig = new VanRig(settings: s => s.controllerType = VehicleSettings.ControllerType.Keyboard);
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        var input = HeadlessInput.For(EngineRuntime.Current!);
+        var input = rig.Host.Input();
         rig.Run(0.5f);
 
         input.Press(Key.W).Press(Key.D);
@@ -176,7 +190,7 @@ public class CarControllerTests
     public void The_engine_key_toggles_the_engine_and_the_indicator_keys_toggle_their_side()
     {
         using var rig = new VanRig(settings: s => s.controllerType = VehicleSettings.ControllerType.Keyboard);
-        var input = HeadlessInput.For(EngineRuntime.Current!);
+        var input = rig.Host.Input();
         rig.Run(0.2f);
 
         input.Press(Key.I).Press(Key.E);

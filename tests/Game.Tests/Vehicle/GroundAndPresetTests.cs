@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenRun.Engine.Physics;
 using SirenRun.Engine.Physics.Wheels;
 using SirenRun.Game.Vehicle;
 
@@ -14,7 +13,7 @@ public class GroundAndPresetTests
     [InlineData(-80f, 2)]
     public void Each_strip_gives_its_row_and_the_rows_grip_and_damping(float x, int row)
     {
-        using var rig = new VanRig(start: new Vector3(x, 0.5f, -1900f));
+        using var rig = new VanRig(start: new Vector3(x, 0f, -1900f));
         rig.Run(0.5f);
         var ground = GroundMaterials.Instance!.frictions[row];
 
@@ -30,7 +29,7 @@ public class GroundAndPresetTests
     [Fact]
     public void A_wheel_in_the_air_uses_row_0_and_the_later_of_two_matching_rows_wins()
     {
-        using var rig = new VanRig(start: new Vector3(80f, 0.5f, -1900f));
+        using var rig = new VanRig(start: new Vector3(80f, 0f, -1900f));
         var table = GroundMaterials.Instance!;
         table.frictions.Add(new GroundMaterialFrictions { groundMaterial = GroundSurfaces.Grass, forwardStiffness = 0.3f });
         rig.Run(0.5f);
@@ -44,12 +43,15 @@ public class GroundAndPresetTests
     [Fact]
     public void A_skidding_wheel_plays_its_grounds_skid_sound_on_the_shared_source_and_smokes_only_with_its_grounds_effect()
     {
-        using var rig = new VanRig(start: new Vector3(80f, 0.5f, -1900f));
+        using var rig = new VanRig(start: new Vector3(80f, 0f, -1900f));
         rig.Run(0.5f);
         rig.Car.TCS = false;
         rig.Pedals(gas: 1f);
         var rear = rig.Car.RearLeftWheelCollider!;
-        rig.RunUntil(() => rear.totalSlip > 0.2f, 5f);
+        // Skid sounds are silent below 1 m/s, and the heavy van spins its wheels before it gets going; the
+        // sound reads the speed the step starts with, so give it one step more.
+        rig.RunUntil(() => rear.totalSlip > 0.2f && rig.Body.Velocity.Length() > 1f, 5f);
+        rig.Host.Step();
 
         var skid = rear.audioSource!;
         Assert.Same(skid, rig.Car.FrontLeftWheelCollider!.audioSource);
@@ -74,6 +76,7 @@ public class GroundAndPresetTests
         }, tune: c =>
         {
             c.ABS = true;
+            c.antiRollFrontHorizontal = 1000f;
             c.antiRollRearHorizontal = 5000f;
             c.highspeedsteerAngle = 5f;
         });
@@ -97,7 +100,7 @@ public class GroundAndPresetTests
         rig.Host.Step();
 
         Assert.False(rig.Car.ESP);
-        Assert.Equal(5f, rig.Car.highspeedsteerAngle);
+        Assert.Equal(VanRig.Design.Tuning.HighSpeedSteerAngle, rig.Car.highspeedsteerAngle);
         var curve = rig.Car.FrontLeftWheelCollider!.wheelCollider.SidewaysFriction;
         Assert.Equal((0.3f, 1f, 0.5f, 0.8f), (curve.ExtremumSlip, curve.ExtremumValue, curve.AsymptoteSlip, curve.AsymptoteValue));
     }

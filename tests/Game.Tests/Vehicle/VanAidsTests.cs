@@ -5,7 +5,7 @@ namespace SirenRun.Game.Tests.Vehicle;
 /// <summary>Traction control, anti-lock and the stability check acting on the van.</summary>
 public class VanAidsTests
 {
-    static readonly Vector3 OnGrass = new(80f, 0.5f, -1900f);
+    static readonly Vector3 OnGrass = new(80f, 0f, -1900f);
 
     [Fact]
     public void Traction_control_trims_wheel_spin_on_a_grass_launch()
@@ -116,7 +116,7 @@ public class VanAidsTests
     [InlineData(80f, true)]
     public void A_full_gas_launch_skids_on_grass_but_not_on_asphalt(float x, bool skids)
     {
-        using var rig = new VanRig(start: new Vector3(x, 0.5f, -1900f));
+        using var rig = new VanRig(start: new Vector3(x, 0f, -1900f));
         rig.Run(1f);
         rig.Pedals(gas: 1f);
         bool skidding = false;
@@ -136,7 +136,7 @@ public class VanAidsTests
     {
         float SteerAtBreakaway(float x)
         {
-            using var rig = new VanRig(start: new Vector3(x, 0.5f, -1900f));
+            using var rig = new VanRig(start: new Vector3(x, 0f, -1900f));
             rig.Run(1f);
             rig.Pedals(gas: 1f);
             rig.RunUntil(() => rig.SpeedKmh >= 40f, 20f);

@@ -32,7 +32,7 @@ public class VanDrivingTests
 
         Assert.InRange(top, 140f, 180f);
         Assert.InRange(rig.SpeedKmh - top, -2f, 2f);
-        Assert.Equal(4, rig.Car.currentGear);
+        Assert.Equal(rig.TopGear, rig.Car.currentGear);
     }
 
     [Theory]
@@ -71,7 +71,8 @@ public class VanDrivingTests
         rig.Run(3f);
 
         Assert.True(rig.Car.isSleeping);
-        Assert.InRange(rig.Position.Y, 0.35f, 0.55f);
+        // The root rests at wheel-centre height: the springs carry the van as it was drawn.
+        Assert.InRange(rig.Position.Y, VanRig.Design.RootHeight - 0.03f, VanRig.Design.RootHeight + 0.03f);
         Assert.InRange(MathF.Abs(rig.Position.Z - VanRig.Start.Z), 0f, 0.05f);
     }
 

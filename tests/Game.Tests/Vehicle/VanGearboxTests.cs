@@ -16,10 +16,10 @@ public class VanGearboxTests
         {
             if (rig.Car.currentGear != gear)
                 shifts.Add((gear = rig.Car.currentGear, rig.SpeedKmh));
-            return gear == 4;
+            return gear == rig.TopGear;
         }, 40f);
 
-        Assert.Equal(new[] { 1, 2, 3, 4 }, shifts.Select(s => s.Gear));
+        Assert.Equal(Enumerable.Range(1, rig.TopGear), shifts.Select(s => s.Gear));
         for (int i = 0; i < shifts.Count; i++)
         {
             // The change starts at 90 % of the target and lands a shift delay later.
@@ -34,7 +34,7 @@ public class VanGearboxTests
         using var rig = new VanRig();
         rig.Run(1f);
         rig.Pedals(gas: 1f);
-        rig.RunUntil(() => rig.Car.currentGear == 4 && rig.SpeedKmh > 120f, 40f);
+        rig.RunUntil(() => rig.Car.currentGear == rig.TopGear && rig.SpeedKmh > 120f, 40f);
         rig.Pedals(brake: 0.3f);
         var gears = new List<int> { rig.Car.currentGear };
 
@@ -45,7 +45,7 @@ public class VanGearboxTests
             return rig.ForwardSpeed < 0.5f;
         }, 30f);
 
-        Assert.Equal(new[] { 4, 3, 2, 1, 0 }, gears);
+        Assert.Equal(Enumerable.Range(0, rig.TopGear + 1).Reverse(), gears);
         Assert.Equal(1, rig.Car.direction);
     }
 

@@ -26,6 +26,8 @@ public static class VehicleAssets
         var s = new VehicleSettings
         {
             controllerType = VehicleSettings.ControllerType.Keyboard,
+            // The cursor stays free so the level's buttons can be clicked; the camera looks around on the right button.
+            lockAndUnlockCursor = false,
             overrideBehavior = true,
             behaviorSelectedIndex = 0,
             useAutomaticGear = true,

@@ -105,7 +105,8 @@ public static partial class VehicleTemplateBuilder
                 d.BuildBody(b);
                 // Tailpipe at the exhaust outlet, pointing back.
                 b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
-                BodyMeshes[d.Name] = shared = b.ToMesh(d.Name + " Body");
+                // Fine enough to dent anywhere.
+                BodyMeshes[d.Name] = shared = DentableMesh.Refine(b.ToMesh(d.Name + " Body"));
             }
         // Each vehicle dents its own copy.
         SceneObject bodyObject = Child(chassis, "Body", Vector3.Zero);

@@ -4,6 +4,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Tests.Content.TestTrack;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Content.Vehicles;

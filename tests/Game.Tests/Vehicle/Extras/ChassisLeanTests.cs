@@ -8,8 +8,9 @@ namespace SirenRun.Game.Tests.Vehicle.Extras;
 
 public class ChassisLeanTests
 {
-    // The van with its body (mesh and collider) under a "Chassis" object that the car controller leans.
-    static VanRig Van(bool joint, Quaternion? heading = null, Action<CarController>? tune = null, bool wall = false) =>
+    // The van as built leans its chassis (the visible body); its collision boxes stay on the root. With
+    // shapesOnChassis they are moved under the chassis, as a hand-made template might put them.
+    static VanRig Van(bool joint, Quaternion? heading = null, Action<CarController>? tune = null, bool wall = false, bool shapesOnChassis = false) =>
         new(rotation: heading, settings: s =>
         {
             s.dontUseChassisJoint = !joint;
@@ -22,10 +23,9 @@ public class ChassisLeanTests
             }
         }, tune: car =>
         {
-            var chassis = new SceneObject("Chassis");
-            chassis.Transform.SetParent(car.Transform, false);
-            car.Transform.Find("Body")!.SetParent(chassis.Transform, false);
-            car.chassis = chassis;
+            if (shapesOnChassis)
+                foreach (var box in car.GetComponentsInChildren<BoxCollider>())
+                    box.Transform.SetParent(car.chassis!.Transform, true);
             tune?.Invoke(car);
         });
 
@@ -124,7 +124,7 @@ public class ChassisLeanTests
     [Fact]
     public void The_joint_hangs_the_chassis_on_its_own_body_and_the_vehicle_keeps_stiff_copies_of_its_shapes()
     {
-        using var rig = Van(joint: true);
+        using var rig = Van(joint: true, shapesOnChassis: true);
         rig.Run(VanRig.Step);
         var car = rig.Car;
         var chassis = car.chassis!.Transform;
@@ -136,8 +136,8 @@ public class ChassisLeanTests
         var swinging = joint.GetComponent<RigidBody>()!;
         Assert.True(Vector3.Distance(car.COM!.LocalPosition + Vector3.UnitY, swinging.CenterOfMass) < 1e-4f);
 
-        var copy = car.Transform.Find("Colliders/Body")!;
-        Assert.Equal(new Vector3(2.0f, 1.7f, 5.2f), copy.GetComponent<BoxCollider>()!.Size);
+        var copy = car.Transform.Find("Colliders/Body Collider")!;
+        Assert.Equal(VanRig.Design.Colliders[0].Size, copy.GetComponent<BoxCollider>()!.Size);
         Assert.Equal("TruckBody", copy.SceneObject.Tag);
         Assert.Null(copy.GetComponent<SirenRun.Engine.Rendering.MeshFilter>());
         var left = new List<Collider>();
@@ -149,7 +149,7 @@ public class ChassisLeanTests
     [Fact]
     public void With_the_joint_the_vehicle_still_hits_things_with_the_chassis_shapes()
     {
-        using var rig = Van(joint: true, wall: true);
+        using var rig = Van(joint: true, wall: true, shapesOnChassis: true);
         var hits = new List<string>();
         CarController.onVexoPlayerCollision listener = (car, c) => hits.Add(c.ThisCollider.SceneObject.Name + " > " + c.SceneObject.Name);
         CarController.OnVexoPlayerCollision += listener;
@@ -158,16 +158,17 @@ public class ChassisLeanTests
         rig.Run(2f);
         CarController.OnVexoPlayerCollision -= listener;
 
-        Assert.Equal(["Body > Wall"], hits);
+        // The nose box (the design's second collider) meets the wall.
+        Assert.Equal(["Body Collider 1 > Wall"], hits);
         Assert.True(rig.Position.Z < ExtrasRig.WallZ - 2f, $"van at {rig.Position}");
     }
 
     [Fact]
     public void With_the_simple_law_the_shapes_also_stay_on_the_vehicle_so_leaning_turns_no_collider()
     {
-        using var rig = Van(joint: false);
+        using var rig = Van(joint: false, shapesOnChassis: true);
         rig.Run(VanRig.Step);
-        var copy = rig.Car.Transform.Find("Colliders/Body")!;
+        var copy = rig.Car.Transform.Find("Colliders/Body Collider")!;
         Assert.Same(rig.Body, copy.GetComponent<BoxCollider>()!.AttachedRigidBody);
         var left = new List<Collider>();
         rig.Car.chassis!.GetComponentsInChildren(left, includeInactive: true);

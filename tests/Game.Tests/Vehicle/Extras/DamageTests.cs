@@ -11,14 +11,15 @@ public class DamageTests
         public Vector3 MeshPoint;
     }
 
-    // Records the player-collision event, and the contact point in the body mesh's space at the moment of impact.
+    // Records the player-collision event, and the contact point in the body mesh's space at rest: the body is drawn
+    // from the ground and the root sits at wheel-centre height (the chassis may be swinging on its joint by then).
     static Hits Listen(ExtrasRig x, out CarController.onVexoPlayerCollision listener)
     {
         var hits = new Hits();
         listener = (car, c) =>
         {
             hits.Speeds.Add(c.RelativeVelocity.Length());
-            hits.MeshPoint = x.BodyMesh.Transform.InverseTransformPoint(c.GetContact(0).Point);
+            hits.MeshPoint = x.Car.Transform.InverseTransformPoint(c.GetContact(0).Point) + new Vector3(0f, VanRig.Design.RootHeight, 0f);
         };
         CarController.OnVexoPlayerCollision += listener;
         return hits;
@@ -39,7 +40,8 @@ public class DamageTests
         Assert.Single(hits.Speeds);
         Assert.Equal(hits.Speeds, x.Reports);
         Assert.InRange(x.Reports[0], 10f, 12.5f);
-        Assert.InRange(hits.MeshPoint.Z, 2.5f, 2.7f);
+        var nose = VanRig.Design.Colliders[1];
+        Assert.InRange(hits.MeshPoint.Z, nose.Center.Z + nose.Size.Z * 0.5f - 0.1f, nose.Center.Z + nose.Size.Z * 0.5f + 0.05f);
 
         var after = x.BodyMesh.Mesh!.Vertices;
         int moved = 0;
@@ -50,15 +52,18 @@ public class DamageTests
             if (!near)
                 continue;
             moved++;
-            // A head-on hit pushes the nose in.
-            Assert.True(after[i].Z < before[i].Z, $"vertex {before[i]} went to {after[i]}");
+            // A head-on hit pushes the nose in. Near the rim of the dent the push fades to nothing and the
+            // millimetre scatter decides, so look inside half the radius.
+            if (Vector3.Distance(before[i], hits.MeshPoint) < x.Car.damageRadius * 0.5f)
+                Assert.True(after[i].Z < before[i].Z, $"vertex {before[i]} went to {after[i]}");
         }
         Assert.True(moved >= 20, $"{moved} vertices moved");
 
         Assert.Equal(new[] { x.BodyMesh }, x.Car.deformableMeshFilters);
         Assert.Equal(tyresBefore, x.TyreVertices());
-        // The template's own mesh is shared by every copy of the van: it stays whole.
-        Assert.Equal(DenseMesh.Box(new Vector3(2.0f, 1.7f, 5.2f)).Vertices, before);
+        // The body mesh the builder shares between vans stays whole: the next van comes out undented.
+        var next = VanRig.SpawnVan(VanRig.Start + new Vector3(15f, 0f, 0f));
+        Assert.Equal(before, next.GetComponent<VehicleRig>()!.DeformableMeshFilters[0].Mesh!.Vertices);
     }
 
     [Fact]
@@ -71,7 +76,7 @@ public class DamageTests
         x.HitWall(4.5f);
         CarController.OnVexoPlayerCollision -= listener;
 
-        Assert.True(x.Rig.Position.Z > -1900f + 3f, "the van reached the wall");
+        Assert.True(x.Rig.Position.Z > VanRig.Start.Z + 3f, "the van reached the wall");
         Assert.Empty(hits.Speeds);
         Assert.Empty(x.Reports);
         Assert.True(x.Car.repaired);

@@ -8,8 +8,8 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Tests.Vehicle.Extras;
 
 /// <summary>
-/// The core tests' van with a densely meshed body, a concrete wall 10 m ahead of it on layer <see cref="WallLayer"/>,
-/// three distinct short crash clips and a recorder of the impact reports. Hooks run from <see cref="VanRig"/>.
+/// The reference van with a concrete wall a few metres ahead of its nose on layer <see cref="WallLayer"/>, three distinct
+/// short crash clips and a recorder of the impact reports. Hooks run from <see cref="VanRig"/>.
 /// </summary>
 public sealed class ExtrasRig : IDisposable
 {
@@ -39,11 +39,7 @@ public sealed class ExtrasRig : IDisposable
                 BuildWall();
             if (other)
                 Other = VanRig.BuildVan(VanRig.Start + new Vector3(15f, 0f, 0f), Quaternion.Identity);
-        }, tune: car =>
-        {
-            BodyFilter(car).SharedMesh = DenseMesh.Box(new Vector3(2.0f, 1.7f, 5.2f));
-            tune?.Invoke(car);
-        });
+        }, tune: tune);
         DamageReports.Receiver = new Recorder(this);
         Rig.EveryFrame = _ => WatchCrashSounds();
     }
@@ -71,9 +67,8 @@ public sealed class ExtrasRig : IDisposable
 
     public RigidBody Body => Rig.Body;
 
-    public MeshFilter BodyMesh => BodyFilter(Car);
-
-    static MeshFilter BodyFilter(CarController car) => car.Transform.Find("Body")!.GetComponent<MeshFilter>()!;
+    /// <summary>The van's dentable body mesh (the builder gives each van its own copy).</summary>
+    public MeshFilter BodyMesh => Car.GetComponent<VehicleRig>()!.DeformableMeshFilters[0];
 
     static void BuildWall()
     {

@@ -1,5 +1,4 @@
 using SirenRun.Engine.Audio;
-using SirenRun.Engine.Core;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Tests.Vehicle.Extras;
@@ -82,6 +81,10 @@ public class VehicleAudioTests
         // Handbrake on: the clutch is out and the engine revs freely without moving the van.
         rig.EveryFrame = r => r.Pedals(gas: gas, handbrake: 1f);
         rig.Run(1.5f);
+        // Revving freely, the engine sits on its rev limiter, which cuts the gas every few steps; the sounds
+        // read the gas before the limiter's check of the step, so sample the second step of an open throttle.
+        rig.RunUntil(() => !car.cutGas, 1f);
+        rig.Host.Step();
 
         var l = AudioLaws.EngineLayers(car.engineRPM, car.maxEngineRPM, car.maxEngineSoundVolume, car.minEngineSoundPitch,
             car.maxEngineSoundPitch, car.idleEngineSoundVolume, car.engineRunning);

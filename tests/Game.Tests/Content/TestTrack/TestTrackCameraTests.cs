@@ -1,7 +1,7 @@
 using SirenRun.Engine.Core;
 using SirenRun.Game.Cameras;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Content.TestTrack;
 
 public class TestTrackCameraTests
 {

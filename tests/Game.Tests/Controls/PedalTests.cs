@@ -1,28 +1,19 @@
 using SirenRun.Engine.Core;
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
 using SirenRun.Game.Controls;
+using SirenRun.Game.Tests.Support;
 
-namespace SirenRun.Game.Tests.Vehicle;
+namespace SirenRun.Game.Tests.Controls;
 
 public class PedalTests
 {
-    static HeadlessHost Host()
-    {
-        Log.ConsoleEnabled = false;
-        var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        host.Scenes.Register("Test", _ => { });
-        host.LoadFirst("Test");
-        return host;
-    }
-
     [Theory]
     [InlineData(false, 5, 0.2f)]
     [InlineData(true, 1, 1f)]
     public void A_pressed_pedal_rises_at_its_sensitivity_and_a_released_one_empties_in_a_fifth_of_a_second(bool steering, int stored, float riseSeconds)
     {
-        using var host = Host();
+        using var host = GameTestHost.Create(frameTime: 0.02f);
         Prefs.SetInt("cSensitivity", stored);
         var pedal = new SceneObject("Pedal").AddComponent<PedalButton>();
         pedal.lrBtn = steering;
@@ -42,7 +33,7 @@ public class PedalTests
     [Fact]
     public void The_axes_are_the_differences_of_the_pedal_pairs_and_read_zero_while_input_is_disabled()
     {
-        using var host = Host();
+        using var host = GameTestHost.Create(frameTime: 0.02f);
         var set = new SceneObject("Pedal Buttons");
         var buttons = set.AddComponent<PedalButtonsRef>();
         PedalButton Button(string name)

@@ -1,7 +1,7 @@
 using SirenRun.Engine.Maths;
 using SirenRun.Game.Content.Audio.Music;
 
-namespace SirenRun.Game.Tests.Content;
+namespace SirenRun.Game.Tests.Content.Audio;
 
 public class ComposerTests
 {

@@ -1,10 +1,10 @@
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.TestTrack;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Content.TestTrack;
 
 /// <summary>One player vehicle on the TestTrack scene, driven by script (Custom controller kind), one physics step per frame.</summary>
 public sealed class TrackRun : IDisposable
@@ -16,10 +16,7 @@ public sealed class TrackRun : IDisposable
 
     public TrackRun(int vehicle, System.Numerics.Vector3? start = null)
     {
-        Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = Step });
-        SirenRunGame.Install(Host, new GameStart { Vehicle = vehicle });
-        Host.LoadFirst(TestTrackScene.Name);
+        Host = GameTestHost.Load(TestTrackScene.Name, start: new GameStart { Seed = 1, Vehicle = vehicle }, frameTime: Step);
         VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Custom;
         CarController? car = null;
         foreach (var root in Host.Scenes.Active.Roots)

@@ -1,11 +1,10 @@
-using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
-using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Tests.Content.TestTrack;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Effects;
 
 public class RoadLampsTests
 {

@@ -1,6 +1,6 @@
 using SirenRun.Engine.Audio;
 
-namespace SirenRun.Game.Tests.Content;
+namespace SirenRun.Game.Tests.Content.Audio;
 
 /// <summary>Level, seam and pitch measurements on clips, per channel where it matters.</summary>
 static class ClipMeasures

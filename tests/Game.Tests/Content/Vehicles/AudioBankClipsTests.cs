@@ -1,9 +1,10 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Tests.Vehicle;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Vehicle.Extras;
+namespace SirenRun.Game.Tests.Content.Vehicles;
 
 public class AudioBankClipsTests
 {
@@ -27,7 +28,13 @@ public class AudioBankClipsTests
     [InlineData(CarController.AudioType.ThreeSource, "EngineLow", "EngineMid", "EngineHigh")]
     public void A_vehicle_gets_engine_layers_to_suit_its_audio_type(CarController.AudioType type, string? low, string? med, string high)
     {
-        using var rig = new VanRig(tune: car => { car.audioType = type; AudioBankClips.FillEngine(car); });
+        // The van's builder gives it the bank's engine clips; here it comes without any.
+        using var rig = new VanRig(tune: car =>
+        {
+            car.audioType = type;
+            car.engineClipIdle = car.engineClipLow = car.engineClipMed = car.engineClipHigh = car.engineStartClip = null;
+            AudioBankClips.FillEngine(car);
+        });
         var car = rig.Car;
         Assert.Equal(low, car.engineClipLow?.Name);
         Assert.Equal(med, car.engineClipMed?.Name);

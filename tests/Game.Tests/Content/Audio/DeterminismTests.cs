@@ -1,6 +1,6 @@
 using SirenRun.Game.Content.Audio;
 
-namespace SirenRun.Game.Tests.Content;
+namespace SirenRun.Game.Tests.Content.Audio;
 
 public class DeterminismTests
 {

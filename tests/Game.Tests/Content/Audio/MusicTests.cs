@@ -1,7 +1,7 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Game.Content.Audio;
 
-namespace SirenRun.Game.Tests.Content;
+namespace SirenRun.Game.Tests.Content.Audio;
 
 public class MusicTests
 {

@@ -3,15 +3,16 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Common;
+using SirenRun.Game.Tests.Support;
 
-namespace SirenRun.Game.Tests.Vehicle;
+namespace SirenRun.Game.Tests.Common;
 
 public class BoundsUtilTests
 {
     [Fact]
     public void The_box_covers_every_active_mesh_below_the_object_and_skips_particles()
     {
-        using var rig = new VanRig();
+        using var host = GameTestHost.Create();
         var root = new SceneObject("Root");
         Box(root, new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
         Box(root, new Vector3(4f, 0f, 0f), new Vector3(2f, 2f, 2f));
@@ -30,7 +31,7 @@ public class BoundsUtilTests
     [Fact]
     public void Without_renderers_the_centre_is_zero_and_the_extent_0()
     {
-        using var rig = new VanRig();
+        using var host = GameTestHost.Create();
         var empty = new SceneObject("Empty");
         empty.Transform.Position = new Vector3(5f, 5f, 5f);
 

@@ -1,24 +1,20 @@
-using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Management;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Tests.Content.Vehicles;
+namespace SirenRun.Game.Tests.Content.TestTrack;
 
 public class TestTrackSceneTests
 {
     [Fact]
     public void KeyboardDrivesTheSpawnedVehicleAndTheCameraFollowsIt()
     {
-        Log.ConsoleEnabled = false;
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        SirenRunGame.Install(host, new GameStart { Vehicle = 0 });
-        host.LoadFirst(TestTrackScene.Name);
-        var input = HeadlessInput.For(host.Runtime);
+        using var host = GameTestHost.Load(TestTrackScene.Name, start: new GameStart { Seed = 1, Vehicle = 0 }, frameTime: 0.02f);
+        var input = host.Input();
         host.RunSeconds(0.5f);
 
         CarController? car = VehicleSceneManager.Instance.activePlayerVehicle;
@@ -38,10 +34,7 @@ public class TestTrackSceneTests
     [Fact]
     public void SceneHasEveryGroundRowAndDynamicCones()
     {
-        Log.ConsoleEnabled = false;
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        SirenRunGame.Install(host, new GameStart());
-        host.LoadFirst(TestTrackScene.Name);
+        using var host = GameTestHost.Load(TestTrackScene.Name, frameTime: 0.02f);
         var materials = new HashSet<PhysicsMaterial>();
         int cones = 0;
         foreach (var root in host.Scenes.Active.Roots)
