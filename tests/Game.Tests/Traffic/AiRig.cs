@@ -1,11 +1,11 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Navigation;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
@@ -39,10 +39,7 @@ public sealed class AiRig : IDisposable
 
     public AiRig(Options o)
     {
-        Log.ConsoleEnabled = false;
-        VehicleAssets.Register();
-        Host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = Step });
-        Host.Scenes.Register("Pad", _ =>
+        Host = GameTestHost.Create(_ =>
         {
             VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Custom;
             var ground = new SceneObject("Pad");
@@ -89,8 +86,7 @@ public sealed class AiRig : IDisposable
             Car = car.GetComponent<CarController>()!;
             Ai = car.AddComponent<AiCarController>();
             o.Tune?.Invoke(Ai);
-        });
-        Host.LoadFirst("Pad");
+        }, frameTime: Step);
     }
 
     static bool Free(Vector3 p, (Vector3 Center, Vector3 Size, bool Trigger)[] boxes)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Game.Content.Traffic;
-using SirenRun.Game.Tests.Menus;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Traffic;
 
 namespace SirenRun.Game.Tests.Traffic;
@@ -11,7 +11,7 @@ public class GarageTrafficTests
     [Fact]
     public void Garage_cars_circle_the_showroom_for_ever_between_the_pillars_and_the_walls()
     {
-        using var host = MenuHost.Create();
+        using var host = GameTestHost.Load("Menu");
         var cars = SceneObject.FindAll<TrafficCar>();
         Assert.Equal(3, cars.Count);
         Assert.All(cars, c => Assert.True(c.garageAi));

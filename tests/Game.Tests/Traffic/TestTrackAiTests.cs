@@ -1,9 +1,9 @@
 using System.Numerics;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Input;
-using SirenRun.Engine.Logging;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Management;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
@@ -14,10 +14,7 @@ public class TestTrackAiTests
     [Fact]
     public void The_ai_driver_laps_the_track_route_braking_in_its_zones_while_the_camera_follows()
     {
-        Log.ConsoleEnabled = false;
-        using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 0.02f });
-        SirenRunGame.Install(host, new GameStart { Scene = TestTrackScene.Name, Vehicle = 0, AiDriver = true });
-        host.LoadFirst(TestTrackScene.Name);
+        using var host = GameTestHost.Load(TestTrackScene.Name, start: new GameStart { Seed = 1, Vehicle = 0, AiDriver = true }, frameTime: 0.02f);
         host.RunSeconds(0.2f);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
         var ai = car.GetComponent<AiCarController>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Pooling;
@@ -9,6 +8,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Templates;
 using SirenRun.Game.Content.Traffic;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Traffic;
 
 namespace SirenRun.Game.Tests.Traffic;
@@ -46,9 +46,7 @@ public sealed class TrafficRig : IDisposable
     public TrafficRig(Options? options = null)
     {
         var o = options ?? new Options();
-        Log.ConsoleEnabled = false;
-        Host = new HeadlessHost(new HostOptions { Seed = 3, FrameTime = Step });
-        Host.Scenes.Register("Road", _ =>
+        Host = GameTestHost.Create(_ =>
         {
             var ground = new SceneObject("Road");
             var box = ground.AddComponent<BoxCollider>();
@@ -76,8 +74,7 @@ public sealed class TrafficRig : IDisposable
 
             if (!o.NoCamera)
                 Camera = MakeCamera(o.CameraAt);
-        });
-        Host.LoadFirst("Road");
+        }, new GameStart { Seed = 3 }, Step);
     }
 
     public static Camera MakeCamera(Vector3 at)
