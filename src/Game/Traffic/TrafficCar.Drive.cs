@@ -12,7 +12,11 @@ public sealed partial class TrafficCar
 
     protected override void OnPhysicsStep()
     {
-        if (target == null || crashed)
+        if (target == null)
+            return;
+        if (!float.IsFinite(myTransform.Position.X + myTransform.Position.Y + myTransform.Position.Z))
+            Recover();
+        if (crashed)
             return;
         float dt = Time.DeltaTime;
         Vector3 pos = myTransform.Position;
@@ -54,6 +58,19 @@ public sealed partial class TrafficCar
                 if (cWheels[i] != null)
                     cWheels[i].LocalRotation = wheelRest[i] * spin;
         }
+    }
+
+    bool recovered;
+
+    /// <summary>A pose the physics broke (a non-finite position) puts the car back on its target waypoint, logged once per car.</summary>
+    void Recover()
+    {
+        if (!recovered)
+            Engine.Logging.Log.Warning("Traffic car \"" + Name + "\" lost its position; it is put back on its path.");
+        recovered = true;
+        EndCrash();
+        myTransform.SetPositionAndRotation(target!.Position, Quaternion.Identity);
+        _speed = 0f;
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ namespace SirenRun.Game.Traffic;
 /// its lights follow <see cref="TrafficLights.Night"/>. Level cars come from a <see cref="TrafficSpawnPoint"/> and
 /// go back to the pool through their <see cref="TrafficDespawnCheck"/>; the garage variant loops for ever.
 /// The body is kinematic and moved in the physics step, so it pushes what it drives into and never leaves its
-/// path; during a crash stop it turns dynamic (upright, on the road's plane) so that it can be shoved aside.
+/// path; during a crash stop it turns dynamic (upright, standing on a sphere per wheel) so that it can be shoved aside.
 /// Speeds in m/s, distances in metres. Split: this file holds the data and the lifecycle, movement and checks
 /// live in TrafficCar.Drive.cs.
 /// </summary>
@@ -205,11 +205,12 @@ public sealed partial class TrafficCar : Behaviour
         if (body == null || crashed)
             return;
         crashed = true;
+        // Dynamic on its wheel spheres, kept upright: a shove slides it aside.
         body.IsKinematic = false;
-        body.UseGravity = false;
-        body.Drag = 1.5f;
-        body.AngularDrag = 3f;
-        body.Constraints = RigidBodyConstraints.FreezePositionY | RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+        body.UseGravity = true;
+        body.Drag = 0.5f;
+        body.AngularDrag = 2f;
+        body.Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
     }
 
     void EndCrash()

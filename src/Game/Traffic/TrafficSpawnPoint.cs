@@ -40,10 +40,17 @@ public sealed class TrafficSpawnPoint : Behaviour
     /// <summary>Write the tag of what occupies the spot to the log when one of the four outer rays finds it. Default false: it would fill the log.</summary>
     public bool debugLog;
 
+    /// <summary>
+    /// Radius round the point, metres, in which any traffic car or the player's vehicle keeps the spot taken. The
+    /// five rays only see a metre round the point, and a bus is 11 m long. Default 7.
+    /// </summary>
+    public float clearRadius = 7f;
+
     /// <summary>The car spawned here and not despawned since, or null.</summary>
     public TrafficCar? ownedCar;
 
     readonly RaycastHit[] hits = new RaycastHit[4];
+    readonly Collider[] nearby = new Collider[64];
 
     protected override void OnStart()
     {
@@ -72,7 +79,7 @@ public sealed class TrafficSpawnPoint : Behaviour
         d = Vector3.Distance(playerTransform.Position, myTransform.Position);
         if (d > InnerDistance && d < carAISpawnDistance)
         {
-            activeAI = AAA();
+            activeAI = AAA() && RoomAround();
             if (activeAI && Spawn(camera))
                 return;
         }
@@ -126,6 +133,22 @@ public sealed class TrafficSpawnPoint : Behaviour
             return false;
         }
         return true;
+    }
+
+    /// <summary>No traffic car or player vehicle within <see cref="clearRadius"/> of the point (car-roof height).</summary>
+    bool RoomAround()
+    {
+        if (!(clearRadius > 0f))
+            return true;
+        int n = Physics.OverlapSphereNonAlloc(myTransform.Position + Vector3.UnitY, clearRadius, nearby);
+        bool free = true;
+        for (int i = 0; i < n; i++)
+        {
+            if (free && Occupies(nearby[i]))
+                free = false;
+            nearby[i] = null!;
+        }
+        return free;
     }
 
     static bool Occupies(Collider c)

@@ -15,6 +15,7 @@ namespace SirenRun.Game.Content.Traffic;
 /// root (tag "CarAI"): kinematic RigidBody, TrafficCar
 ///   Body            one mesh: details (material 0) and paint (material 1, recoloured per spawn)
 ///   Collider n      boxes tagged "CarAI"
+///   Foot            a sphere per wheel, tagged "CarAI" (what a crashed car stands on)
 ///   Wheels/         one model per wheel position (twin tyres on heavy rear axles), spun by the car
 ///   Lights          head and tail glow and a head beam, shown at night
 ///   Despawn Check   TrafficDespawnCheck
@@ -56,6 +57,7 @@ public static class TrafficCarBuilder
             o.AddComponent<BoxCollider>().Size = size;
         }
 
+        Feet(d, root);
         car.cWheels = Wheels(d, root);
         car.lightsGo = Lights(d, root);
         Child(root, "Despawn Check", Vector3.Zero).AddComponent<TrafficDespawnCheck>();
@@ -85,6 +87,25 @@ public static class TrafficCarBuilder
             return m;
         }
     }
+
+    /// <summary>
+    /// A sphere at each wheel, touching the road: while the car drives (kinematic) they touch nothing static; when
+    /// a crash makes it dynamic it stands on them and slides when shoved.
+    /// </summary>
+    static void Feet(TrafficCarDesign d, SceneObject root)
+    {
+        foreach (var (z, _) in d.Axles)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var o = Child(root, "Foot", new Vector3(side * d.Track * 0.5f, d.WheelRadius, z));
+                o.Tag = TrafficCar.CarTag;
+                var s = o.AddComponent<SphereCollider>();
+                s.Radius = d.WheelRadius;
+                s.SharedMaterial = Tyre;
+            }
+    }
+
+    static readonly PhysicsMaterial Tyre = new("Traffic Tyre") { DynamicFriction = 0.6f, StaticFriction = 0.6f };
 
     static Transform[] Wheels(TrafficCarDesign d, SceneObject root)
     {
