@@ -54,6 +54,7 @@ public static class LevelScene
         GameTemplates.Register();
         Daylight.Apply();
         LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
+        Traffic.LevelTraffic.Install(Traffic.PlaceholderTraffic.Build());
         PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, Start, Quaternion.Identity, Start + new Vector3(5f, 2f, 30f));
 
         var musicObject = new SceneObject("Level Music");
