@@ -44,6 +44,7 @@ public sealed class NavAgent : Behaviour
     bool pending;
     int segment;
     float offsetAtPlan;
+    Vector3 lastOnPath;
 
     /// <summary>The last plan (empty before the first).</summary>
     public NavPath Path => path;
@@ -130,6 +131,7 @@ public sealed class NavAgent : Behaviour
             return;
         }
         g.FindPath(Transform.Position, destination, path);
+        lastOnPath = path.Count > 0 ? path[0] : Transform.Position;
         offsetAtPlan = path.Count > 0 ? Vector3.Distance(Transform.Position, path[0]) : 0f;
     }
 
@@ -191,6 +193,7 @@ public sealed class NavAgent : Behaviour
                 return false;
             Project(p, out onPath, out along);
         }
+        lastOnPath = onPath;
         remaining = RemainingFrom(along);
         if (remaining <= ArriveDistance && Vector3.Distance(p, path[path.Count - 1]) <= ArriveDistance + 0.5f)
         {
@@ -199,6 +202,17 @@ public sealed class NavAgent : Behaviour
         }
         target = PointAhead(onPath, LookAhead);
         return true;
+    }
+
+    /// <summary>
+    /// The point <paramref name="distance"/> metres further along the path than the agent's nearest point on it (as
+    /// of the last read), or the path's end; the agent's own position without a path. For looking ahead at bends.
+    /// </summary>
+    public Vector3 PointAlongPath(float distance)
+    {
+        if (!HasPath || path.Count < 2)
+            return Transform.Position;
+        return PointAhead(lastOnPath, distance);
     }
 
     // The nearest point of the path to p among the current segment and the next few (progress only moves on).

@@ -23,7 +23,7 @@ public sealed partial class AiCarController
         var car = carController;
         float speed = car.speed;
         // Aim further ahead the faster the car goes, so it turns in early and smoothly.
-        navigator.LookAhead = Math.Clamp(5f + speed / 3.6f * 0.7f, 5f, 30f);
+        navigator.LookAhead = Math.Clamp(3f + speed / 3.6f * 0.45f, 3f, 25f);
         Vector3 desired = Transform.InverseTransformDirection(navigator.DesiredVelocity);
         float navSteer = Finite(Math.Clamp(1.5f * desired.X, -1f, 1f));
 
@@ -74,16 +74,70 @@ public sealed partial class AiCarController
                 PassWaypoint(list.Count);
         }
 
-        gasInput = inBrakeZone
-            ? AiPedals.BrakeZoneGas(speed, maximumSpeedInBrakeZone, car.changingGear)
-            : AiPedals.CruiseGas(speed, rayInput, navSteer, car.changingGear);
+        bendSpeedLimit = slowForBends ? BendSpeedLimit() : float.PositiveInfinity;
+        bool bend = bendSpeedLimit < speed;
+        if (inBrakeZone)
+        {
+            float target = bend ? MathF.Min(maximumSpeedInBrakeZone, bendSpeedLimit) : maximumSpeedInBrakeZone;
+            gasInput = AiPedals.BrakeZoneGas(speed, target, car.changingGear);
+            brakeInput = AiPedals.BrakeZoneBrake(speed, target);
+        }
+        else if (bend)
+        {
+            // Too fast for a bend ahead: off the gas, and full brake by 10 km/h over its speed.
+            gasInput = 0f;
+            brakeInput = Mathx.Clamp01((speed - bendSpeedLimit) / 10f);
+        }
+        else
+        {
+            gasInput = AiPedals.CruiseGas(speed, rayInput, navSteer, car.changingGear);
+            brakeInput = -1f;
+        }
         // Steering, mirrored while reversing.
         steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : navSteer + rayInput, -1f, 1f) * car.direction;
-        brakeInput = inBrakeZone ? AiPedals.BrakeZoneBrake(speed, maximumSpeedInBrakeZone) : AiPedals.CruiseBrake(speed, steerInput);
+        if (brakeInput < 0f)
+            brakeInput = AiPedals.CruiseBrake(speed, steerInput);
     }
 
     /// <summary>An agent off the graph gets no new destination; in a scene without a graph it heads straight for the goal.</summary>
     bool MayPlan => navigator.ActiveGraph == null || navigator.IsOnGraph;
+
+    /// <summary>
+    /// The speed, km/h, at which the car can still brake in time for every bend of the planned path in the next
+    /// 60 m: a bend's speed comes from its curvature (the turn over 12 m) and the sideways grip, the speed now from
+    /// braking at <see cref="bendBraking"/> until it. Infinity without a path or on a straight.
+    /// </summary>
+    float BendSpeedLimit()
+    {
+        if (!navigator.HasPath)
+            return float.PositiveInfinity;
+        const float step = 4f, window = 12f;
+        Span<Vector3> dirs = stackalloc Vector3[16];
+        Vector3 prev = navigator.PointAlongPath(0f);
+        int n = 0;
+        for (int k = 1; k <= dirs.Length; k++)
+        {
+            Vector3 p = navigator.PointAlongPath(k * step);
+            Vector3 d = (p - prev) with { Y = 0f };
+            if (d.LengthSquared() < 0.25f)
+                break; // the path's end
+            dirs[n++] = Vector3.Normalize(d);
+            prev = p;
+        }
+        float limit = float.PositiveInfinity;
+        int span = (int)(window / step);
+        for (int k = 0; k + span < n; k++)
+        {
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(dirs[k], dirs[k + span]), -1f, 1f));
+            float curvature = turn / window;
+            if (curvature < 1e-3f)
+                continue;
+            float bend = bendLateralAcceleration / curvature;
+            float now = MathF.Sqrt(bend + 2f * bendBraking * k * step) * 3.6f;
+            limit = MathF.Min(limit, now);
+        }
+        return limit;
+    }
 
     void PassWaypoint(int count)
     {

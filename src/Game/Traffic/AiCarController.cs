@@ -64,6 +64,15 @@ public sealed partial class AiCarController : Behaviour
     public int nextWaypointPassRadius = 40;
 
     public bool ignoreWaypointNow;
+
+    /// <summary>Slow down for bends of the planned path ahead, as if they were brake zones. Default true.</summary>
+    public bool slowForBends = true;
+
+    /// <summary>Sideways grip the bend speeds allow for, m/s², and the braking counted on before a bend. Defaults 4.5 and 5.</summary>
+    public float bendLateralAcceleration = 4.5f, bendBraking = 5f;
+
+    /// <summary>Speed the bends ahead allow now, km/h (infinity on a straight).</summary>
+    public float bendSpeedLimit = float.PositiveInfinity;
     public NavAgent navigator = null!;
     public SceneObject detector = null!;
 

@@ -63,7 +63,7 @@ public static class PlaceholderTraffic
         for (int i = 0; i < LevelCity.Lines; i++)
         {
             float c = LevelCity.Line(i);
-            if (MathF.Abs(p.X - c) <= LevelCity.RoadHalfWidth - 1f || MathF.Abs(p.Z - c) <= LevelCity.RoadHalfWidth - 1f)
+            if (MathF.Abs(p.X - c) <= LevelCity.RoadHalfWidth - 2.5f || MathF.Abs(p.Z - c) <= LevelCity.RoadHalfWidth - 2.5f)
                 return true;
         }
         return false;
