@@ -3,16 +3,18 @@ using System.Globalization;
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Rendering;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Rendering.Samples;
+using SirenRun.Samples;
+using SirenRun.Samples.Rendering;
 
 namespace SirenRun.RenderBench;
 
 /// <summary>
-/// Render benchmark and gallery viewer.
+/// Render benchmark and sample viewer.
 ///   bench [--meshes 2000] [--lights 8] [--frames 600] [--width 1280] [--height 720] [--shadows on|off]
 ///         [--no-batch] (no static batching) [--heavy] (16-sided cylinders and 16×12 spheres) [--no-render]
 ///         [--shot FILE.png]
-///   gallery [--out FILE.png] [--frames 90]
+///   sample [--name MapView] [--out FILE.png] [--frames 90] [--no-batch] [--mirror FILE.png]
+///         (one sample's 3D scene, no interface: the draw counts printed show what static batching saves)
 /// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
 /// </summary>
 public static class Program
@@ -30,12 +32,19 @@ public static class Program
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         using var renderer = new SceneRenderer(window);
         if (!args.Contains("--no-render")) host.Runtime.AddSystem(renderer);
-        if (mode == "gallery")
+        if (mode == "sample")
         {
-            host.Scenes.Register("Gallery", GalleryScene.Build);
-            host.LoadFirst("Gallery");
+            if (args.Contains("--no-batch")) renderer.StaticBatching = false;
+            SampleScenes.Register(host.Scenes);
+            string name = Str(args, "--name", "MapView");
+            if (SampleScenes.Find(name) is not { } entry)
+            {
+                Console.Error.WriteLine("No sample named '" + name + "'; the samples: " + string.Join(", ", SampleRegistry.All.Select(e => e.Name)));
+                return 2;
+            }
+            host.LoadFirst(entry.SceneName);
             int frames = Int(args, "--frames", 90);
-            string output = Str(args, "--out", "gallery.png");
+            string output = Str(args, "--out", name + ".png");
             for (int i = 0; i < frames; i++)
             {
                 if (i == frames - 1) Screenshot.Save(output);
@@ -103,10 +112,10 @@ public static class Program
         s_end.Stop();
     }
 
-    // The gallery's mirror camera draws into a render texture that only the UI shows; write it out to look at.
+    // The map view sample's mirror camera draws into a render texture; write it out to look at.
     static unsafe void SaveMirror(SceneRenderer renderer, string path)
     {
-        var cam = SirenRun.Engine.Core.SceneObject.Find(GalleryScene.MirrorCameraName)?.GetComponent<SirenRun.Engine.Rendering.Camera>();
+        var cam = SirenRun.Engine.Core.SceneObject.Find(MapViewSample.MirrorCameraName)?.GetComponent<SirenRun.Engine.Rendering.Camera>();
         if (cam?.TargetTexture is null || !renderer.Resources.TryGetTargetTexture(cam.TargetTexture, out var tex)) return;
         void* p = Raylib_cs.Rlgl.ReadTexturePixels(tex.Id, tex.Width, tex.Height, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
         var image = new Raylib_cs.Image { Data = p, Width = tex.Width, Height = tex.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };

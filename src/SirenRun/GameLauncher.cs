@@ -1,11 +1,10 @@
 using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
-using SirenRun.Engine.Rendering.Samples;
-using SirenRun.Engine.UI.Samples;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
 using SirenRun.Game;
+using SirenRun.Samples;
 
 namespace SirenRun;
 
@@ -109,13 +108,7 @@ public static class GameLauncher
     /// <summary>The game's scenes from the start record, then the samples; false (and one line why) when the flags ask for what does not exist.</summary>
     static bool Install(GameHost host, GameOptions options)
     {
-        string? error = SirenRunGame.Install(host, options.Start, scenes =>
-            // Every render feature and widget kind, for looking at the toolkit the way players will see it.
-            scenes.Register("Gallery", scene =>
-            {
-                GalleryScene.Build(scene);
-                UiGallery.Build();
-            }));
+        string? error = SirenRunGame.Install(host, options.Start, SampleScenes.Register);
         if (error == null)
             return true;
         Console.Error.WriteLine(error);

@@ -25,7 +25,7 @@ public sealed class DesktopHost : GameHost
     {
         window = new DesktopWindow(windowOptions);
         input = new DesktopInput(InputState.Install(Runtime));
-        Runtime.AddSystem(new UiDesktopFeed(Runtime));
+        Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);
         Runtime.AddSystem(renderer);
         ui = new UiRenderer(Runtime);

@@ -11,7 +11,8 @@ namespace SirenRun.Engine.Desktop.Input;
 /// Polls raylib's keyboard, mouse, wheel and gamepad 0 into an <see cref="InputFrame"/> and feeds the runtime's
 /// <see cref="InputState"/>; applies its cursor lock and visibility to the window. Call <see cref="Poll"/> once per
 /// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick. A button pressed
-/// and released between two polls (seen through <see cref="X11ButtonTaps"/>) is held for one frame, so it clicks.
+/// and released between two polls (seen through <see cref="X11ButtonTaps"/>) is held for one frame, so it clicks;
+/// a key that went down and up between two polls (raylib queues presses) is held for one frame too.
 /// </summary>
 public sealed class DesktopInput : IDisposable
 {
@@ -31,14 +32,27 @@ public sealed class DesktopInput : IDisposable
 
     public void Dispose() => taps?.Dispose();
 
+    // Keys the window saw go down since the last poll, even when they came up again before it.
+    readonly bool[] queuedKeys = new bool[512];
+
+    /// <summary>True when <paramref name="key"/> went down since the last poll (a tap shorter than a frame included).</summary>
+    public bool KeyPressedThisFrame(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((int)key is >= 0 and < 512 && queuedKeys[(int)key]);
+
+    /// <summary>The left button as this frame shows it (a tap between two polls held for this frame).</summary>
+    public bool LeftButtonHeld { get; private set; }
+
     /// <summary>Dead zone of sticks and triggers. Default <see cref="GamepadMath.DefaultDeadZone"/> (0.15).</summary>
     public float DeadZone { get; set; } = GamepadMath.DefaultDeadZone;
 
     public void Poll()
     {
+        Array.Clear(queuedKeys);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k is > 0 and < 512)
+                queuedKeys[k] = true;
         var keys = DesktopKeyMap.Keys;
         for (int i = 1; i < keys.Length; i++)
-            frame.SetKey((Key)i, keys[i] != KeyboardKey.Null && Raylib.IsKeyDown(keys[i]));
+            frame.SetKey((Key)i, keys[i] != KeyboardKey.Null && (Raylib.IsKeyDown(keys[i]) || queuedKeys[(int)keys[i]]));
 
         frame.MousePosition = Raylib.GetMousePosition();
         // Locking or freeing the cursor warps it; that jump is not the player's movement.
@@ -51,7 +65,8 @@ public sealed class DesktopInput : IDisposable
         var p = frame.MousePosition;
         bool over = Raylib.IsWindowFocused() && p.X >= 0f && p.Y >= 0f && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
         // X numbers the buttons 1 left, 2 middle, 3 right.
-        frame.SetMouseButton(EngineMouse.Left, Button(RlMouse.Left, 1, over));
+        LeftButtonHeld = Button(RlMouse.Left, 1, over);
+        frame.SetMouseButton(EngineMouse.Left, LeftButtonHeld);
         frame.SetMouseButton(EngineMouse.Right, Button(RlMouse.Right, 3, over));
         frame.SetMouseButton(EngineMouse.Middle, Button(RlMouse.Middle, 2, over));
 

@@ -6,8 +6,10 @@ using SirenRun.Engine.UI;
 namespace SirenRun.Engine.Desktop.UI;
 
 /// <summary>
-/// The UI fonts as raylib glyph atlases, built once at start-up: the sans face at <see cref="LatinSize"/> px for
-/// Latin and Cyrillic (regular and bold) and the CJK face at <see cref="CjkSize"/> px for simplified Chinese.
+/// The UI fonts as raylib glyph atlases: the sans face at <see cref="LatinSize"/> px for Latin and Cyrillic (regular
+/// and bold), built at start-up, and the CJK face at <see cref="CjkSize"/> px for simplified Chinese, built the first
+/// time a Chinese character is measured or drawn (its 4,000-glyph atlas is most of the fonts' start-up time, and a
+/// player who never reads Chinese never needs it).
 /// Also the text metrics the engine lays out with. A character no atlas has advances like a box and
 /// <see cref="Find"/> says so, so the renderer draws the box; a font that fails to load is logged and skipped.
 /// </summary>
@@ -22,6 +24,8 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     readonly List<Font> fonts = new();
     readonly Dictionary<int, GlyphRef> regular = new();
     readonly Dictionary<int, GlyphRef> bold = new();
+    readonly string directory;
+    HashSet<int>? cjkWaiting;
 
     /// <summary>Where one glyph lives: which loaded font, and its index there.</summary>
     public readonly record struct GlyphRef(int Font, int Index, bool FakeBold);
@@ -29,15 +33,34 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     /// <param name="directory">Folder holding ui-sans.ttf, ui-sans-bold.ttf, ui-cjk.ttf and their code point lists.</param>
     public FontAtlas(string directory)
     {
+        this.directory = directory;
         int sans = Load(directory, "ui-sans", LatinSize, UiCharacterSet.SansAtlasRanges);
         int sansBold = Load(directory, "ui-sans-bold", LatinSize, UiCharacterSet.SansAtlasRanges);
-        int cjk = Load(directory, "ui-cjk", CjkSize, null);
         // Regular text: sans first, then CJK. Bold: bold sans, then CJK drawn twice (there is no bold CJK face).
         AddGlyphs(regular, sans, false);
-        AddGlyphs(regular, cjk, false);
         AddGlyphs(bold, sansBold, false);
         AddGlyphs(bold, sans, true);
+        string cjkList = Path.Combine(directory, "ui-cjk.codepoints.txt");
+        if (File.Exists(cjkList))
+        {
+            cjkWaiting = new HashSet<int>(UiCharacterSet.ReadCodepoints(cjkList, null));
+            cjkWaiting.ExceptWith(regular.Keys);
+        }
+    }
+
+    /// <summary>True once the CJK atlas is built (or found missing).</summary>
+    public bool CjkLoaded => cjkWaiting == null;
+
+    // Builds the CJK atlas the first time one of its characters is asked for.
+    bool LoadCjkFor(int codePoint)
+    {
+        if (cjkWaiting == null || !cjkWaiting.Contains(codePoint))
+            return false;
+        cjkWaiting = null;
+        int cjk = Load(directory, "ui-cjk", CjkSize, null);
+        AddGlyphs(regular, cjk, false);
         AddGlyphs(bold, cjk, true);
+        return cjk >= 0;
     }
 
     /// <summary>The folder the fonts are copied to beside the program.</summary>
@@ -48,8 +71,11 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
     public Font GetFont(int index) => fonts[index];
 
     /// <summary>The glyph for a code point, or false when none of the atlases has it.</summary>
-    public bool Find(int codePoint, FontStyle style, out GlyphRef glyph) =>
-        (style == FontStyle.Bold ? bold : regular).TryGetValue(codePoint, out glyph);
+    public bool Find(int codePoint, FontStyle style, out GlyphRef glyph)
+    {
+        var map = style == FontStyle.Bold ? bold : regular;
+        return map.TryGetValue(codePoint, out glyph) || (LoadCjkFor(codePoint) && map.TryGetValue(codePoint, out glyph));
+    }
 
     public unsafe float Advance(int codePoint, float fontSize, FontStyle style)
     {

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Desktop.Input;
 using SirenRun.Engine.UI;
 
 namespace SirenRun.Engine.Desktop.UI;
 
 /// <summary>
-/// Fills the UI feeds from the window at <see cref="FramePhase.FrameStart"/>: the screen size, the mouse as pointer −1
+/// Fills the UI feeds from the window at <see cref="FramePhase.FrameStart"/>, as the device input polled it (so taps
+/// shorter than a frame count): the screen size, the mouse as pointer −1
 /// (left button; removed while the cursor is off the window) and navigation from arrows / Enter / Escape and the
 /// first gamepad's d-pad or left stick / A / B (with key repeat). The host should clear raylib's exit key
 /// (<c>SetExitKey(KeyboardKey.Null)</c>) so Escape reaches the UI. Touch input is not read: on the desktop raylib
@@ -15,10 +17,14 @@ namespace SirenRun.Engine.Desktop.UI;
 public sealed class UiDesktopFeed : IEngineSystem
 {
     readonly UiEventSystem events;
+    readonly DesktopInput input;
     int stickX, stickY;
-    bool releasePending;
 
-    public UiDesktopFeed(EngineRuntime runtime) => events = UiEventSystem.Install(runtime);
+    public UiDesktopFeed(EngineRuntime runtime, DesktopInput input)
+    {
+        events = UiEventSystem.Install(runtime);
+        this.input = input;
+    }
 
     public void OnFramePhase(FramePhase phase)
     {
@@ -26,18 +32,7 @@ public sealed class UiDesktopFeed : IEngineSystem
             return;
         events.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        // A click shorter than a frame is shown as down this frame and up the next, so it is not lost.
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (releasePending)
-        {
-            down = false;
-            releasePending = false;
-        }
-        else if (!down && Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            down = true;
-            releasePending = true;
-        }
+        bool down = input.LeftButtonHeld;
         if (Raylib.IsCursorOnScreen() || down)
             events.Pointers.SetMouse(Raylib.GetMousePosition(), down);
         else
@@ -46,8 +41,8 @@ public sealed class UiDesktopFeed : IEngineSystem
         var nav = events.Navigation;
         int x = Pressed(KeyboardKey.Right) ? 1 : Pressed(KeyboardKey.Left) ? -1 : 0;
         int y = Pressed(KeyboardKey.Up) ? 1 : Pressed(KeyboardKey.Down) ? -1 : 0;
-        bool submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        bool cancel = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        bool submit = input.KeyPressedThisFrame(KeyboardKey.Enter) || input.KeyPressedThisFrame(KeyboardKey.KpEnter);
+        bool cancel = input.KeyPressedThisFrame(KeyboardKey.Escape);
         if (Raylib.IsGamepadAvailable(0))
         {
             if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) x = 1;
@@ -72,5 +67,5 @@ public sealed class UiDesktopFeed : IEngineSystem
 
     static int Notch(float v) => v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
 
-    static bool Pressed(KeyboardKey k) => Raylib.IsKeyPressed(k) || Raylib.IsKeyPressedRepeat(k);
+    bool Pressed(KeyboardKey k) => input.KeyPressedThisFrame(k) || Raylib.IsKeyPressedRepeat(k);
 }

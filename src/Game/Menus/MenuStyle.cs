@@ -99,6 +99,7 @@ public static class MenuStyle
         var img = UiFactory.Fill(rt.SceneObject, "Icon", size * 0.24f).SceneObject.AddComponent<Image>();
         img.Sprite = SpriteFactory.Icon(icon, 96);
         img.RaycastTarget = false;
+        b.DisabledTintTargets.Add(img);
         return b;
     }
 

@@ -1,0 +1,48 @@
+using SirenRun.Game.Cameras;
+using SirenRun.Samples.Audio;
+using SirenRun.Samples.Rendering;
+using SirenRun.Samples.Vehicle;
+using SirenRun.Samples.Widgets;
+
+namespace SirenRun.Samples;
+
+/// <summary>
+/// Every sample, in list order: a group, a name (the scene is "Gallery/" + name), one line on what it shows, and
+/// the sample type. Adding a sample is one file and one line here.
+/// </summary>
+public static class SampleRegistry
+{
+    public static IReadOnlyList<SampleEntry> All { get; } =
+    [
+        SampleEntry.Of<ShadowsSample>("Rendering", "Shadows", "Lit vertex-coloured shapes and the sun's shadows on paving"),
+        SampleEntry.Of<LightsSample>("Rendering", "Lights", "Point and spot lights at dusk, and emissive lenses"),
+        SampleEntry.Of<FogAndSkySample>("Rendering", "FogAndSky", "The sky gradient and linear fog down an avenue of buildings"),
+        SampleEntry.Of<ParticlesSample>("Rendering", "Particles", "Smoke, bursts of falling sparks and an additive exhaust glow"),
+        SampleEntry.Of<LensFlaresSample>("Rendering", "LensFlares", "Lens flares on street lamps, fading while a van hides them"),
+        SampleEntry.Of<MapViewSample>("Rendering", "MapView", "A map camera in a corner viewport and a mirror drawn into a render texture"),
+        SampleEntry.Of<StaticBatchingSample>("Rendering", "StaticBatching", "Four hundred still crates merged into batches beside moving ones"),
+        SampleEntry.Of<SubMeshesSample>("Rendering", "SubMeshes", "One mesh in three parts, each drawn with its own material"),
+        SampleEntry.Of<BlendingSample>("Rendering", "Blending", "Transparent glass sorted far to near, and additive neon"),
+        SampleEntry.Of<MeshEditSample>("Rendering", "MeshEdit", "A mesh rewritten every frame: a rolling wave"),
+
+        SampleEntry.Of<TextsSample>("Widgets", "Texts", "Text in English, Russian and Chinese: wrapping, sizes, bold, alignment, fitting"),
+        SampleEntry.Of<ButtonsSample>("Widgets", "Buttons", "Buttons that count clicks, a disabled one, icon buttons"),
+        SampleEntry.Of<TogglesSample>("Widgets", "Toggles", "Toggles on and off, a disabled one, and a one-of-three row"),
+        SampleEntry.Of<SlidersSample>("Widgets", "Sliders", "Sliders: whole numbers, a percentage, right to left, disabled"),
+        SampleEntry.Of<ScrollbarsSample>("Widgets", "Scrollbars", "Scrollbars: handle sizes, steps, and one scrolling a list"),
+        SampleEntry.Of<DropdownsSample>("Widgets", "Dropdowns", "Dropdowns of the languages and the player vehicles"),
+        SampleEntry.Of<ImagesSample>("Widgets", "Images", "Icons, sliced panels, filled bars, a radial timer, a needle, a raw image"),
+        SampleEntry.Of<CanvasGroupsSample>("Widgets", "CanvasGroups", "Canvas groups: nested fades, a fading panel, a non-interactable group"),
+        SampleEntry.Of<PointerEventsSample>("Widgets", "PointerEvents", "An event trigger making a drag pad, and a hover pad"),
+
+        SampleEntry.Of<LampsAndSirenSample>("Vehicle", "LampsAndSiren", "The ambulance van's lamps in turn and its siren lights, at dusk"),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraChase", "The vehicle camera's chase view, the van lapping the skid pad", s => s.Mode = CameraMode.TPS),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraHood", "The vehicle camera's hood view", s => s.Mode = CameraMode.FPS),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraWheel", "The vehicle camera's wheel view", s => s.Mode = CameraMode.WHEEL),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraFixed", "The roadside camera watching the van go by", s => s.Mode = CameraMode.FIXED),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraCinematic", "The cinematic camera circling the van", s => s.Mode = CameraMode.CINEMATIC),
+        SampleEntry.Of<CameraModeSample>("Vehicle", "CameraTop", "The top-down view ahead of the van", s => s.Mode = CameraMode.TOP),
+
+        SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
+    ];
+}
