@@ -1,6 +1,7 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Samples.Audio;
 using SirenRun.Samples.Rendering;
+using SirenRun.Samples.Traffic;
 using SirenRun.Samples.Vehicle;
 using SirenRun.Samples.Widgets;
 
@@ -42,6 +43,9 @@ public static class SampleRegistry
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraFixed", "The roadside camera watching the van go by", s => s.Mode = CameraMode.FIXED),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraCinematic", "The cinematic camera circling the van", s => s.Mode = CameraMode.CINEMATIC),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraTop", "The top-down view ahead of the van", s => s.Mode = CameraMode.TOP),
+
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKinds", "The six traffic kinds driving a ring: sizes, wheel counts, silhouettes, turning wheels"),
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKindsNight", "The six traffic kinds at dusk with their head and tail lights on", s => s.Night = true),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
     ];

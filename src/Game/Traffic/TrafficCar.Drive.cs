@@ -74,25 +74,53 @@ public sealed partial class TrafficCar
     }
 
     /// <summary>
-    /// Every 0.25 s: a 5 m look ahead at 1 m height. The player's vehicle (or a car ahead that is standing and going
-    /// the same way) stops this one; a clear road sends it on at the level's traffic speed; anything else leaves
-    /// the speed alone.
+    /// Every 0.25 s: a 5 m look ahead from the nose at 1 m height, and from its two corners. The player's vehicle
+    /// (or, straight ahead, a car that is standing and going the same way) stops this one; a clear road sends it on
+    /// at the level's traffic speed; anything else leaves the speed alone.
     /// </summary>
     public void CheckF()
     {
         if (startStopAI || target == null)
             return;
-        Vector3 origin = myTransform.Position + Vector3.UnitY;
         Vector3 forward = myTransform.Forward;
-        if (!FirstHitAhead(origin, forward, out ad))
+        Vector3 origin = myTransform.Position + Vector3.UnitY + forward * noseDistance;
+        Vector3 side = myTransform.Right * (halfWidth * 0.9f);
+        bool any = FirstHitAhead(origin, forward, out ad);
+        bool stop = any && Stops(ad.Collider!, forward);
+        // The nose's corners: what the centre ray passes by but the body would not.
+        if (!stop && halfWidth > 0f)
         {
-            moveSpeed = TrafficLevel.CarSpeed;
-            return;
+            for (int s = -1; s <= 1 && !stop; s += 2)
+                if (FirstHitAhead(origin + side * s, forward, out var corner))
+                {
+                    any = true;
+                    stop = IsPlayer(corner.Collider!);
+                }
+            // And right round the nose, where a ray starting inside the player's body sees nothing.
+            if (!stop && PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f))
+                stop = any = true;
         }
-        var c = ad.Collider!;
-        if (IsPlayer(c) || IsWaitingCarAhead(c, forward))
+        if (stop)
             moveSpeed = 0f;
+        else if (!any)
+            moveSpeed = TrafficLevel.CarSpeed;
     }
+
+    readonly Collider[] nearNose = new Collider[16];
+
+    bool PlayerAtNose(Vector3 centre, float radius)
+    {
+        int n = Physics.OverlapSphereNonAlloc(centre, radius, nearNose);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            found |= IsPlayer(nearNose[i]);
+            nearNose[i] = null!;
+        }
+        return found;
+    }
+
+    static bool Stops(Collider c, Vector3 forward) => IsPlayer(c) || IsWaitingCarAhead(c, forward);
 
     bool FirstHitAhead(Vector3 origin, Vector3 forward, out RaycastHit hit)
     {

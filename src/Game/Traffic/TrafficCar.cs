@@ -45,6 +45,15 @@ public sealed partial class TrafficCar : Behaviour
     public TrafficSpawnPoint? carSpawnerScript;
     public Transform[] cWheels = [];
 
+    /// <summary>
+    /// How far the front bumper is ahead of the car's origin, metres: the look ahead starts there, so a bus or a
+    /// lorry (whose origin is 4 to 5 m behind its nose) sees as far ahead as a hatchback. Default 0.
+    /// </summary>
+    public float noseDistance;
+
+    /// <summary>Half the car's width, metres: two more look-ahead rays run from the nose's corners, so the player beside the centre line is seen too. Default 0 (one ray).</summary>
+    public float halfWidth;
+
     /// <summary>Radius of the wheel models, metres (turns the distance driven into spin).</summary>
     public float wheelRadius = 0.32f;
 

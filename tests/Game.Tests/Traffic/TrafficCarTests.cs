@@ -43,6 +43,27 @@ public class TrafficCarTests
         Assert.Equal(9f, car.moveSpeed);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.9f)]
+    [InlineData(-1.9f)]
+    public void A_lorry_stops_for_the_player_ahead_of_its_nose_or_beside_its_line_without_touching(float sideways)
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var lorry = rig.Place(2, SirenRun.Game.Content.Traffic.TrafficCars.Templates[5]);
+        rig.Run(1f);
+        Assert.Equal("TrafficLorry", lorry.Name);
+        // The player's van standing 9 m ahead of the lorry's nose.
+        var at = lorry.Transform.Position + new Vector3(sideways, 1.2f, lorry.noseDistance + 9f + 2.5f);
+        var player = Block("Player", at, new Vector3(2f, 2f, 5f));
+        rig.Run(3f);
+
+        Assert.Equal(0f, lorry.moveSpeed);
+        Assert.False(lorry.startStopAI, "it ran into the player");
+        float gap = at.Z - 2.5f - (lorry.Transform.Position.Z + lorry.noseDistance);
+        Assert.InRange(gap, 0.2f, 6f);
+    }
+
     [Fact]
     public void A_car_queues_behind_a_waiting_car_instead_of_running_into_it()
     {

@@ -120,9 +120,9 @@ public sealed class TrafficRig : IDisposable
     public void Run(float seconds) => Host.RunSeconds(seconds);
 
     /// <summary>A car of the fixture's template placed on the path at waypoint <paramref name="i"/> (as a spawn point would start it, without one).</summary>
-    public TrafficCar Place(int i)
+    public TrafficCar Place(int i, Template? template = null)
     {
-        var o = SpawnManager.Spawn(Car, Waypoint(i).Position, Waypoint(i).Rotation);
+        var o = SpawnManager.Spawn(template ?? Car, Waypoint(i).Position, Waypoint(i).Rotation);
         var car = o.GetComponent<TrafficCar>()!;
         car.cWP = i;
         car.wp = Path;

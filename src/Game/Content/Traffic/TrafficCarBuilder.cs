@@ -12,7 +12,7 @@ namespace SirenRun.Game.Content.Traffic;
 /// <summary>
 /// Builds a traffic car's object tree from its <see cref="TrafficCarDesign"/>:
 /// <code>
-/// root (tag "CarAI"): kinematic RigidBody, TrafficCar
+/// root (tag "CarAI", layer "Traffic"): kinematic RigidBody, TrafficCar
 ///   Body            one mesh: details (material 0) and paint (material 1, recoloured per spawn)
 ///   Collider n      boxes tagged "CarAI"
 ///   Foot            a sphere per wheel, tagged "CarAI" (what a crashed car stands on)
@@ -24,6 +24,11 @@ namespace SirenRun.Game.Content.Traffic;
 /// </summary>
 public static class TrafficCarBuilder
 {
+    /// <summary>Layer of traffic cars (named "Traffic"): the chase camera does not pull in front of a car passing between it and the player.</summary>
+    public const int TrafficLayer = 10;
+
+    public const string TrafficLayerName = "Traffic";
+
     static readonly Dictionary<string, Mesh> Meshes = [];
 
     static readonly Color HeadGlow = new(1f, 0.95f, 0.8f);
@@ -34,13 +39,16 @@ public static class TrafficCarBuilder
     /// <summary>Builds the tree at the origin (inside a template build or a scene build).</summary>
     public static SceneObject Build(TrafficCarDesign d)
     {
-        var root = new SceneObject(d.Name) { Tag = TrafficCar.CarTag };
+        Layers.SetName(TrafficLayer, TrafficLayerName);
+        var root = new SceneObject(d.Name) { Tag = TrafficCar.CarTag, Layer = TrafficLayer };
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
         body.Mass = 100f;
         body.Interpolation = RigidBodyInterpolation.Interpolate;
         var car = root.AddComponent<TrafficCar>();
         car.wheelRadius = d.WheelRadius;
+        car.noseDistance = d.Nose;
+        car.halfWidth = d.HalfWidth;
 
         var shell = Child(root, "Body", Vector3.Zero);
         shell.AddComponent<MeshFilter>().SharedMesh = BodyMesh(d);
@@ -66,7 +74,7 @@ public static class TrafficCarBuilder
 
     static SceneObject Child(SceneObject parent, string name, Vector3 at)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name) { Layer = parent.Layer };
         o.Transform.SetParent(parent.Transform, false);
         o.Transform.LocalPosition = at;
         return o;

@@ -40,6 +40,30 @@ public sealed class TrafficCarDesign
     /// <summary>Collider boxes (centre, size), all tagged "CarAI".</summary>
     public required (Vector3 Center, Vector3 Size)[] Colliders { get; init; }
 
+    /// <summary>Distance of the front bumper ahead of the origin: the front of the farthest collider box, metres.</summary>
+    public float Nose
+    {
+        get
+        {
+            float nose = 0f;
+            foreach (var (c, size) in Colliders)
+                nose = MathF.Max(nose, c.Z + size.Z * 0.5f);
+            return nose;
+        }
+    }
+
+    /// <summary>Half the width of the widest collider box, metres.</summary>
+    public float HalfWidth
+    {
+        get
+        {
+            float half = 0f;
+            foreach (var (_, size) in Colliders)
+                half = MathF.Max(half, size.X * 0.5f);
+            return half;
+        }
+    }
+
     /// <summary>Number of tyres on the road (twins count two).</summary>
     public int TyreCount
     {
