@@ -34,8 +34,6 @@ public static class VehicleCameraRig
         vehicleCamera.pivot = pivot;
         // All six views, the top view included, cycle with C.
         vehicleCamera.useTopCameraMode = true;
-        // Passing traffic does not make the chase view jump in.
-        vehicleCamera.occlusionLayerMask = Layers.AllMask & ~(1 << Traffic.TrafficCarBuilder.TrafficLayer);
 
         var fixedCamera = new SceneObject("FixedCamera");
         fixedCamera.Transform.Position = roadside;

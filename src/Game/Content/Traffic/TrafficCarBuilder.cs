@@ -24,7 +24,7 @@ namespace SirenRun.Game.Content.Traffic;
 /// </summary>
 public static class TrafficCarBuilder
 {
-    /// <summary>Layer of traffic cars (named "Traffic"): the chase camera does not pull in front of a car passing between it and the player.</summary>
+    /// <summary>Layer of traffic cars (named "Traffic"), so casts and cameras can tell them from the player's vehicles and the city.</summary>
     public const int TrafficLayer = 10;
 
     public const string TrafficLayerName = "Traffic";
