@@ -5,7 +5,10 @@ using SirenRun.Engine.Storage;
 
 namespace SirenRun.Bench.Storage;
 
-/// <summary>Latency of single settings calls on a real file in the temp folder.</summary>
+/// <summary>
+/// Latency of single settings calls on a real file in the temp folder: what the game's thread pays for a setter
+/// (the change is queued), and what a change costs until it is durable (queued, committed by the writer, flushed).
+/// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 2, iterationCount: 5)]
 public class SettingsStoreBench
@@ -23,11 +26,12 @@ public class SettingsStoreBench
         folder = Path.Combine(Path.GetTempPath(), "siren-run-bench", Guid.NewGuid().ToString("N"));
         folderFull = folder + "-full";
         store = SettingsStore.Open(folder);
-        storeFull = SettingsStore.Open(folderFull, SettingsStore.DefaultLockWait, synchronousFull: true);
+        storeFull = SettingsStore.Open(folderFull, new StoreOptions { SynchronousFull = true });
         for (int i = 0; i < 200; i++)
             store.SetInt("key" + i, i);
         store.SetInt("playerMoney", 1234);
         store.SetString("playerCars", "1|0|0|1|0|0|0|0|1|0|0|0");
+        store.Flush(Timeout.InfiniteTimeSpan);
     }
 
     [GlobalCleanup]
@@ -39,13 +43,16 @@ public class SettingsStoreBench
         Directory.Delete(folderFull, recursive: true);
     }
 
-    [Benchmark(Description = "SetInt (WAL, synchronous=NORMAL)")]
+    [Benchmark(Description = "SetInt, game thread (queued)")]
     public bool SetInt() => store.SetInt("playerMoney", ++counter);
 
-    [Benchmark(Description = "SetInt (WAL, synchronous=FULL, for comparison)")]
-    public bool SetIntFull() => storeFull.SetInt("playerMoney", ++counter);
+    [Benchmark(Description = "SetInt until durable (WAL, synchronous=NORMAL)")]
+    public bool SetIntDurable() => store.SetInt("playerMoney", ++counter) && store.Flush(Timeout.InfiniteTimeSpan);
 
-    [Benchmark(Description = "SetString 24 chars (NORMAL)")]
+    [Benchmark(Description = "SetInt until durable (WAL, synchronous=FULL, for comparison)")]
+    public bool SetIntDurableFull() => storeFull.SetInt("playerMoney", ++counter) && storeFull.Flush(Timeout.InfiniteTimeSpan);
+
+    [Benchmark(Description = "SetString 24 chars, game thread (queued)")]
     public bool SetString() => store.SetString("playerCars", (counter++ & 1) == 0 ? "1|0|0|1|0|0|0|0|1|0|0|0" : "1|1|0|1|0|0|0|0|1|0|0|0");
 
     [Benchmark]

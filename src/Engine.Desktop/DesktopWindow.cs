@@ -17,9 +17,11 @@ public sealed class DesktopWindow : IDisposable
 
     public DesktopWindow(WindowOptions options)
     {
+        // The native layer crashes instead of failing when the display is unreachable.
+        if (DisplayProbe.Problem is { } problem)
+            throw new InvalidOperationException(problem);
         UseAllCoresForSoftwareRendering();
-        // SIRENRUN_GL_LOG=1 shows the driver's start-up report (renderer, GL version, extensions).
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("SIRENRUN_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -35,11 +37,15 @@ public sealed class DesktopWindow : IDisposable
         SyncScreen();
     }
 
-    /// <summary>True when a display is there to open a window on (Linux: DISPLAY or WAYLAND_DISPLAY set).</summary>
-    public static bool DisplayAvailable =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// What raylib prints of its own: warnings, or with SIRENRUN_GL_LOG=1 its start-up report too (renderer,
+    /// GL version, extensions).
+    /// </summary>
+    internal static TraceLogLevel NativeLogLevel =>
+        Environment.GetEnvironmentVariable("SIRENRUN_GL_LOG") is null ? TraceLogLevel.Warning : TraceLogLevel.Info;
+
+    /// <summary>True when a display is there to open a window on (see <see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.Problem == null;
 
     /// <summary>The player closed the window.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose();

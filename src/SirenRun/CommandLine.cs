@@ -8,7 +8,7 @@ public static class CommandLine
     public static RootCommand Build(Func<GameOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound device)." };
-        var frames = new Option<int>("--frames") { Description = "Quit after this many frames (0 = run until closed)." };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (0 = run until closed; headless: until stopped with Ctrl+C; headless default 600)." };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the start-up scene." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep settings, log and screenshots in this folder." };
         var seed = new Option<int>("--seed") { Description = "Seed for all randomness (default 0)." };
@@ -20,16 +20,17 @@ public static class CommandLine
         var mission = new Option<int?>("--mission") { Description = "Play this mission (0..98) in the level." };
         var vehicle = new Option<int?>("--vehicle") { Description = "Drive this vehicle (garage order, 0..4) in the level or the test track." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
+        var fuzz = new Option<bool>("--fuzz") { Description = "Run headless under seeded random input for --frames N (default 100000) and report errors, NaN frames and memory." };
         var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, ai,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, ai,
         };
         root.SetAction(result => run(new GameOptions
         {
             Headless = result.GetValue(headless),
-            Frames = Math.Max(0, result.GetValue(frames)),
+            Frames = result.GetValue(frames),
             Scene = result.GetValue(scene),
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
@@ -41,6 +42,7 @@ public static class CommandLine
             Mission = result.GetValue(mission),
             Vehicle = result.GetValue(vehicle),
             Bench = result.GetValue(bench),
+            Fuzz = result.GetValue(fuzz),
             Ai = result.GetValue(ai),
         }));
         return root;

@@ -4,7 +4,10 @@ namespace SirenRun;
 public sealed record GameOptions
 {
     public bool Headless { get; init; }
-    public int Frames { get; init; }
+
+    /// <summary>Frames to run; null when not given (headless runs then stop after <see cref="GameLauncher.DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; }
@@ -17,6 +20,9 @@ public sealed record GameOptions
     public int? Vehicle { get; init; }
     public bool Bench { get; init; }
     public bool Ai { get; init; }
+
+    /// <summary>Run headless under random input and report what went wrong (see <see cref="Fuzzing.FuzzRun"/>).</summary>
+    public bool Fuzz { get; init; }
 
     /// <summary>The game's start record for these flags.</summary>
     public Game.GameStart Start => new() { Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed, AiDriver = Ai };

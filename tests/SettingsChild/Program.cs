@@ -1,33 +1,25 @@
+using System.Globalization;
 using SirenRun.Engine.Logging;
-using SirenRun.Engine.Storage;
+using SirenRun.SettingsChild;
 
-// Usage: SettingsChild <data dir> <round> <count>
-// After each committed pair of writes prints "k=<n>", so the parent knows what must survive a kill.
+// The other side of the settings kill test, and its long run:
+//   write <data dir> <round>                 writes until killed, printing "k=<n>" when change n is durable
+//   second <data dir> <round> <lock wait ms> starts as a second copy of the game would, writes once, reports
+//   rounds <count> [seed]                    runs the kill rounds and prints the figures (a tool run)
+//   probe <data dir>                         opens the settings and prints what it got (tests running as another user)
 Log.ConsoleEnabled = false;
-string dataDir = args[0];
-string round = args[1];
-int count = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
-
-using var store = SettingsStore.Open(dataDir);
-if (store.IsTemporary)
+int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+return args.Length == 0 ? Usage() : args[0] switch
 {
-    Console.Error.WriteLine("store is temporary: " + store.Notice);
-    return 2;
-}
+    "write" when args.Length == 3 => KillScript.Write(args[1], Int(args[2])),
+    "second" when args.Length == 4 => SecondCopy.Run(args[1], Int(args[2]), Int(args[3])),
+    "probe" when args.Length == 2 => Probe.Run(args[1]),
+    "rounds" when args.Length is 2 or 3 => KillRounds.RunTool(Int(args[1]), args.Length == 3 ? Int(args[2]) : 1),
+    _ => Usage(),
+};
 
-var output = Console.Out;
-for (int n = 0; n < count; n++)
+static int Usage()
 {
-    string key = "r" + round + "k" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    bool ok = (n % 3) switch
-    {
-        0 => store.SetInt(key, n),
-        1 => store.SetFloat(key, n + 0.5f),
-        _ => store.SetString(key, "v|=" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-    };
-    if (!ok || !store.SetInt("last", n))
-        return 3;
-    output.WriteLine("k=" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-    output.Flush();
+    Console.Error.WriteLine("usage: SettingsChild write <dir> <round> | second <dir> <round> <lock wait ms> | rounds <count> [seed] | probe <dir>");
+    return 1;
 }
-return 0;

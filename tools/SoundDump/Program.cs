@@ -5,15 +5,41 @@ using SirenRun.Game.Content.Audio;
 namespace SirenRun.Tools.SoundDump;
 
 /// <summary>
-/// Builds the sound bank, prints each clip's length, peak, RMS and build time, and writes 16-bit WAVs to a folder
-/// for listening: <c>dotnet run -c Release --project tools/SoundDump -- /tmp/sounds</c>. Music is built in stages (as
-/// <see cref="SoundBank.PrepareMusic"/> runs on a loading screen) and the longest stage is shown.
+/// Listening without a sound card (<c>dotnet run -c Release --project tools/SoundDump -- …</c>):
+/// <list type="bullet">
+/// <item><c>FOLDER</c> builds the sound bank, prints each clip's length, peak, RMS and build time, and writes 16-bit
+/// WAVs there. Music is built in stages (as <see cref="SoundBank.PrepareMusic"/> runs on a loading screen) and the
+/// longest stage is shown.</item>
+/// <item><c>drive OUT.wav [--vehicle N] [--camera chase|hood|orbit]</c> renders what a player hears on a scripted
+/// drive of the test track (see <see cref="DriveRender"/>).</item>
+/// <item><c>analyse FILE.wav [--from S] [--to S]</c> measures a recording (see <see cref="WavAnalysis"/>).</item>
+/// </list>
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        string folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "sirenrun-sounds");
+        if (args.Length > 0 && args[0] == "drive")
+            return DriveRender.Run(args[1..]);
+        if (args.Length > 1 && args[0] == "analyse")
+        {
+            WavAnalysis.Run(args[1], Option(args, "--from", 0), Option(args, "--to", 0));
+            return 0;
+        }
+        DumpBank(args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "sirenrun-sounds"));
+        return 0;
+    }
+
+    /// <summary>The number after <paramref name="name"/>, or <paramref name="fallback"/>.</summary>
+    public static double Option(string[] args, string name, double fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out double v) ? v : fallback;
+    }
+
+    static void DumpBank(string folder)
+    {
         Directory.CreateDirectory(folder);
         var total = Stopwatch.StartNew();
         foreach (string name in SoundBank.Names)

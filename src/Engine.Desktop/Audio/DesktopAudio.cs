@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
@@ -7,114 +9,148 @@ namespace SirenRun.Engine.Desktop.Audio;
 
 /// <summary>
 /// Streams the runtime's mixer to the default audio device through one raylib audio stream
-/// (stereo, 32-bit float, the mixer's sample rate).
+/// (stereo, 32-bit float, the mixer's sample rate), mixed on the device's own thread.
 /// </summary>
 /// <remarks>
-/// The stream is filled on the main thread at the end of each frame, right after the audio system has sampled
-/// the sources: every sub-buffer the device has finished with is refilled with <see cref="BlockFrames"/>
-/// freshly mixed frames. Raylib's stream callback would run on the device thread and race the game writing
-/// source settings, so it is not used. The device keeps two sub-buffers, so latency is one to two blocks and a
-/// frame may take up to one block (46 ms at the default 2048 frames, 44.1 kHz) before the sound breaks up.
-/// With no device (a CI machine under Xvfb) one line is logged, nothing is streamed, and the audio system keeps
-/// clocking the mixer from the frame's unscaled time.
+/// The device thread asks for each stretch of sound through the stream callback and the mixer renders it there,
+/// from the settings the main thread last committed (at the end of each frame). So a long frame never leaves the
+/// device without sound: it hears the last settings a little longer. A change is heard after up to one frame (until
+/// the commit) plus the device's buffer (on Linux 40 ms, see <see cref="PrepareNativeEnvironment"/>); the device's
+/// report and its request pattern are logged. The stream plays at 1 / 0.6875 of its volume: raylib's centre-pan
+/// law takes 0.6875 (−3.25 dB) from both channels, and the mix is meant to reach the device as mixed. With no
+/// device (a CI machine under Xvfb) one line is logged, nothing is streamed, and the audio system keeps clocking the
+/// mixer from the frame's unscaled time.
 /// </remarks>
 public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
 {
-    /// <summary>Default frames per device sub-buffer.</summary>
-    public const int DefaultBlockFrames = 2048;
+    /// <summary>The gain raylib's pan law gives each channel of a centred stream (0.5 × 0.5 × (3 − 0.25)).</summary>
+    public const float CentrePanGain = 0.6875f;
 
     const string NoDevice = "No audio device; running silently.";
 
+    // The stream callback carries no context: the one open stream of the process.
+    static volatile DesktopAudio? current;
+
     readonly Mixer mixer;
-    readonly AudioSystem? system;
-    readonly float[] block;
+    readonly AudioSystem system;
+    readonly DeviceRequestStats stats = new();
     AudioStream stream;
-    bool open;
+    volatile string? failure;
+    volatile bool open;
+    bool reported;
 
-    DesktopAudio(Mixer mixer, AudioSystem? system, int blockFrames)
+    DesktopAudio(AudioSystem system)
     {
-        this.mixer = mixer;
         this.system = system;
-        BlockFrames = blockFrames;
-        block = new float[blockFrames * 2];
+        mixer = system.Mixer;
     }
-
-    /// <summary>Frames mixed per refill of a device sub-buffer.</summary>
-    public int BlockFrames { get; }
 
     /// <summary>True when no device could be opened: nothing is streamed.</summary>
     public bool IsSilent => !open;
 
+    /// <summary>The device's report as logged: backend, formats, rates and buffer; empty when silent.</summary>
+    public string DeviceDescription { get; private set; } = "";
+
+    /// <summary>
+    /// Sets what the native sound libraries read from the environment; call before any native thread starts (before
+    /// the window). PulseAudio and PipeWire otherwise give the stream about one device period (19 ms) of buffer, and
+    /// on a busy machine (software rendering takes every core) the device thread's wake-ups jitter by more than that,
+    /// leaving holes of 6 to 8 ms. 40 ms closed them on a machine loaded beyond its cores, for about 20 ms more
+    /// latency. A value the player set is kept.
+    /// </summary>
+    public static void PrepareNativeEnvironment()
+    {
+        if (OperatingSystem.IsLinux())
+            NativeEnvironment.Set("PULSE_LATENCY_MSEC", "40");
+    }
+
     /// <summary>
     /// Opens the device for <paramref name="runtime"/>'s audio system and adds itself to the runtime's systems
-    /// (after the audio system, so each frame's source settings are in before mixing). Disposed with the runtime.
+    /// (after the audio system, which commits each frame's settings). Disposed with the runtime.
     /// </summary>
-    public static DesktopAudio Attach(EngineRuntime runtime, int blockFrames = DefaultBlockFrames)
+    public static DesktopAudio Attach(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var system = AudioSystem.For(runtime);
-        var audio = Open(system.Mixer, system, blockFrames);
-        if (!audio.IsSilent)
-            system.DeviceClocked = true;
+        var audio = new DesktopAudio(AudioSystem.For(runtime));
+        audio.Open();
         runtime.AddSystem(audio);
         runtime.SetService(audio);
         return audio;
     }
 
-    /// <summary>
-    /// Opens the default device and streams <paramref name="mixer"/>, pumped by <see cref="Pump"/>; or logs
-    /// "No audio device; running silently." and returns a silent instance.
-    /// </summary>
-    public static DesktopAudio Open(Mixer mixer, int blockFrames = DefaultBlockFrames)
+    void Open()
     {
-        ArgumentNullException.ThrowIfNull(mixer);
-        return Open(mixer, null, blockFrames);
-    }
-
-    static DesktopAudio Open(Mixer mixer, AudioSystem? system, int blockFrames)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(blockFrames);
-        var audio = new DesktopAudio(mixer, system, blockFrames);
-
-        Raylib.InitAudioDevice();
+        if (current != null)
+        {
+            Log.Warning("A second audio stream was asked for; this one stays silent.");
+            return;
+        }
+        DeviceDescription = NativeAudioReport.InitDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info(NoDevice);
-            return audio;
+            return;
         }
-
-        Raylib.SetAudioStreamBufferSizeDefault(blockFrames);
-        audio.stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
-        if (!Raylib.IsAudioStreamValid(audio.stream))
+        stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
         {
             Raylib.CloseAudioDevice();
             Log.Info(NoDevice);
-            return audio;
+            return;
         }
 
-        audio.open = true;
-        audio.Pump(); // both sub-buffers filled before the device starts pulling
-        Raylib.PlayAudioStream(audio.stream);
-        return audio;
+        current = this;
+        open = true;
+        system.Mixer.Commit();
+        mixer.DeviceThread = true;
+        mixer.LimitOutput = true;
+        system.DeviceClocked = true;
+        Raylib.SetAudioStreamCallback(stream, &OnDeviceRequest);
+        Raylib.SetAudioStreamVolume(stream, 1f / CentrePanGain);
+        Raylib.PlayAudioStream(stream);
+        Log.Info("Audio device: " + (DeviceDescription.Length > 0 ? DeviceDescription : "opened (no report)")
+            + "; mixing " + mixer.SampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " Hz stereo on the device thread.");
     }
 
     public void OnFramePhase(FramePhase phase)
     {
-        if (phase == FramePhase.EndOfFrame)
-            Pump();
+        if (phase != FramePhase.EndOfFrame || !open)
+            return;
+        // The device thread cannot log; what it saw is told here, once.
+        if (failure != null)
+        {
+            Log.Error("The audio device thread failed and plays silence: " + failure);
+            failure = null;
+        }
+        if (!reported && stats.Seconds(mixer.SampleRate) >= 2.0)
+        {
+            reported = true;
+            Log.Info("Audio stream: " + stats.Describe(mixer.SampleRate));
+        }
     }
 
-    /// <summary>Refills every sub-buffer the device has consumed. Main thread only.</summary>
-    public void Pump()
+    /// <summary>Called by raylib on the device thread for the next <paramref name="frames"/> stereo frames.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnDeviceRequest(void* buffer, uint frames)
     {
-        if (!open)
-            return;
-        // At most one refill per sub-buffer: a stream that refuses the block must not hang the frame.
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        var output = new Span<float>(buffer, (int)frames * 2);
+        DesktopAudio? audio = current;
+        if (audio == null || !audio.open)
         {
-            mixer.Render(block);
-            fixed (float* data = block)
-                Raylib.UpdateAudioStream(stream, data, BlockFrames);
+            output.Clear();
+            return;
+        }
+        try
+        {
+            audio.mixer.Render(output);
+            audio.stats.Record((int)frames);
+        }
+        catch (Exception e)
+        {
+            // An exception must not cross into native code: play silence and let the main thread report it.
+            output.Clear();
+            audio.failure ??= e.GetType().Name + ": " + e.Message;
         }
     }
 
@@ -122,11 +158,13 @@ public sealed unsafe class DesktopAudio : IEngineSystem, IDisposable
     {
         if (!open)
             return;
-        open = false;
-        if (system != null)
-            system.DeviceClocked = false;
+        Log.Info("Audio stream at the end: " + stats.Describe(mixer.SampleRate));
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
+        open = false;
+        current = null;
+        mixer.DeviceThread = false;
+        system.DeviceClocked = false;
     }
 }

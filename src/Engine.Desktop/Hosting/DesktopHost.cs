@@ -23,7 +23,17 @@ public sealed class DesktopHost : GameHost
 
     public DesktopHost(HostOptions options, WindowOptions windowOptions) : base(options)
     {
-        window = new DesktopWindow(windowOptions);
+        DesktopAudio.PrepareNativeEnvironment();
+        try
+        {
+            window = new DesktopWindow(windowOptions);
+        }
+        catch (InvalidOperationException)
+        {
+            // No window, no game: the settings opened by the base are closed again.
+            base.Dispose();
+            throw;
+        }
         input = new DesktopInput(InputState.Install(Runtime));
         Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);

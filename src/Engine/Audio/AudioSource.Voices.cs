@@ -23,7 +23,7 @@ public sealed partial class AudioSource
         if (clip == null || !IsActiveAndEnabled || system == null)
             return;
         oneShots ??= new List<MixerVoice>(2);
-        int slot = oneShots.FindIndex(static v => !v.Started);
+        int slot = oneShots.FindIndex(static v => !v.Active);
         if (slot < 0)
         {
             slot = oneShots.Count;
@@ -48,7 +48,7 @@ public sealed partial class AudioSource
     /// <summary>Hands this frame's position and filter settings to the mixer voices; called by the audio system.</summary>
     internal void SyncVoices()
     {
-        bool any = voice.Started || OneShotPlaying();
+        bool any = voice.Active || OneShotPlaying();
         if (!any)
             return;
         if (IsBeingDestroyed())
@@ -65,7 +65,7 @@ public sealed partial class AudioSource
         if (oneShots == null)
             return;
         for (int i = 0; i < oneShots.Count; i++)
-            if (oneShots[i].Started)
+            if (oneShots[i].Active)
                 CopySettings(oneShots[i], oneShotScales![i], position);
     }
 

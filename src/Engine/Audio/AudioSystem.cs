@@ -5,9 +5,10 @@ namespace SirenRun.Engine.Audio;
 /// <summary>
 /// The runtime's audio: one <see cref="Audio.Mixer"/>, the sources and listeners that feed it.
 /// At the end of every frame (<see cref="FramePhase.EndOfFrame"/>) it samples the listener pose and the
-/// world position and filter settings of every playing source, once. When no device pulls the mixer
-/// (<see cref="DeviceClocked"/> false: headless runs, machines without sound) it advances the mixer itself by
-/// the frame's unscaled time, so clips still end on time and one-shots still clean up.
+/// world position and filter settings of every playing source, once, and commits the frame's settings to the
+/// mixer in one go. When no device pulls the mixer (<see cref="DeviceClocked"/> false: headless runs, machines
+/// without sound) it advances the mixer itself by the frame's unscaled time, so clips still end on time and
+/// one-shots still clean up.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
 {
@@ -45,7 +46,11 @@ public sealed class AudioSystem : IEngineSystem
     /// </summary>
     public bool DeviceClocked { get; set; }
 
-    /// <summary>The listener the mixer hears through: the first one enabled, or null (then the world origin, unrotated).</summary>
+    /// <summary>
+    /// The listener the mixer hears through: the first one enabled, or null. Without one the mixer keeps the last
+    /// pose it heard from (the world origin, unrotated, before any), so a camera switched off for a moment does
+    /// not throw every sound to the origin.
+    /// </summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
     /// <summary>Sources created and not yet destroyed, playing or not.</summary>
@@ -63,13 +68,18 @@ public sealed class AudioSystem : IEngineSystem
         for (int i = 0; i < sources.Count; i++)
             sources[i].SyncVoices();
 
-        if (!DeviceClocked)
+        if (DeviceClocked)
         {
-            framesOwed += runtime.Clock.UnscaledDeltaTime * (double)Mixer.SampleRate;
-            int frames = (int)framesOwed;
-            framesOwed -= frames;
-            Mixer.Advance(frames);
+            Mixer.Commit();
+            return;
         }
+        framesOwed += runtime.Clock.UnscaledDeltaTime * (double)Mixer.SampleRate;
+        int frames = (int)framesOwed;
+        framesOwed -= frames;
+        if (frames > 0)
+            Mixer.Advance(frames);
+        else
+            Mixer.Commit();
     }
 
     internal void Add(AudioSource source)

@@ -2,74 +2,71 @@ namespace SirenRun.Engine.Audio;
 
 public sealed partial class Mixer
 {
-    void MixVoice(MixerVoice voice, Span<float> output, int frames, float master)
+    /// <summary>Mixes one voice into the block; returns true when a non-looping clip ran out inside it.</summary>
+    bool MixVoice(ref VoiceParams p, VoiceRender r, Span<float> output, int frames, MixFrame frame)
     {
-        AudioClip clip = voice.Clip!;
+        AudioClip clip = r.Clip!;
 
         // Gains this block should reach; levels glide from the last block's to avoid zipper noise.
-        bool audible = !voice.Mute && voice.Pitch > 0f;
-        float volume = audible ? Math.Clamp(voice.Volume, 0f, 1f) * master : 0f;
-        float blend = Math.Clamp(voice.SpatialBlend, 0f, 1f);
+        bool audible = !p.Mute && p.Pitch > 0f;
+        float volume = audible ? Math.Clamp(p.Volume, 0f, 1f) * frame.Master : 0f;
+        float blend = Math.Clamp(p.SpatialBlend, 0f, 1f);
         float target2D = volume * (1f - blend);
         float targetLeft = 0f, targetRight = 0f;
         if (blend > 0f && volume > 0f)
         {
-            float side = AudioSpatial.Side(voice.Position, ListenerPosition, ListenerRotation, out float distance);
-            float gain = volume * blend * AudioSpatial.Attenuation(distance, voice.MinDistance, voice.MaxDistance);
+            float side = AudioSpatial.Side(p.Position, frame.ListenerPosition, frame.ListenerRotation, out float distance);
+            float gain = volume * blend * AudioSpatial.Attenuation(distance, p.MinDistance, p.MaxDistance);
             AudioSpatial.EqualPowerPan(side, out float panLeft, out float panRight);
             targetLeft = gain * panLeft;
             targetRight = gain * panRight;
         }
-        if (voice.GainsFresh)
+        if (r.GainsFresh)
         {
-            voice.Gain2D = target2D;
-            voice.GainLeft3D = targetLeft;
-            voice.GainRight3D = targetRight;
-            voice.GainsFresh = false;
+            r.Gain2D = target2D;
+            r.GainLeft3D = targetLeft;
+            r.GainRight3D = targetRight;
+            r.GainsFresh = false;
         }
 
-        var ramp = new GainRamp(voice.Gain2D, voice.GainLeft3D, voice.GainRight3D, target2D, targetLeft, targetRight, frames);
-        voice.Gain2D = target2D;
-        voice.GainLeft3D = targetLeft;
-        voice.GainRight3D = targetRight;
+        var ramp = new GainRamp(r.Gain2D, r.GainLeft3D, r.GainRight3D, target2D, targetLeft, targetRight, frames);
+        r.Gain2D = target2D;
+        r.GainLeft3D = targetLeft;
+        r.GainRight3D = targetRight;
 
-        double step = Math.Max(0f, voice.Pitch) * (double)clip.SampleRate / SampleRate;
+        double step = Step(ref p, clip, SampleRate);
         if (ramp.Silent)
-        {
-            AdvanceVoice(voice, clip, frames, step);
-            return;
-        }
+            return AdvanceVoice(ref p, r, frames);
 
-        var filters = new FilterSettings(FilterCoefficient(voice.LowPassCutoff), FilterCoefficient(voice.HighPassCutoff));
-        bool ended = clip.Channels == 1
-            ? MixMono(voice, clip, output, frames, step, ramp, filters)
-            : MixStereo(voice, clip, output, frames, step, ramp, filters);
-        if (ended)
-            voice.Finish();
+        var filters = new FilterSettings(FilterCoefficient(p.LowPass), FilterCoefficient(p.HighPass));
+        return clip.Channels == 1
+            ? MixMono(r, clip, p.Loop, output, frames, step, ramp, filters)
+            : MixStereo(r, clip, p.Loop, output, frames, step, ramp, filters);
     }
 
-    static void AdvanceVoice(MixerVoice voice, AudioClip clip, int frames, double step)
+    /// <summary>Moves a voice on without mixing it; returns true when a non-looping clip ran out.</summary>
+    bool AdvanceVoice(ref VoiceParams p, VoiceRender r, int frames)
     {
+        AudioClip clip = r.Clip!;
+        double step = Step(ref p, clip, SampleRate);
         if (step <= 0)
-            return;
-        ref double position = ref voice.PositionRef;
-        position += frames * step;
-        if (position < clip.SampleCount)
-            return;
-        if (voice.Loop)
-            position %= clip.SampleCount;
-        else
-            voice.Finish();
+            return false;
+        r.Position += frames * step;
+        if (r.Position < clip.SampleCount)
+            return false;
+        if (!p.Loop)
+            return true;
+        r.Position %= clip.SampleCount;
+        return false;
     }
 
     /// <summary>Returns true when a non-looping clip ran out inside this block.</summary>
-    static bool MixMono(MixerVoice voice, AudioClip clip, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+    static bool MixMono(VoiceRender voice, AudioClip clip, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
     {
         ReadOnlySpan<float> data = clip.Data;
         int length = clip.SampleCount;
-        bool loop = voice.Loop;
         float first = loop ? data[0] : 0f;
-        double position = voice.PositionRef;
+        double position = voice.Position;
         float low = voice.LowLeft, high = voice.HighLeft;
         float g2D = ramp.Start2D, gLeft = ramp.StartLeft, gRight = ramp.StartRight;
         bool ended = false;
@@ -113,20 +110,19 @@ public sealed partial class Mixer
             }
         }
 
-        voice.PositionRef = position;
+        voice.Position = position;
         voice.LowLeft = low;
         voice.HighLeft = high;
         return ended;
     }
 
-    static bool MixStereo(MixerVoice voice, AudioClip clip, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+    static bool MixStereo(VoiceRender voice, AudioClip clip, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
     {
         ReadOnlySpan<float> data = clip.Data;
         int length = clip.SampleCount;
-        bool loop = voice.Loop;
         float firstLeft = loop ? data[0] : 0f;
         float firstRight = loop ? data[1] : 0f;
-        double position = voice.PositionRef;
+        double position = voice.Position;
         float lowL = voice.LowLeft, lowR = voice.LowRight, highL = voice.HighLeft, highR = voice.HighRight;
         float g2D = ramp.Start2D, gLeft = ramp.StartLeft, gRight = ramp.StartRight;
         bool ended = false;
@@ -180,7 +176,7 @@ public sealed partial class Mixer
             }
         }
 
-        voice.PositionRef = position;
+        voice.Position = position;
         voice.LowLeft = lowL;
         voice.LowRight = lowR;
         voice.HighLeft = highL;

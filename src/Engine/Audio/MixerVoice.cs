@@ -5,18 +5,27 @@ namespace SirenRun.Engine.Audio;
 /// <summary>
 /// One sound the <see cref="Mixer"/> can play: a clip, a read position and the settings applied while mixing.
 /// Each audio source component drives one of these; it can also be used on its own (tests, tools).
-/// Settings are read at every render call and changes of level glide over one render block, so live
-/// volume, pitch and distance changes do not click. All members are for the main thread.
+/// Every member is for the thread that owns the mixer (the main thread). Changes reach the renderer when the mixer
+/// commits (<see cref="Mixer.Commit"/>, or at every render of a mixer without a device thread), and changes of level
+/// glide over one render block, so live volume, pitch and distance changes do not click.
 /// </summary>
 public sealed class MixerVoice
 {
     AudioClip? clip;
-    double position;
+    bool started;
+    bool paused;
+    double seek;
+
+    /// <summary>The renderer's side of this voice; only the mixing thread writes it.</summary>
+    internal readonly VoiceRender Render = new();
 
     internal int MixerIndex = -1;
-    internal bool GainsFresh = true;
-    internal float Gain2D, GainLeft3D, GainRight3D;
-    internal float LowLeft, LowRight, HighLeft, HighRight;
+
+    /// <summary>Transport generation: every play, stop, seek or clip change makes a new one for the renderer to apply.</summary>
+    internal int Serial { get; private set; }
+
+    /// <summary>Where the renderer starts reading when it takes up <see cref="Serial"/>, in clip frames.</summary>
+    internal double Seek => seek;
 
     /// <summary>
     /// The sound to play. Changing it to a different clip stops the voice; setting the same clip again does nothing.
@@ -67,68 +76,73 @@ public sealed class MixerVoice
     public float HighPassCutoff { get; set; }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a non-looping clip, and not while paused.</summary>
-    public bool IsPlaying => Started && !IsPaused;
+    public bool IsPlaying => Active && !paused;
 
     /// <summary>True while paused by <see cref="Pause"/>; the read position is held.</summary>
-    public bool IsPaused { get; private set; }
+    public bool IsPaused => paused && Active;
 
-    /// <summary>True from <see cref="Play"/> until it stops, paused or not.</summary>
-    internal bool Started { get; private set; }
+    /// <summary>True from <see cref="Play"/> until it stops or a non-looping clip runs out, paused or not.</summary>
+    internal bool Active => started && Volatile.Read(ref Render.FinishedSerial) != Serial;
+
+    internal bool Paused => paused;
+
+    internal bool Started => started;
 
     /// <summary>Read position in seconds into the clip (at the clip's own rate). Setting it seeks.</summary>
     public float Time
     {
-        get => clip == null ? 0f : (float)(position / clip.SampleRate);
+        get => clip == null ? 0f : (float)(SamplePosition / clip.SampleRate);
         set => SamplePosition = clip == null ? 0 : value * (double)clip.SampleRate;
     }
 
-    /// <summary>Read position in sample frames of the clip, fractional between samples. Setting it seeks (clamped to the clip).</summary>
+    /// <summary>
+    /// Read position in sample frames of the clip, fractional between samples (as of the last block mixed, or the
+    /// position just set). Setting it seeks (clamped to the clip).
+    /// </summary>
     public double SamplePosition
     {
-        get => position;
-        set => position = clip == null ? 0 : Math.Clamp(value, 0, Math.Max(0, clip.SampleCount - 1e-9));
+        get
+        {
+            if (Volatile.Read(ref Render.PublishedSerial) != Serial)
+                return seek;
+            return Volatile.Read(ref Render.PublishedPosition);
+        }
+        set
+        {
+            bool playing = Active;
+            NextSerial(clip == null ? 0 : Math.Clamp(value, 0, Math.Max(0, clip.SampleCount - 1e-9)));
+            started = playing;
+        }
     }
 
     /// <summary>Starts the clip from its beginning (restarting it if already playing). Without a clip nothing happens.</summary>
     public void Play()
     {
-        position = 0;
-        IsPaused = false;
-        Started = clip != null && clip.SampleCount > 0;
-        GainsFresh = true;
-        LowLeft = LowRight = HighLeft = HighRight = 0f;
+        NextSerial(0);
+        paused = false;
+        started = clip != null && clip.SampleCount > 0;
     }
 
     /// <summary>Stops at once and rewinds.</summary>
     public void Stop()
     {
-        Started = false;
-        IsPaused = false;
-        position = 0;
+        NextSerial(0);
+        started = false;
+        paused = false;
     }
 
     /// <summary>Holds the read position until <see cref="UnPause"/>. Does nothing when stopped.</summary>
     public void Pause()
     {
-        if (Started)
-            IsPaused = true;
+        if (Active)
+            paused = true;
     }
 
-    public void UnPause()
+    public void UnPause() => paused = false;
+
+    void NextSerial(double position)
     {
-        if (IsPaused)
-        {
-            IsPaused = false;
-            GainsFresh = true;
-        }
+        Serial++;
+        seek = position;
     }
-
-    /// <summary>Called by the mixer when a non-looping clip runs out.</summary>
-    internal void Finish()
-    {
-        Started = false;
-        position = 0;
-    }
-
-    internal ref double PositionRef => ref position;
 }

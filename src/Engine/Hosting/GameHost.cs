@@ -25,6 +25,8 @@ public abstract class GameHost : IDisposable
     void InstallStoreAndServices()
     {
         var dir = Options.DataDirectory;
+        if (Options.DataFolder != null)
+            Runtime.SetService(Options.DataFolder);
         var store = dir != null ? SettingsStore.Open(dir) : SettingsStore.InMemory();
         Runtime.SetService(store);
         if (store.Notice != null)

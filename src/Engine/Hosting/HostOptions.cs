@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>Folder for settings, log, analytics and screenshots; null for the user's data folder.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>How the data folder was chosen, when the launcher chose it; the game tells the player about a fallback.</summary>
+    public Platform.DataFolder? DataFolder { get; init; }
+
     /// <summary>Stop after this many frames; 0 runs until quit.</summary>
     public int Frames { get; init; }
 

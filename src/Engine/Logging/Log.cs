@@ -9,6 +9,7 @@ public static class Log
 {
     static readonly object fileLock = new();
     static StreamWriter? file;
+    static FileStream? fileOwner;
 
     [ThreadStatic] static List<LogLine>? capture;
 
@@ -27,7 +28,12 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);
-        capture?.Add(line);
+        var lines = capture;
+        if (lines != null)
+        {
+            lock (lines)
+                lines.Add(line);
+        }
         Written?.Invoke(line);
 
         string prefix = level switch
@@ -58,32 +64,88 @@ public static class Log
         }
     }
 
-    /// <summary>Appends every later line to <paramref name="path"/>; a file that cannot be opened is reported once and skipped.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/>, owned through a lock file beside it: a second copy of the game running on
+    /// the same data folder gets its own file (siren-run-2.log, then -3 ...), so copies never write over each
+    /// other's lines. Returns the file opened, or null when none could be (said once on the console).
+    /// </summary>
+    public static string? OpenFile(string path)
     {
         lock (fileLock)
         {
-            file?.Dispose();
-            file = null;
+            CloseLocked();
+            string full;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine("[warn] Log file " + path + " could not be opened: " + e.Message);
+                return null;
             }
+            for (int copy = 1; copy <= MaxCopies; copy++)
+            {
+                string candidate = copy == 1 ? full : CopyPath(full, copy);
+                try
+                {
+                    // The lock beside the log is held, not the log itself: readers (a .NET one takes a shared lock) stay welcome.
+                    fileOwner = new FileStream(candidate + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                    var stream = new FileStream(candidate, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    file = new StreamWriter(stream) { AutoFlush = true };
+                    return candidate;
+                }
+                catch (IOException e) when (Platform.FileLocks.IsHeldByOther(e))
+                {
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    CloseLocked();
+                    Console.Error.WriteLine("[warn] Log file " + candidate + " could not be opened: " + e.Message);
+                    return null;
+                }
+            }
+            Console.Error.WriteLine("[warn] Log file " + path + " and its " + (MaxCopies - 1) + " siblings are all held by other copies of the game.");
+            return null;
         }
+    }
+
+    const int MaxCopies = 9;
+
+    /// <summary>"dir/siren-run.log" → "dir/siren-run-2.log".</summary>
+    static string CopyPath(string path, int copy) =>
+        Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "-" + copy.ToString(System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(path));
+
+    static void CloseLocked()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk refuses the last flush; the console had the lines.
+        }
+        file = null;
+        fileOwner?.Dispose();
+        fileOwner = null;
     }
 
     public static void CloseFile()
     {
         lock (fileLock)
-        {
-            file?.Dispose();
-            file = null;
-        }
+            CloseLocked();
+    }
+
+    /// <summary>
+    /// The list this thread's lines are captured into. A worker thread that acts for an object set up under a
+    /// capture (a settings store's writer) takes it over, so its lines reach the same test.
+    /// </summary>
+    internal static List<LogLine>? CurrentCapture
+    {
+        get => capture;
+        set => capture = value;
     }
 
     /// <summary>Collects the lines this thread logs until the returned scope is disposed.</summary>
@@ -101,7 +163,11 @@ public static class Log
 
         public List<LogLine> Lines { get; } = new();
 
-        public bool Contains(LogLevel level, string text) => Lines.Exists(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+        public bool Contains(LogLevel level, string text)
+        {
+            lock (Lines)
+                return Lines.Exists(l => l.Level == level && l.Text.Contains(text, StringComparison.Ordinal));
+        }
 
         public void Dispose() => capture = previous;
     }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace SirenRun.Engine.Platform;
 
 /// <summary>Where the game keeps its settings, log, analytics and screenshots.</summary>
@@ -22,20 +24,82 @@ public static class DataPaths
         return Path.Combine(home, ".local", "share", "siren-run");
     }
 
-    /// <summary>Creates the folder; when that fails, falls back to a folder under the temporary path and says so.</summary>
-    public static string Ensure(string dir)
+    /// <summary>The per-user folder under the temporary path used when the data folder cannot be.</summary>
+    public static string Fallback => Path.Combine(Path.GetTempPath(), "siren-run-" + UserTag());
+
+    /// <summary>
+    /// The data folder to use: the one asked for (created if missing) when it can be; an existing folder that
+    /// holds settings is used even when it cannot be written, so the player's progress still shows (the settings
+    /// store says it cannot be saved). Otherwise (a file in the way, no permission, a read-only disk with nothing
+    /// on it) the per-user <see cref="Fallback"/>, with the reason. Never throws.
+    /// </summary>
+    public static DataFolder Choose(string? overrideDir, string? fallback = null)
+    {
+        string wanted;
+        try
+        {
+            wanted = Resolve(overrideDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            wanted = overrideDir ?? "";
+            return Fall(wanted, "not a usable path: " + e.Message, fallback ?? Fallback);
+        }
+        string? problem = Problem(wanted, keepReadOnlyWithSettings: true);
+        return problem == null ? new DataFolder(wanted, wanted, null) : Fall(wanted, problem, fallback ?? Fallback);
+    }
+
+    static DataFolder Fall(string wanted, string problem, string fallback)
+    {
+        string? fallbackProblem = Problem(fallback, keepReadOnlyWithSettings: false);
+        if (fallbackProblem == null)
+            return new DataFolder(fallback, wanted, problem);
+        return new DataFolder(null, wanted, "no folder can hold the game's data: " + wanted + " (" + problem + "), nor " + fallback + " (" + fallbackProblem + ")");
+    }
+
+    /// <summary>Null when the folder exists (or was made) and files can be made in it.</summary>
+    static string? Problem(string dir, bool keepReadOnlyWithSettings)
     {
         try
         {
-            Directory.CreateDirectory(dir);
-            return dir;
+            if (File.Exists(dir))
+                return "it is a file";
+            for (var up = Path.GetDirectoryName(dir); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up))
+                    return "the file " + up + " is in the way";
+            }
+            if (OperatingSystem.IsWindows())
+                Directory.CreateDirectory(dir);
+            else
+                Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dir, ".siren-run-probe-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), "siren-run");
-            Directory.CreateDirectory(fallback);
-            Logging.Log.Warning("Data folder " + dir + " could not be created (" + e.Message + "); using " + fallback + " for this run.");
-            return fallback;
+            if (keepReadOnlyWithSettings && File.Exists(Path.Combine(dir, Storage.SettingsStore.FileName)))
+                return null;
+            return "files cannot be made in it: " + e.Message;
         }
+    }
+
+    static string UserTag()
+    {
+        var tag = new StringBuilder();
+        foreach (char c in Environment.UserName)
+        {
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')
+                tag.Append(c);
+        }
+        return tag.Length > 0 ? tag.ToString() : "user";
     }
 }

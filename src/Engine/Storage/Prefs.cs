@@ -3,8 +3,9 @@ using SirenRun.Engine.Core;
 namespace SirenRun.Engine.Storage;
 
 /// <summary>
-/// The current run's stored settings: integers, floats and strings by case-sensitive key. Every set is committed
-/// before it returns and reports failure as false. Without a store installed by the host, an in-memory one is used.
+/// The current run's stored settings: integers, floats and strings by case-sensitive key. Every set is current at
+/// once and written to the file in order off the game's thread (see <see cref="SettingsStore"/>); false means the set
+/// was refused. Without a store installed by the host, an in-memory one is used.
 /// </summary>
 public static class Prefs
 {

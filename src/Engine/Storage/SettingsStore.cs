@@ -1,86 +1,83 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-using Microsoft.Data.Sqlite;
 using SirenRun.Engine.Logging;
 
 namespace SirenRun.Engine.Storage;
 
 /// <summary>
 /// The player's stored settings: 32-bit ints, single floats and strings by case-sensitive key, in one SQLite file.
-/// Every setter is its own committed transaction before it returns, so a crash or kill right after loses nothing.
-/// Nothing here throws into game code: getters fall back to their default, mutators return false and log an error.
-/// Reads come from a copy in memory, changed only after the file has committed each write; the open store holds an
-/// exclusive lock on the file, so nothing else changes it meanwhile. Meant for the main thread; a lock keeps
-/// accidental use from another thread safe.
+/// Reads come from a copy in memory, which every setter changes at once. The file is written off the game's thread:
+/// each change joins a queue that a writer thread commits in order, so a frame never waits for the disk, even while
+/// another program holds the file or the disk refuses writes (those are retried, and the player is told). A change
+/// is durable once <see cref="Flush"/> has returned true for it; a killed process loses at most the changes of the
+/// last few milliseconds and never damages the file. Nothing here throws into game code.
 /// </summary>
 /// <remarks>
 /// Values are stored with a type tag. A getter of another type than the stored one returns its default, and a setter
 /// of another type replaces the value and its type. Floats are stored as their 32-bit pattern (NaN, −0 and infinities
-/// come back bit for bit); strings as raw UTF-16 so unpaired surrogates survive too.
+/// come back bit for bit); strings as raw UTF-16 so unpaired surrogates survive too. Keys of more than
+/// <see cref="MaxKeyLength"/> and strings of more than <see cref="MaxValueLength"/> code units are refused.
 /// </remarks>
 public sealed partial class SettingsStore : IDisposable
 {
     /// <summary>File name of the database inside the data folder.</summary>
     public const string FileName = "settings.db";
 
+    /// <summary>Longest key accepted, in UTF-16 code units.</summary>
+    public const int MaxKeyLength = 1024;
+
+    /// <summary>Longest string value accepted, in UTF-16 code units (1 Mi, 2 MiB in the file).</summary>
+    public const int MaxValueLength = 1 << 20;
+
     /// <summary>Shown on screen when another running copy of the game holds the settings.</summary>
     public const string InUseNotice = "Settings are in use by another copy of Siren Run; changes in this session will not be kept.";
 
-    /// <summary>Shown on screen when the data folder cannot hold settings at all.</summary>
-    public const string UnavailableNotice = "Settings could not be opened; changes in this session will not be kept.";
+    /// <summary>Shown on screen when the settings file cannot be opened or written; the session's changes are kept only if it can be written later.</summary>
+    public const string UnavailableNotice = "Settings could not be opened; changes in this session may not be kept.";
+
+    /// <summary>Shown on screen when writes that used to work start failing (full or read-only disk); they are retried.</summary>
+    public const string SaveFailedNotice = "Settings cannot be saved right now; the game keeps them and tries again.";
 
     readonly object gate = new();
-    readonly SqliteConnection connection;
-    readonly FileStream? lockFile;
     readonly Dictionary<string, StoredValue> values;
-    readonly SqliteCommand upsert;
-    readonly SqliteCommand delete;
-    readonly SqliteCommand deleteAll;
-    readonly SqliteParameter upsertKey;
-    readonly SqliteParameter upsertKind;
-    readonly SqliteParameter upsertValue;
-    readonly SqliteParameter deleteKey;
+    readonly StoreOptions options;
+    volatile string? filePath;
+    volatile bool isTemporary;
+    volatile string? notice;
     bool disposed;
 
-    SettingsStore(SqliteConnection connection, Dictionary<string, StoredValue> values, FileStream? lockFile, string? filePath, bool isTemporary, string? notice, string? movedAsidePath)
+    SettingsStore(Dictionary<string, StoredValue> values, StoreOptions options, string? filePath, bool isTemporary, string? notice, string? movedAsidePath)
     {
-        this.connection = connection;
         this.values = values;
-        this.lockFile = lockFile;
-        FilePath = filePath;
-        IsTemporary = isTemporary;
-        Notice = notice;
+        this.options = options;
+        this.filePath = filePath;
+        this.isTemporary = isTemporary;
+        this.notice = notice;
         MovedAsidePath = movedAsidePath;
-
-        upsert = Command(
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            out upsertKey);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$value", SqliteType.Blob);
-        delete = Command("DELETE FROM prefs WHERE key = $key", out deleteKey);
-        deleteAll = Command("DELETE FROM prefs", out _);
-
-        // Compiled once; each call only rebinds the key and value.
-        upsert.Prepare();
-        delete.Prepare();
-        deleteAll.Prepare();
     }
 
-    /// <summary>Full path of the database file; null for a store kept in memory.</summary>
-    public string? FilePath { get; }
+    /// <summary>Full path of the database file this store writes; null while it writes none.</summary>
+    public string? FilePath => filePath;
 
-    /// <summary>True when nothing written in this session will be kept (another copy holds the file, or an in-memory store).</summary>
-    public bool IsTemporary { get; }
+    /// <summary>True while nothing written goes to the file (another copy holds it, it cannot be used now, or an in-memory store).</summary>
+    public bool IsTemporary => isTemporary;
 
-    /// <summary>Text for the screen when the player should know their settings will not be kept; null otherwise.</summary>
-    public string? Notice { get; }
+    /// <summary>Text for the screen when the player should know their settings are not being kept; null otherwise. May change while the game runs.</summary>
+    public string? Notice => notice;
 
     /// <summary>Where an unreadable database found at opening was moved to; null when none was.</summary>
     public string? MovedAsidePath { get; }
 
+    /// <summary>Changes accepted but not yet in the file.</summary>
+    public int PendingWrites
+    {
+        get
+        {
+            lock (gate)
+                return pending.Count + inflight;
+        }
+    }
+
     /// <summary>A fresh store kept in memory only (tests, or when no file can be used).</summary>
-    public static SettingsStore InMemory() => CreateTemporary(null);
+    public static SettingsStore InMemory() => CreateTemporary(null, null);
 
     /// <summary>The int stored under <paramref name="key"/>; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -98,19 +95,26 @@ public sealed partial class SettingsStore : IDisposable
     public bool HasKey(string key)
     {
         lock (gate)
-        {
             return Usable(key, "read") && values.ContainsKey(key);
-        }
     }
 
-    /// <summary>Stores and commits <paramref name="value"/>; false (and an error logged) when the file refused it.</summary>
-    public bool SetInt(string key, int value) => Write(key, new StoredValue(StoredKind.Int, value, null));
+    /// <summary>Stores <paramref name="value"/> and queues it for the file; false (and an error logged) when refused.</summary>
+    public bool SetInt(string key, int value) => Set(key, new StoredValue(StoredKind.Int, value, null));
 
-    /// <summary>Stores and commits <paramref name="value"/>; false (and an error logged) when the file refused it.</summary>
-    public bool SetFloat(string key, float value) => Write(key, new StoredValue(StoredKind.Float, BitConverter.SingleToInt32Bits(value), null));
+    /// <summary>Stores <paramref name="value"/> and queues it for the file; false (and an error logged) when refused.</summary>
+    public bool SetFloat(string key, float value) => Set(key, new StoredValue(StoredKind.Float, BitConverter.SingleToInt32Bits(value), null));
 
-    /// <summary>Stores and commits <paramref name="value"/> exactly as given (any UTF-16, any length; null as ""); false when refused.</summary>
-    public bool SetString(string key, string value) => Write(key, new StoredValue(StoredKind.String, 0, value ?? ""));
+    /// <summary>Stores <paramref name="value"/> exactly as given (any UTF-16; null as ""); false when refused, e.g. longer than <see cref="MaxValueLength"/>.</summary>
+    public bool SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxValueLength)
+        {
+            Log.Error("Settings value for " + Shorten(key) + " refused: " + Num(value.Length) + " characters, more than the " + Num(MaxValueLength) + " a value may hold.");
+            return false;
+        }
+        return Set(key, new StoredValue(StoredKind.String, 0, value));
+    }
 
     /// <summary>Removes <paramref name="key"/> whatever its type; true also when it was absent.</summary>
     public bool DeleteKey(string key)
@@ -119,10 +123,8 @@ public sealed partial class SettingsStore : IDisposable
         {
             if (!Usable(key, "written"))
                 return false;
-            deleteKey.Value = key;
-            if (!Execute(delete, key))
-                return false;
             values.Remove(key);
+            Queue(new PendingWrite(PendingWrite.Change.Delete, key, default));
             return true;
         }
     }
@@ -132,37 +134,12 @@ public sealed partial class SettingsStore : IDisposable
     {
         lock (gate)
         {
-            if (!Usable("", "written") || !Execute(deleteAll, "all keys"))
+            if (!Usable("", "written"))
                 return false;
             values.Clear();
+            Queue(new PendingWrite(PendingWrite.Change.DeleteAll, "", default));
             return true;
         }
-    }
-
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            if (disposed)
-                return;
-            disposed = true;
-            upsert.Dispose();
-            delete.Dispose();
-            deleteAll.Dispose();
-            connection.Dispose();
-            lockFile?.Dispose();
-        }
-    }
-
-    /// <summary>The open connection, for tests that need to provoke store failures.</summary>
-    internal SqliteConnection Connection => connection;
-
-    SqliteCommand Command(string sql, out SqliteParameter key)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        key = command.Parameters.Add("$key", SqliteType.Text);
-        return command;
     }
 
     bool TryGet(string key, StoredKind kind, out StoredValue value)
@@ -176,76 +153,21 @@ public sealed partial class SettingsStore : IDisposable
         }
     }
 
-    bool Write(string key, StoredValue value)
+    bool Set(string key, StoredValue value)
     {
         lock (gate)
         {
             if (!Usable(key, "written"))
                 return false;
-            upsertKey.Value = key;
-            upsertKind.Value = (int)value.Kind;
-            upsertValue.Value = value.Kind == StoredKind.String ? ToBytes(value.Text!) : value.Bits;
-            bool ok = Execute(upsert, key);
-            upsertValue.Value = null;
-            // The copy in memory changes only once the file has the value.
-            if (ok)
-                values[key] = value;
-            return ok;
-        }
-    }
-
-    bool Execute(SqliteCommand command, string what)
-    {
-        try
-        {
-            // Outside an explicit transaction each statement commits on its own before ExecuteNonQuery returns.
-            command.ExecuteNonQuery();
+            if (key.Length > MaxKeyLength)
+            {
+                Log.Error("Settings key " + Shorten(key) + " refused: longer than " + Num(MaxKeyLength) + " characters.");
+                return false;
+            }
+            values[key] = value;
+            Queue(new PendingWrite(PendingWrite.Change.Set, key, value));
             return true;
         }
-        catch (Exception e) when (IsStoreFailure(e))
-        {
-            Log.Error("Settings could not be written (" + what + "): " + e.Message);
-            return false;
-        }
-    }
-
-    /// <summary>Reads every row into the copy in memory; unknown kinds (a later version's) stay in the file only.</summary>
-    static Dictionary<string, StoredValue> Load(SqliteConnection connection)
-    {
-        var loaded = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var kind = (StoredKind)reader.GetInt32(1);
-            if (kind is StoredKind.Int or StoredKind.Float)
-                loaded[reader.GetString(0)] = new StoredValue(kind, unchecked((int)reader.GetInt64(2)), null);
-            else if (kind == StoredKind.String)
-                loaded[reader.GetString(0)] = new StoredValue(kind, 0, ReadString(reader, 2));
-        }
-        return loaded;
-    }
-
-    static string ReadString(SqliteDataReader reader, int ordinal)
-    {
-        var bytes = reader.GetFieldValue<byte[]>(ordinal);
-        var units = MemoryMarshal.Cast<byte, ushort>(bytes.AsSpan());
-        if (!BitConverter.IsLittleEndian)
-            BinaryPrimitives.ReverseEndianness(units, units);
-        return new string(MemoryMarshal.Cast<ushort, char>(units));
-    }
-
-    static byte[] ToBytes(string value)
-    {
-        // Raw code units, little-endian: an encoder would replace unpaired surrogates.
-        var bytes = MemoryMarshal.AsBytes(value.AsSpan()).ToArray();
-        if (!BitConverter.IsLittleEndian)
-        {
-            var units = MemoryMarshal.Cast<byte, ushort>(bytes.AsSpan());
-            BinaryPrimitives.ReverseEndianness(units, units);
-        }
-        return bytes;
     }
 
     bool Usable(string? key, string action)
@@ -263,5 +185,14 @@ public sealed partial class SettingsStore : IDisposable
         return true;
     }
 
-    static bool IsStoreFailure(Exception e) => e is SqliteException or InvalidOperationException or IOException;
+    /// <summary>Every value in memory, for tools that compare a store with what they wrote.</summary>
+    internal Dictionary<string, StoredValue> Snapshot()
+    {
+        lock (gate)
+            return new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+    }
+
+    static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "...";
+
+    static string Num(long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
@@ -32,6 +33,13 @@ public sealed class ShowroomOrbitCamera : Behaviour
 
     /// <summary>Seconds since the last drag, counted up to 1.</summary>
     public float selfTurnTime;
+
+    // The garage is heard from where it is seen.
+    protected override void OnCreate()
+    {
+        if (GetComponent<AudioListener>() == null)
+            SceneObject.AddComponent<AudioListener>();
+    }
 
     protected override void OnStart()
     {

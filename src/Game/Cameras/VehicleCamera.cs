@@ -124,7 +124,11 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
         }
     }
 
-    protected override void OnCreate() => thisCam = GetComponentInChildren<Camera>();
+    protected override void OnCreate()
+    {
+        thisCam = GetComponentInChildren<Camera>();
+        AddListener();
+    }
 
     protected override void OnEnable()
     {
@@ -193,6 +197,7 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
 
     protected override void OnLateUpdate()
     {
+        PlaceListener();
         if (playerCar == null || playerRigid == null || !playerCar.SceneObject.ActiveInHierarchy)
             return;
 

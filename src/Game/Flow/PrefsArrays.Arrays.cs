@@ -82,17 +82,22 @@ public static partial class PrefsArrays
         }
         Initialize();
         int count = ConvertBytesToInt32(bytes);
-        // A count the stored bits cannot hold never comes from SetBoolArray; trusting it could ask for gigabytes.
-        if (count < 0 || count > 8L * (bytes.Length - 5))
+        // Bits beyond the stored bytes read as false. Only a count no stored value could ever carry is refused:
+        // trusting it could ask for gigabytes.
+        if (count < 0 || count > MaxBoolArrayCount)
         {
             LogCorrupt(key);
             return [];
         }
         var result = new bool[count];
-        for (int i = 0; i < count; i++)
+        int stored = Math.Min(count, 8 * (bytes.Length - 5));
+        for (int i = 0; i < stored; i++)
             result[i] = (bytes[5 + i / 8] & (1 << (i % 8))) != 0;
         return result;
     }
+
+    /// <summary>Most elements a bool array can have: one bit for every byte the longest storable string decodes to, after tag and count.</summary>
+    public const int MaxBoolArrayCount = (SettingsStore.MaxValueLength / 4 * 3 - 5) * 8;
 
     /// <summary>Base64 of the header (tag 3, then each length), "|", then the strings; refuses null entries and strings of 256 code units or more, storing nothing.</summary>
     public static bool SetStringArray(string key, string[] stringArray)

@@ -10,7 +10,8 @@ namespace SirenRun.Game.Flow;
 /// two ints, key + "_lowBits" and key + "_highBits"; vectors, quaternions and colours are float arrays; arrays are
 /// one string setting: a tag byte (<see cref="ArrayType"/>) then the elements as little-endian 4-byte words
 /// (IEEE single floats, two's-complement ints), all in standard Base64. Bool arrays: tag 2, the count as a word, then
-/// the elements as bits from the least significant. String arrays: Base64 of a header (tag 3, then each string's
+/// the elements as bits from the least significant (bits missing at the end read as false; a count above
+/// <see cref="MaxBoolArrayCount"/> is refused as corrupt). String arrays: Base64 of a header (tag 3, then each string's
 /// length in UTF-16 code units, at most 255), a "|", then the strings back to back.
 /// Setters return false when the value was refused or the store failed; getters never throw: unusable values give
 /// empty arrays or the documented defaults, with an error line in the log.

@@ -1,7 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Services;
-using SirenRun.Engine.Storage;
 using SirenRun.Engine.Tweens;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Common;
@@ -43,8 +42,6 @@ public sealed class MainMenu : Behaviour
         if (title != null)
             Tween.Color(title, () => title.Color, c => title.Color = c, new Color(0f, 0f, 1f, 1f), 1f)
                 .SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1);
-
-        ShowSettingsNotice();
 
         var review = EngineRuntime.Current!.GetService<IStoreReview>();
         if (review != null && review.CanRequest)
@@ -95,31 +92,6 @@ public sealed class MainMenu : Behaviour
         PanelAnimator.HidePanel(panelSettings!);
         PanelAnimator.ShowPanel(panelMain!);
         MenuFocus.MoveTo(btnSettings);
-    }
-
-    /// <summary>Text entry telling the player that another copy holds the settings.</summary>
-    public const int SettingsInUseEntry = 9;
-
-    /// <summary>Text entry telling the player that the settings could not be opened at all.</summary>
-    public const int SettingsUnavailableEntry = 19;
-
-    sealed class NoticeState
-    {
-        public bool Shown;
-    }
-
-    // Once a run, when this copy plays on a temporary store, the player hears that nothing will be kept.
-    void ShowSettingsNotice()
-    {
-        var store = Prefs.Store;
-        var state = RunStatics.Get<NoticeState>();
-        if (state.Shown || store.Notice == null)
-            return;
-        state.Shown = true;
-        int entry = store.Notice == SettingsStore.InUseNotice ? SettingsInUseEntry : SettingsUnavailableEntry;
-        var label = InfoLabel.Instance;
-        if (label != null)
-            label.StartRoutine(label.ShowInfoCo(GameLocalization.GetCL(entry), 6f));
     }
 
     public void Share() => share?.Share("", GameLinks.StorePage);

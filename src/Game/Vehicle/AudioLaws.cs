@@ -25,6 +25,35 @@ public static class AudioLaws
         return new AudioEngineLevels(low, medium, high, pitch, idle);
     }
 
+    /// <summary>
+    /// Playback factor of an engine loop recorded at <paramref name="clipRpm"/>: engine speed over the clip's speed, so
+    /// every layer sounds the engine's own firing frequency; <paramref name="rangePitch"/> (the pitch range law of
+    /// <see cref="EngineLayers"/>) when the clip's speed is not known (0); 0 with the engine off. RPM.
+    /// </summary>
+    public static float LayerPitch(float rpm, float clipRpm, float rangePitch, bool running)
+    {
+        if (!running)
+            return 0f;
+        if (!(clipRpm > 0f))
+            return rangePitch;
+        // Far above eight times its speed a loop only aliases; the layer laws have faded it out long before.
+        return Math.Clamp(rpm / clipRpm, 0f, 8f);
+    }
+
+    /// <summary>
+    /// How much of a loop recorded at a known speed to let through at <paramref name="pitch"/>: played far from its own
+    /// speed it sounds like another engine (its exhaust resonance slides with it), so it is full between half and twice
+    /// its speed and fades out towards 0.3 and 3 times; its neighbours cover the rest. 1 for a pitch of 0 (engine off).
+    /// </summary>
+    public static float LayerReach(float pitch)
+    {
+        if (pitch <= 0f)
+            return 1f;
+        if (pitch < 0.5f)
+            return Clamp01((pitch - 0.3f) / 0.2f);
+        return pitch > 2f ? Clamp01(3f - pitch) : 1f;
+    }
+
     /// <summary>Wind volume at <paramref name="speed"/> km/h: full at 300 km/h.</summary>
     public static float WindVolume(float speed, float maxVolume) => Lerp(0f, maxVolume, speed / 300f);
 

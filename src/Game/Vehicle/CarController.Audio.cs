@@ -45,6 +45,7 @@ public sealed partial class CarController
             NOSSound = AudioSourceFactory.NewAudioSource(SceneObject, "NOS Sound AudioSource", 5f, 10f, 1f, settings.NOSClip, true, false, false);
         if (useNOS || useTurbo)
             blowSound = AudioSourceFactory.NewAudioSource(SceneObject, "NOS Blow", 1f, 10f, 1f, null, false, false, false);
+        CreateSignalSources();
         if (useTurbo)
         {
             turboSound = AudioSourceFactory.NewAudioSource(SceneObject, "Turbo Sound AudioSource", 0.1f, 0.5f, 0f, settings.turboClip, true, true, false);
@@ -65,41 +66,50 @@ public sealed partial class CarController
     }
 
     // Each physics step: the layers cross-fade with engine speed, and the gas pedal splits each into its on-load
-    // and overrun source.
+    // and overrun source. Each layer plays at engine speed over its clip's speed.
     partial void UpdateEngineSounds()
     {
+        EngineStopStep();
         if (audioType == AudioType.Off)
             return;
         var levels = AudioLaws.EngineLayers(engineRPM, maxEngineRPM, maxEngineSoundVolume, minEngineSoundPitch,
             maxEngineSoundPitch, idleEngineSoundVolume, engineRunning);
         float g = Math.Clamp(_gasInput, 0f, 1f);
-        float p = levels.Pitch;
+        float high = AudioLaws.LayerPitch(engineRPM, engineClipHighRpm, levels.Pitch, engineRunning);
+        float low = AudioLaws.LayerPitch(engineRPM, engineClipLowRpm, levels.Pitch, engineRunning);
+
+        // A layer whose clip's speed is known also fades out where it would be pitched too far from it.
+        float highReach = engineClipHighRpm > 0f ? AudioLaws.LayerReach(high) : 1f;
+        float lowReach = engineClipLowRpm > 0f ? AudioLaws.LayerReach(low) : 1f;
 
         switch (audioType)
         {
             case AudioType.OneSource:
-                SetLayer(engineSoundHighOff, 1f, p);
+                SetLayer(engineSoundHighOff, 1f, high);
                 break;
             case AudioType.TwoSource:
-                SetLayer(engineSoundHigh, levels.High * g, p);
-                SetLayer(engineSoundLow, levels.Low * g, p);
-                SetLayer(engineSoundHighOff, levels.High * (1f - g), p);
-                SetLayer(engineSoundLowOff, levels.Low * (1f - g), p);
+                SetLayer(engineSoundHigh, levels.High * highReach * g, high);
+                SetLayer(engineSoundLow, levels.Low * lowReach * g, low);
+                SetLayer(engineSoundHighOff, levels.High * highReach * (1f - g), high);
+                SetLayer(engineSoundLowOff, levels.Low * lowReach * (1f - g), low);
                 EnsurePlaying(engineSoundLow);
                 break;
             case AudioType.ThreeSource:
-                SetLayer(engineSoundHigh, levels.High * g, p);
-                SetLayer(engineSoundMed, levels.Medium * g, p);
-                SetLayer(engineSoundLow, levels.Low * g, p);
-                SetLayer(engineSoundHighOff, levels.High * (1f - g), p);
-                SetLayer(engineSoundMedOff, levels.Medium * (1f - g), p);
-                SetLayer(engineSoundLowOff, levels.Low * (1f - g), p);
+                float medium = AudioLaws.LayerPitch(engineRPM, engineClipMedRpm, levels.Pitch, engineRunning);
+                float mediumReach = engineClipMedRpm > 0f ? AudioLaws.LayerReach(medium) : 1f;
+                SetLayer(engineSoundHigh, levels.High * highReach * g, high);
+                SetLayer(engineSoundMed, levels.Medium * mediumReach * g, medium);
+                SetLayer(engineSoundLow, levels.Low * lowReach * g, low);
+                SetLayer(engineSoundHighOff, levels.High * highReach * (1f - g), high);
+                SetLayer(engineSoundMedOff, levels.Medium * mediumReach * (1f - g), medium);
+                SetLayer(engineSoundLowOff, levels.Low * lowReach * (1f - g), low);
                 EnsurePlaying(engineSoundLow);
                 EnsurePlaying(engineSoundMed);
                 break;
         }
 
-        SetLayer(engineSoundIdle, levels.Idle, p);
+        float idle = AudioLaws.LayerPitch(engineRPM, engineClipIdleRpm, levels.Pitch, engineRunning);
+        SetLayer(engineSoundIdle, levels.Idle * (engineClipIdleRpm > 0f ? AudioLaws.LayerReach(idle) : 1f), idle);
         EnsurePlaying(engineSoundHigh);
         EnsurePlaying(engineSoundIdle);
     }
@@ -121,6 +131,7 @@ public sealed partial class CarController
     // Each frame: wind rises with speed, the brakes squeal while the front wheels brake and still turn.
     partial void UpdateWindAndBrakeSounds()
     {
+        HornStep();
         var settings = VexoSettings;
         if (windSound != null)
         {

@@ -85,7 +85,10 @@ public sealed partial class CarController
             return;
         float impactSpeed = collision.RelativeVelocity.Length();
         if (impactSpeed < minimumCollisionForce)
+        {
+            PlayBumpSound(collision, impactSpeed);
             return;
+        }
 
         if (DamageReports.IsActivePlayer(this))
             RaisePlayerCollision(collision);

@@ -113,6 +113,7 @@ public sealed partial class CarController
         if (Input.GetKeyDown(k.highBeamHeadlightsKB)) highBeamHeadLightsOn = true;
         if (Input.GetKeyUp(k.highBeamHeadlightsKB)) highBeamHeadLightsOn = false;
         if (Input.GetKeyDown(k.startEngineKB)) KillOrStartEngine();
+        hornInput = Input.GetKey(k.hornKB);
         if (Input.GetKeyDown(k.trailerAttachDetach)) DetachTrailer();
         if (Input.GetKeyDown(k.rightIndicatorKB)) ToggleIndicators(IndicatorsOn.Right);
         if (Input.GetKeyDown(k.leftIndicatorKB)) ToggleIndicators(IndicatorsOn.Left);
@@ -137,6 +138,7 @@ public sealed partial class CarController
         if (Input.GetButtonDown(k.Xbox_highBeamHeadlightsKB)) highBeamHeadLightsOn = true;
         if (Input.GetButtonUp(k.Xbox_highBeamHeadlightsKB)) highBeamHeadLightsOn = false;
         if (Input.GetButtonDown(k.Xbox_startEngineKB)) KillOrStartEngine();
+        hornInput = Input.GetButton(k.Xbox_hornKB);
         if (Input.GetButtonDown(k.Xbox_trailerAttachDetach)) DetachTrailer();
         if (Input.GetAxis(k.Xbox_hazardIndicatorKB) >= 0.5f) indicatorsOn = IndicatorsOn.All;
         else if (Input.GetAxis(k.Xbox_indicatorKB) >= 0.5f) indicatorsOn = IndicatorsOn.Right;

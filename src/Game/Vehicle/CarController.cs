@@ -162,6 +162,24 @@ public sealed partial class CarController : Behaviour
     public float maxEngineSoundVolume = 0.85f;
     public float idleEngineSoundVolume = 0.85f;
 
+    /// <summary>
+    /// Engine speed each engine clip was recorded at, RPM (an off clip shares its on twin's). A layer plays at
+    /// <see cref="engineRPM"/> ÷ its clip's speed, so all layers sound the engine's own firing frequency. 0 (default):
+    /// not known, and the layer follows <see cref="minEngineSoundPitch"/>..<see cref="maxEngineSoundPitch"/> over the rev range.
+    /// </summary>
+    public float engineClipHighRpm, engineClipMedRpm, engineClipLowRpm, engineClipIdleRpm;
+
+    /// <summary>Played once when the engine stops; none by default.</summary>
+    public AudioClip? engineStopClip;
+
+    /// <summary>The horn, looped while <see cref="hornInput"/> is held; none by default.</summary>
+    public AudioClip? hornClip;
+
+    public AudioSource? engineStopSound, hornSound;
+
+    /// <summary>Sounds the horn while true: the horn key, or set by an outside driver.</summary>
+    public bool hornInput;
+
     /// <summary>Parent of the spark effects.</summary>
     public SceneObject? allContactParticles;
 

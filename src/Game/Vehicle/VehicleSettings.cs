@@ -62,6 +62,7 @@ public sealed partial class VehicleSettings : Asset
     public Key playbackKB = Key.P;
     public Key lookBackKB = Key.B;
     public Key trailerAttachDetach = Key.T;
+    public Key hornKB = Key.H;
 
     public string Xbox_verticalInput = "Xbox_Vertical";
     public string Xbox_horizontalInput = "Xbox_Horizontal";
@@ -81,6 +82,7 @@ public sealed partial class VehicleSettings : Asset
     public string Xbox_changeCameraKB = "Xbox_Back";
     public string Xbox_lookBackKB = "Xbox_ClickRight";
     public string Xbox_trailerAttachDetach = "Xbox_ClickLeft";
+    public string Xbox_hornKB = "Xbox_X";
 
     public bool useVR;
     public bool useAutomaticGear = true;
@@ -138,6 +140,9 @@ public sealed partial class VehicleSettings : Asset
 
     public List<AudioClip> gearShiftingClips = new();
     public List<AudioClip> crashClips = new();
+
+    /// <summary>One is picked at random for each contact too light to be a crash (a cone, a kerb).</summary>
+    public List<AudioClip> bumpClips = new();
     public AudioClip? reversingClip;
     public AudioClip? windClip;
     public AudioClip? brakeClip;
@@ -154,6 +159,10 @@ public sealed partial class VehicleSettings : Asset
     public float maxCrashSoundVolume = 1f;
     public float maxWindSoundVolume = 0.1f;
     public float maxBrakeSoundVolume = 0.1f;
+
+    /// <summary>Volume of the horn, and of a bump just short of a crash.</summary>
+    public float maxHornSoundVolume = 0.8f;
+    public float maxBumpSoundVolume = 0.6f;
 
     public bool foldGeneralSettings, foldBehaviorSettings, foldControllerSettings, foldUISettings,
         foldWheelPhysics, foldSFX, foldOptimization, foldTagsAndLayers;

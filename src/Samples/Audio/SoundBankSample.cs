@@ -40,9 +40,11 @@ public sealed class SoundBankSample : Sample
         names.AddRange(SoundBank.MusicNames);
 
         SceneObject list = WidgetPage.Card(root, "Clips", 40f, 120f, 560f, 560f);
-        int perColumn = (names.Count + 1) / 2;
+        // Three columns, rows shrunk to fit: every engine voice has seven loops, so the list is long.
+        int perColumn = (names.Count + 2) / 3;
+        float row = MathF.Min(31f, 500f / perColumn);
         for (int i = 0; i < names.Count; i++)
-            rows.Add(WidgetPage.Label(list, names[i], names[i], 16f + i / perColumn * 270f, 48f + i % perColumn * 31f, 260f, 30f, 16f));
+            rows.Add(WidgetPage.Label(list, names[i], names[i], 16f + i / perColumn * 180f, 48f + i % perColumn * row, 176f, row - 1f, MathF.Min(16f, row * 0.6f)));
 
         SceneObject now = WidgetPage.Card(root, "Now playing", 640f, 120f, 600f, 260f);
         playing = WidgetPage.Label(now, "Name", "", 16f, 56f, 568f, 60f, 40f);

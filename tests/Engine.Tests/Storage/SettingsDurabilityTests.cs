@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Storage;
+using SirenRun.SettingsChild;
 
 namespace SirenRun.Engine.Tests.Storage;
 
@@ -11,40 +12,21 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
 {
     const int Rounds = 8;
 
+    /// <summary>
+    /// The kill test: writes of every kind, each round killed at a random moment, often while a second copy starts.
+    /// The long run is a tool: <c>dotnet run -c Release --project tests/SettingsChild -- rounds 100</c>.
+    /// </summary>
     [Fact]
-    public void Every_reported_write_survives_the_writer_being_killed()
+    public void Every_acknowledged_change_survives_the_writer_being_killed_while_a_second_copy_starts()
     {
         using var folder = new TempFolder();
-        string db = folder.File(SettingsStore.FileName);
-        var random = new Random(20261223);
+        var result = KillRounds.Run(ChildProgram.Path, folder.Path, Rounds, seed: 20261223, output.WriteLine);
+        output.WriteLine(result.ToString());
 
-        for (int round = 0; round < Rounds; round++)
-        {
-            int lastReported = RunAndKill(folder.Path, round, random.Next(30, 300));
-            Assert.True(lastReported >= 0, "round " + round + ": the writer reported nothing before the kill");
-            output.WriteLine("round " + round + ": killed after " + (lastReported + 1) + " reported writes");
-
-            Assert.Equal("ok", IntegrityCheck(db));
-
-            using var log = Log.Capture();
-            using var store = SettingsStore.Open(folder.Path);
-            Assert.False(store.IsTemporary);
-            Assert.Null(store.MovedAsidePath);
-            Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
-
-            for (int n = 0; n <= lastReported; n++)
-            {
-                string key = "r" + round + "k" + n.ToString(CultureInfo.InvariantCulture);
-                switch (n % 3)
-                {
-                    case 0: Assert.Equal(n, store.GetInt(key, -1)); break;
-                    case 1: Assert.Equal(n + 0.5f, store.GetFloat(key, -1)); break;
-                    default: Assert.Equal("v|=" + n.ToString(CultureInfo.InvariantCulture), store.GetString(key)); break;
-                }
-            }
-            // The kill may land after the next pair committed but before it was reported.
-            Assert.InRange(store.GetInt("last", -1), lastReported, lastReported + 1);
-        }
+        Assert.Empty(result.Problems);
+        Assert.Equal(0, result.Lost);
+        Assert.Equal(0, result.Damaged);
+        Assert.True(result.Acknowledged > Rounds, "the writer acknowledged almost nothing");
     }
 
     /// <summary>Starts the writer, kills it <paramref name="killAfterMs"/> after its first report, returns the last n it reported.</summary>
@@ -56,7 +38,7 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { ChildPath(), dataDir, round.ToString(CultureInfo.InvariantCulture), "10000000" })
+        foreach (var arg in new[] { ChildProgram.Path, "write", dataDir, round.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(arg);
 
         using var child = Process.Start(start)!;
@@ -102,21 +84,21 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
 
         RunAndKill(folder.Path, 0, 100, () =>
         {
-            using var second = SettingsStore.Open(folder.Path, TimeSpan.FromMilliseconds(200), synchronousFull: false);
+            using var second = SettingsStore.Open(folder.Path, new StoreOptions { LockWait = TimeSpan.FromMilliseconds(200) });
             temporary = second.IsTemporary;
             notice = second.Notice;
-            seen = second.GetInt("last", -1);
-            second.SetInt("last", -5);
+            seen = second.Snapshot().Count;
+            second.SetInt("marker", -5);
         });
 
         Assert.True(temporary);
         Assert.Equal(SettingsStore.InUseNotice, notice);
-        Assert.True(seen >= 0, "the snapshot had none of the writer's values");
+        Assert.True(seen > 0, "the snapshot had none of the writer's values");
         Assert.True(log.Contains(LogLevel.Warning, "in use by another copy"));
         Assert.Equal("ok", IntegrityCheck(folder.File(SettingsStore.FileName)));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         using var store = SettingsStore.Open(folder.Path);
-        Assert.True(store.GetInt("last", -1) >= seen);
+        Assert.False(store.HasKey("marker"));
     }
 
     static string IntegrityCheck(string db)
@@ -126,17 +108,5 @@ public class SettingsDurabilityTests(ITestOutputHelper output)
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         return (string)command.ExecuteScalar()!;
-    }
-
-    /// <summary>The writer is built next to this test assembly: tests/SettingsChild/bin/&lt;config&gt;/&lt;tfm&gt;/.</summary>
-    static string ChildPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name;
-        string config = here.Parent!.Name;
-        var tests = here.Parent.Parent!.Parent!.Parent!;
-        string path = Path.Combine(tests.FullName, "SettingsChild", "bin", config, tfm, "SirenRun.SettingsChild.dll");
-        Assert.True(File.Exists(path), "writer not built at " + path);
-        return path;
     }
 }

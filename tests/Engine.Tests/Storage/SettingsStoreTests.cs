@@ -154,22 +154,40 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void A_failing_write_returns_false_and_logs_instead_of_throwing()
+    public void A_write_the_file_refuses_stays_current_in_memory_and_lands_once_the_file_takes_it()
     {
-        using var store = SettingsStore.InMemory();
-        store.SetInt("kept", 1);
-        using (var command = store.Connection.CreateCommand())
+        using var folder = new TempFolder();
+        bool full = false;
+        var options = new StoreOptions
         {
-            command.CommandText = "PRAGMA query_only = ON";
-            command.ExecuteNonQuery();
-        }
-
+            RetryDelay = TimeSpan.FromMilliseconds(20),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(50),
+            Faults = new StoreFaultHooks { At = step => step == "commit" && Volatile.Read(ref full) ? new Microsoft.Data.Sqlite.SqliteException("SQLite Error 13: 'database or disk is full'.", 13) : null },
+        };
         using var log = Log.Capture();
-        Assert.False(store.SetInt("kept", 2));
-        Assert.False(store.SetString("new", "x"));
-        Assert.False(store.DeleteAll());
-        Assert.True(log.Contains(LogLevel.Error, "Settings could not be written (kept)"));
-        Assert.Equal(1, store.GetInt("kept"));
+        using (var store = SettingsStore.Open(folder.Path, options))
+        {
+            store.SetInt("kept", 1);
+            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+            Volatile.Write(ref full, true);
+
+            Assert.True(store.SetInt("kept", 2));
+            Assert.True(store.SetString("new", "x"));
+            Assert.Equal(2, store.GetInt("kept"));
+            Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+            Assert.Equal(2, store.PendingWrites);
+            Assert.Equal(SettingsStore.SaveFailedNotice, store.Notice);
+            Assert.True(log.Contains(LogLevel.Warning, "Settings could not be saved: the disk is full"));
+
+            Volatile.Write(ref full, false);
+            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+            Assert.Null(store.Notice);
+            Assert.True(log.Contains(LogLevel.Info, "Settings are saved again"));
+        }
+        Assert.Single(log.Lines, l => l.Text.StartsWith("Settings could not be saved", StringComparison.Ordinal));
+        using var reopened = SettingsStore.Open(folder.Path);
+        Assert.Equal(2, reopened.GetInt("kept"));
+        Assert.Equal("x", reopened.GetString("new"));
     }
 
     [Fact]

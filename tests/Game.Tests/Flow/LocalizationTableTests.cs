@@ -19,6 +19,8 @@ public class LocalizationTableTests
     [InlineData(123)]
     [InlineData(150)]
     [InlineData(8)]
+    [InlineData(24)]
+    [InlineData(29)]
     public void The_entries_the_code_uses_are_written_in_all_four_languages(int id)
     {
         Assert.True(id < table.clList.Count);

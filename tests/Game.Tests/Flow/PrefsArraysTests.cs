@@ -43,6 +43,24 @@ public class PrefsArraysTests
         Assert.Equal(values, PrefsArrays.GetBoolArray("flags"));
     }
 
+    [Theory]
+    [InlineData("02 0A000000 FF", 10, 8)]     // count 10, one byte of bits: 8 x true, then 2 x false
+    [InlineData("02 02000000", 2, 0)]         // no bits at all: two falses
+    [InlineData("02 64000000 01", 100, 1)]
+    public void Bits_a_bool_array_lacks_read_as_false(string hex, int count, int trues)
+    {
+        using var host = GameTestHost.Create();
+        Prefs.SetString("flags", Convert.ToBase64String(Bytes(hex)));
+        using var log = Log.Capture();
+
+        var read = PrefsArrays.GetBoolArray("flags");
+
+        Assert.Equal(count, read.Length);
+        Assert.All(read.Take(trues), b => Assert.True(b));
+        Assert.All(read.Skip(trues), b => Assert.False(b));
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void A_string_array_is_a_base64_header_a_bar_and_the_strings()
     {
@@ -175,7 +193,7 @@ public class PrefsArraysTests
         { "AgAA", "bool", "Corrupt preference file for k" },                 // 3 bytes, below the 5 of tag and count
         { "AQoAAAAA", "bool", "k is not a boolean array" },
         { "Av////8A", "bool", "Corrupt preference file for k" },             // count −1
-        { "AmQAAAAA", "bool", "Corrupt preference file for k" },             // count 100 in one byte of bits
+        { "Av///38A", "bool", "Corrupt preference file for k" },             // count 2^31 − 1: no stored value carries that many
         { "abc", "string", "Corrupt preference file for k" },                // no bar
         { "AwI|ab", "string", "Corrupt preference file for k" },             // bar before a whole Base64 group
         { "AQIAAQ==|abc", "string", "k is not a string array" },

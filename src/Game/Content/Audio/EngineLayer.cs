@@ -8,8 +8,9 @@ namespace SirenRun.Game.Content.Audio;
 /// <param name="ClipName">The on-throttle clip's name in <see cref="SoundBank"/>.</param>
 /// <param name="OffClipName">The same engine speed coasting (darker, uneven, quieter); idle uses its own clip.</param>
 /// <param name="BaseRpm">Engine speed recorded in both loops, in revolutions per minute.</param>
-public readonly record struct EngineLayer(string ClipName, string OffClipName, float BaseRpm)
+/// <param name="Cylinders">Cylinders of the engine (four-stroke: that many firings every two turns).</param>
+public readonly record struct EngineLayer(string ClipName, string OffClipName, float BaseRpm, int Cylinders = 4)
 {
-    /// <summary>Firing frequency at the base rpm in Hz (four cylinders, four strokes: rpm / 30).</summary>
-    public float FiringHz => BaseRpm / 30f;
+    /// <summary>Firing frequency at the base rpm in Hz: rpm × cylinders / 120 (rpm / 30 for four cylinders).</summary>
+    public float FiringHz => BaseRpm * Cylinders / 120f;
 }

@@ -29,14 +29,8 @@ public static class SoundBank
     /// <summary>The music tracks' names: MenuTheme, LevelTrack1..LevelTrack3.</summary>
     public static IReadOnlyList<string> MusicNames { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Tracks, e => e.Name));
 
-    /// <summary>The engine loops from idle up, each with the rpm it was recorded at.</summary>
-    public static IReadOnlyList<EngineLayer> EngineLayers { get; } = Array.AsReadOnly(new EngineLayer[]
-    {
-        new(SoundNames.EngineIdle, SoundNames.EngineIdle, SoundCatalog.IdleRpm),
-        new(SoundNames.EngineLow, SoundNames.EngineLowOff, SoundCatalog.LowRpm),
-        new(SoundNames.EngineMid, SoundNames.EngineMidOff, SoundCatalog.MidRpm),
-        new(SoundNames.EngineHigh, SoundNames.EngineHighOff, SoundCatalog.HighRpm),
-    });
+    /// <summary>The generic engine's loops from idle up, each with the rpm it was recorded at.</summary>
+    public static IReadOnlyList<EngineLayer> EngineLayers { get; } = Array.AsReadOnly(EngineVoices.Generic.Layers);
 
     /// <summary>A sound effect by name; throws <see cref="KeyNotFoundException"/> for an unknown name.</summary>
     public static AudioClip Get(string name) =>

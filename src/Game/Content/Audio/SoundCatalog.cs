@@ -8,23 +8,16 @@ static class SoundCatalog
 {
     public sealed record Entry(string Name, bool Loop, int Channels, Func<SeededRandom, float[]> Build);
 
-    public const int IdleRpm = 800, LowRpm = 2000, MidRpm = 4000, HighRpm = 6400;
+    public static readonly Entry[] Sounds = [.. Effects(), .. EngineVoices.All.SelectMany(EngineLoops)];
 
-    public static readonly Entry[] Sounds =
-    {
+    static Entry[] Effects() =>
+    [
         new(SoundNames.Click, false, 1, UiSounds.Click),
         new(SoundNames.Coin, false, 1, UiSounds.Coin),
         new(SoundNames.Win, false, 1, UiSounds.Win),
         new(SoundNames.Fail, false, 1, UiSounds.Fail),
         new(SoundNames.Siren, true, 1, UiSounds.Siren),
         new(SoundNames.Horn, true, 1, UiSounds.Horn),
-        new(SoundNames.EngineIdle, true, 1, r => EngineSynth.Layer(r, IdleRpm, 0.1f)),
-        new(SoundNames.EngineLow, true, 1, r => EngineSynth.Layer(r, LowRpm, 0.4f)),
-        new(SoundNames.EngineMid, true, 1, r => EngineSynth.Layer(r, MidRpm, 0.6f)),
-        new(SoundNames.EngineHigh, true, 1, r => EngineSynth.Layer(r, HighRpm, 0.8f)),
-        new(SoundNames.EngineLowOff, true, 1, r => EngineSynth.Layer(r, LowRpm, 0f, offThrottle: true)),
-        new(SoundNames.EngineMidOff, true, 1, r => EngineSynth.Layer(r, MidRpm, 0f, offThrottle: true)),
-        new(SoundNames.EngineHighOff, true, 1, r => EngineSynth.Layer(r, HighRpm, 0f, offThrottle: true)),
         new(SoundNames.EngineStart, false, 1, VehicleSounds.EngineStart),
         new(SoundNames.EngineStop, false, 1, VehicleSounds.EngineStop),
         new(SoundNames.GearShift, false, 1, VehicleSounds.GearShift),
@@ -39,7 +32,19 @@ static class SoundCatalog
         new(SoundNames.Crash3, false, 1, r => Crashes.Crash(r, 3)),
         new(SoundNames.Indicator, true, 1, VehicleSounds.Indicator),
         new(SoundNames.Bump, false, 1, VehicleSounds.Bump),
-    };
+    ];
+
+    /// <summary>The seven loops of an engine voice: idle, then low, mid and high on and off the throttle.</summary>
+    static Entry[] EngineLoops(EngineVoice v) =>
+    [
+        new(v.IdleClip, true, 1, r => EngineSynth.Layer(v, r, v.IdleRpm, 0.1f)),
+        new(v.LowClip, true, 1, r => EngineSynth.Layer(v, r, v.LowRpm, 0.4f)),
+        new(v.MidClip, true, 1, r => EngineSynth.Layer(v, r, v.MidRpm, 0.6f)),
+        new(v.HighClip, true, 1, r => EngineSynth.Layer(v, r, v.HighRpm, 0.8f)),
+        new(v.LowOffClip, true, 1, r => EngineSynth.Layer(v, r, v.LowRpm, 0f, offThrottle: true)),
+        new(v.MidOffClip, true, 1, r => EngineSynth.Layer(v, r, v.MidRpm, 0f, offThrottle: true)),
+        new(v.HighOffClip, true, 1, r => EngineSynth.Layer(v, r, v.HighRpm, 0f, offThrottle: true)),
+    ];
 
     public static readonly Style[] TrackStyles = { Styles.Menu, Styles.Drive, Styles.Rush, Styles.Tension };
 

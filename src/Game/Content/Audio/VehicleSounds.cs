@@ -20,7 +20,7 @@ static class VehicleSounds
             else
                 rpm[i] = 800f + 500f * MathF.Exp(-(i - rev) / (0.12f * Dsp.Rate));
         }
-        float[] engine = EngineSynth.Render(random, rpm, 0.6f, loop: false, _ => 1f + 0.15f * Dsp.Noise(random));
+        float[] engine = EngineSynth.Render(EngineVoices.Generic, random, rpm, 0.6f, loop: false, _ => 1f + 0.15f * Dsp.Noise(random));
         var data = new float[length];
         double starter = 0;
         for (int i = 0; i < length; i++)
@@ -49,7 +49,7 @@ static class VehicleSounds
             float k = i / (float)length;
             rpm[i] = MathF.Max(60f, 800f * (1f - k) * (1f - 0.3f * k));
         }
-        float[] engine = EngineSynth.Render(random, rpm, 0.2f, loop: false, _ => 1f + 0.2f * Dsp.Noise(random));
+        float[] engine = EngineSynth.Render(EngineVoices.Generic, random, rpm, 0.2f, loop: false, _ => 1f + 0.2f * Dsp.Noise(random));
         for (int i = 0; i < length; i++)
         {
             float k = i / (float)length;

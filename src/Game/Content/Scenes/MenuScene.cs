@@ -77,6 +77,7 @@ public static partial class MenuScene
         text.Color = MenuStyle.Gold;
         var label = text.SceneObject.AddComponent<InfoLabel>();
         label.background = plate;
+        text.SceneObject.AddComponent<StorageNotice>();
         plate.Enabled = false;
     }
 }

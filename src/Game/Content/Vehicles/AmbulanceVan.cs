@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
@@ -25,6 +26,7 @@ public static class AmbulanceVan
     {
         Name = "AmbulanceVan",
         DisplayName = "Ambulance Van",
+        Engine = EngineVoices.VanDiesel,
         Tuning = new VehicleTuning
         {
             Mass = 3100f,

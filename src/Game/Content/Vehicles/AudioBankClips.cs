@@ -1,3 +1,4 @@
+using SirenRun.Engine.Audio;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Vehicle;
 
@@ -9,7 +10,10 @@ namespace SirenRun.Game.Content.Vehicles;
 /// </summary>
 public static class AudioBankClips
 {
-    /// <summary>The shared vehicle clips of the settings: gear shift, the three crashes, reversing beep, wind, brake.</summary>
+    /// <summary>
+    /// The shared vehicle clips of the settings: gear shift, the three crashes, the bump, reversing beep, wind, brake
+    /// and the indicator tick.
+    /// </summary>
     public static void FillSettings(VehicleSettings settings)
     {
         if (settings.gearShiftingClips.Count == 0)
@@ -20,31 +24,51 @@ public static class AudioBankClips
             settings.crashClips.Add(SoundBank.Get(SoundNames.Crash2));
             settings.crashClips.Add(SoundBank.Get(SoundNames.Crash3));
         }
+        if (settings.bumpClips.Count == 0)
+            settings.bumpClips.Add(SoundBank.Bump);
         settings.reversingClip ??= SoundBank.ReverseBeep;
         settings.windClip ??= SoundBank.Wind;
         settings.brakeClip ??= SoundBank.Brake;
+        settings.indicatorClip ??= SoundBank.Indicator;
     }
 
+    /// <summary>The generic engine's clips for a vehicle without a voice of its own (see the other overload).</summary>
+    public static void FillEngine(CarController car) => FillEngine(car, EngineVoices.Generic);
+
     /// <summary>
-    /// The engine clips of one vehicle, by its <see cref="CarController.audioType"/>: three layers low, mid, high;
-    /// two layers low and high; one layer the mid recording, which sounds right over the whole pitch range.
-    /// The overrun clips are the coasting recordings, used when <see cref="CarController.autoCreateEngineOffSounds"/> is off.
+    /// The engine clips of one vehicle from <paramref name="voice"/>, by its <see cref="CarController.audioType"/>:
+    /// three layers low, mid, high; two layers low and high; one layer the mid recording, which sounds right over the
+    /// whole range. Each clip filled here also gets the engine speed it was recorded at, so the layers play at the
+    /// engine's own pitch. The overrun clips are the coasting recordings, used when
+    /// <see cref="CarController.autoCreateEngineOffSounds"/> is off. Also the start and stop sounds and the horn.
     /// </summary>
-    public static void FillEngine(CarController car)
+    public static void FillEngine(CarController car, EngineVoice voice)
     {
-        car.engineClipIdle ??= SoundBank.EngineIdle;
+        Fill(ref car.engineClipIdle, ref car.engineClipIdleRpm, voice.IdleClip, voice.IdleRpm);
         car.engineStartClip ??= SoundBank.EngineStart;
+        car.engineStopClip ??= SoundBank.EngineStop;
+        car.hornClip ??= SoundBank.Horn;
         if (car.audioType == CarController.AudioType.OneSource)
         {
-            car.engineClipHigh ??= SoundBank.EngineMid;
-            car.engineClipHighOff ??= SoundBank.EngineMidOff;
+            Fill(ref car.engineClipHigh, ref car.engineClipHighRpm, voice.MidClip, voice.MidRpm);
+            car.engineClipHighOff ??= SoundBank.Get(voice.MidOffClip);
             return;
         }
-        car.engineClipLow ??= SoundBank.EngineLow;
-        car.engineClipMed ??= SoundBank.EngineMid;
-        car.engineClipHigh ??= SoundBank.EngineHigh;
-        car.engineClipLowOff ??= SoundBank.EngineLowOff;
-        car.engineClipMedOff ??= SoundBank.EngineMidOff;
-        car.engineClipHighOff ??= SoundBank.EngineHighOff;
+        Fill(ref car.engineClipLow, ref car.engineClipLowRpm, voice.LowClip, voice.LowRpm);
+        Fill(ref car.engineClipHigh, ref car.engineClipHighRpm, voice.HighClip, voice.HighRpm);
+        car.engineClipLowOff ??= SoundBank.Get(voice.LowOffClip);
+        car.engineClipHighOff ??= SoundBank.Get(voice.HighOffClip);
+        if (car.audioType != CarController.AudioType.ThreeSource)
+            return;
+        Fill(ref car.engineClipMed, ref car.engineClipMedRpm, voice.MidClip, voice.MidRpm);
+        car.engineClipMedOff ??= SoundBank.Get(voice.MidOffClip);
+    }
+
+    static void Fill(ref AudioClip? clip, ref float clipRpm, string name, int rpm)
+    {
+        if (clip != null)
+            return;
+        clip = SoundBank.Get(name);
+        clipRpm = rpm;
     }
 }

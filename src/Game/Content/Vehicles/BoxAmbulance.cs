@@ -1,6 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -28,6 +30,9 @@ public static class BoxAmbulance
     {
         Name = "BoxAmbulance",
         DisplayName = "Box Ambulance",
+        Engine = EngineVoices.TruckDiesel,
+        // A narrow rev band: two layers cover it.
+        EngineLayers = CarController.AudioType.TwoSource,
         Tuning = new VehicleTuning
         {
             Mass = 6800f,
@@ -53,7 +58,6 @@ public static class BoxAmbulance
             SuspensionDistance = 0.26f,
             ChassisVerticalLean = 3f,
             ChassisHorizontalLean = 3f,
-            EngineSoundPitch = 0.8f,
         },
         Wheelbase = 4.2f,
         FrontTrack = 2.0f,

@@ -1,13 +1,12 @@
 using SirenRun.Engine.Core;
 using SirenRun.Game.Cameras;
-using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Vehicles;
 
 /// <summary>
 /// Puts a car controller on a built vehicle tree and fills it from the design: wheels, centre of mass, steering
-/// wheel, chassis, deformable meshes, drivetrain, brakes, steering, anti-roll, engine clips and camera mounts.
+/// wheel, chassis, deformable meshes, drivetrain, brakes, steering, anti-roll, engine sound and camera mounts.
 /// Runs inside the template build, before the controller's creation hook.
 /// </summary>
 public static class CarControllerSetup
@@ -63,14 +62,13 @@ public static class CarControllerSetup
         car.antiRollRearHorizontal = t.AntiRollRear;
         car.downForce = t.DownForce;
 
-        car.engineStartClip = SoundBank.Get("EngineStart");
-        car.engineClipIdle = SoundBank.Get("EngineIdle");
-        car.engineClipLow = SoundBank.Get("EngineLow");
-        car.engineClipMed = SoundBank.Get("EngineMid");
-        car.engineClipHigh = SoundBank.Get("EngineHigh");
-        // Big diesels sound lower, the hatchback's petrol engine higher.
-        car.minEngineSoundPitch = t.EngineSoundPitch * 0.75f;
-        car.maxEngineSoundPitch = t.EngineSoundPitch * 1.75f;
+        // The engine's own voice, cross-faded over its layers; the coasting loops are recordings of their own.
+        car.audioType = d.EngineLayers;
+        car.autoCreateEngineOffSounds = false;
+        // The player's engine leads the mix; idling sits well under the engine at work.
+        car.maxEngineSoundVolume = 1f;
+        car.idleEngineSoundVolume = 0.65f;
+        AudioBankClips.FillEngine(car, d.Engine);
 
         rig.HoodCameraMount.SceneObject.AddComponent<HoodCameraMount>();
         rig.WheelCameraMount.SceneObject.AddComponent<WheelCameraMount>();

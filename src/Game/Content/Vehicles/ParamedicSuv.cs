@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
@@ -25,6 +26,7 @@ public static class ParamedicSuv
     {
         Name = "ParamedicSuv",
         DisplayName = "Paramedic SUV",
+        Engine = EngineVoices.SuvV8,
         Tuning = new VehicleTuning
         {
             Mass = 2250f,
@@ -46,7 +48,6 @@ public static class ParamedicSuv
             AntiRollRear = 4000f,
             DownForce = 10f,
             SuspensionFrequency = 1.6f,
-            EngineSoundPitch = 1.1f,
         },
         Wheelbase = 2.95f,
         FrontTrack = 1.68f,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
@@ -25,6 +26,7 @@ public static class RapidResponseHatch
     {
         Name = "RapidResponseHatch",
         DisplayName = "Rapid Response Car",
+        Engine = EngineVoices.HatchPetrol,
         Tuning = new VehicleTuning
         {
             Mass = 1300f,
@@ -47,7 +49,6 @@ public static class RapidResponseHatch
             DownForce = 6f,
             SuspensionFrequency = 1.8f,
             SuspensionDistance = 0.18f,
-            EngineSoundPitch = 1.25f,
         },
         Wheelbase = 2.55f,
         FrontTrack = 1.52f,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -29,6 +31,9 @@ public static class Rescue4x4
     {
         Name = "Rescue4x4",
         DisplayName = "Rescue 4x4",
+        Engine = EngineVoices.PickupDiesel,
+        // A narrow rev band: two layers cover it.
+        EngineLayers = CarController.AudioType.TwoSource,
         Tuning = new VehicleTuning
         {
             Mass = 2700f,
@@ -53,7 +58,6 @@ public static class Rescue4x4
             SuspensionDistance = 0.32f,
             ForwardStiffness = 1.6f,
             SidewaysStiffness = 1.6f,
-            EngineSoundPitch = 0.9f,
         },
         Wheelbase = 3.2f,
         FrontTrack = 1.72f,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -18,6 +20,12 @@ public sealed class VehicleDesign
     public required string DisplayName { get; init; }
 
     public required VehicleTuning Tuning { get; init; }
+
+    /// <summary>The engine's sound: its loops in the sound bank and the speeds they were recorded at.</summary>
+    public required EngineVoice Engine { get; init; }
+
+    /// <summary>How many engine layers cross-fade over the rev range (low, mid, high; or low and high).</summary>
+    public CarController.AudioType EngineLayers { get; init; } = CarController.AudioType.ThreeSource;
 
     public required float Wheelbase { get; init; }
 

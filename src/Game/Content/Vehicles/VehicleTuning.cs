@@ -88,8 +88,5 @@ public sealed class VehicleTuning
 
     public float ChassisHorizontalLean { get; init; } = 4f;
 
-    /// <summary>Scale of the engine sound pitch range (1 = the clips as recorded).</summary>
-    public float EngineSoundPitch { get; init; } = 1f;
-
     public int DrivenWheelCount => Layout == DriveLayout.AWD ? 4 : 2;
 }

@@ -70,4 +70,33 @@ static class ClipMeasures
         double shift = Math.Abs(denominator) > 1e-12 ? 0.5 * (y0 - y2) / denominator : 0;
         return sampleRate / (best + shift);
     }
+
+    /// <summary>
+    /// The frequency (Hz) of the strongest spectral line between <paramref name="minHz"/> and <paramref name="maxHz"/>
+    /// of the Hann-windowed <paramref name="data"/> (Goertzel): scanned in 0.5 Hz steps, then in 0.02 Hz steps about
+    /// the best one. Windows of a quarter second or more resolve lines a few hertz apart.
+    /// </summary>
+    public static double SpectralPeak(float[] data, int sampleRate, double minHz, double maxHz)
+    {
+        var windowed = new double[data.Length];
+        for (int i = 0; i < data.Length; i++)
+            windowed[i] = data[i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (data.Length - 1)));
+        double coarse = Strongest(windowed, sampleRate, minHz, maxHz, 0.5);
+        return Strongest(windowed, sampleRate, Math.Max(minHz, coarse - 0.5), Math.Min(maxHz, coarse + 0.5), 0.02);
+    }
+
+    static double Strongest(double[] x, int sampleRate, double from, double to, double step)
+    {
+        double best = from, bestPower = -1;
+        for (double hz = from; hz <= to; hz += step)
+        {
+            double w = 2 * Math.PI * hz / sampleRate, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+            foreach (double v in x)
+                (s1, s2) = (v + c * s1 - s2, s1);
+            double power = s1 * s1 + s2 * s2 - c * s1 * s2;
+            if (power > bestPower)
+                (best, bestPower) = (hz, power);
+        }
+        return best;
+    }
 }

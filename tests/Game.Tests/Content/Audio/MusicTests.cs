@@ -33,6 +33,36 @@ public class MusicTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Tracks_keep_the_sub_bass_down_and_have_presence_for_small_speakers(string name)
+    {
+        float[] data = ClipMeasures.Channel(SoundBank.Music(name), 0);
+        double total = Energy(data, null, FilterPass.Low);
+        double low = Energy(data, new Svf(100f, 0.7f), FilterPass.Low) / total;
+        double high = Energy(data, new Svf(4000f, 0.7f), FilterPass.High) / total;
+
+        Assert.True(low < 0.4, $"{name}: {100 * low:F1} % of the energy below 100 Hz");
+        Assert.True(high > 0.01, $"{name}: {100 * high:F1} % of the energy above 4 kHz");
+    }
+
+    static double Energy(float[] data, Svf? filter, FilterPass pass)
+    {
+        Svf f = filter ?? default;
+        double sum = 0;
+        foreach (float x in data)
+        {
+            float y = x;
+            if (filter != null)
+            {
+                float l = f.Process(x, out _, out float h);
+                y = pass == FilterPass.Low ? l : h;
+            }
+            sum += y * (double)y;
+        }
+        return sum;
+    }
+
     [Fact]
     public void Tracks_are_not_the_same_music()
     {

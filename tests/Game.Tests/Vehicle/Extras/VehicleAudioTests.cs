@@ -25,6 +25,8 @@ public class VehicleAudioTests
             car.engineClipHighOff = AudioClip.Create("high off", new float[4410]);
             car.engineClipMedOff = AudioClip.Create("med off", new float[4410]);
             car.engineClipLowOff = AudioClip.Create("low off", new float[4410]);
+            // Clips of unknown recording speed: the layers follow the pitch range law.
+            car.engineClipHighRpm = car.engineClipMedRpm = car.engineClipLowRpm = car.engineClipIdleRpm = 0f;
         });
 
     static List<string> SourceNames(CarController car)
@@ -48,7 +50,8 @@ public class VehicleAudioTests
         var on = layers.Length == 0 ? [] : layers.Split(',');
         expected.AddRange(on.Select(l => "Engine Sound " + l + " AudioSource"));
         expected.AddRange(on.Select(l => "Engine Sound " + l + " Off AudioSource"));
-        expected.AddRange(["Engine Sound Idle AudioSource", "Reverse Sound AudioSource", "Wind Sound AudioSource", "Brake Sound AudioSource"]);
+        expected.AddRange(["Engine Sound Idle AudioSource", "Reverse Sound AudioSource", "Wind Sound AudioSource", "Brake Sound AudioSource",
+            "Horn Sound AudioSource"]);
         Assert.Equal(expected, SourceNames(rig.Car).Where(n => !n.StartsWith("Skid") && !n.StartsWith("Engine Start")));
     }
 

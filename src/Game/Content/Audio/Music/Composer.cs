@@ -106,6 +106,8 @@ static class Composer
             yield return null;
         dry.Mix(room, 0.35f + 0.4f * style.Reverb);
         yield return null;
+        foreach (object? _ in MasterEq.Stages(dry, 2 * Dsp.Rate))
+            yield return null;
         yield return Master(dry);
     }
 
@@ -139,7 +141,7 @@ static class Composer
         }
     }
 
-    /// <summary>DC removed, levelled to the target RMS, soft-limited, interleaved.</summary>
+    /// <summary>DC removed, levelled to the target RMS, soft-limited, interleaved (after <see cref="MasterEq"/>).</summary>
     static float[] Master(StereoBus mix)
     {
         // A mean shift keeps the loop seamless, where a high-pass would need its own warm-up.

@@ -100,7 +100,8 @@ static class Instruments
                 filter.Set((round ? 180f : 260f) + (round ? 500f : 1400f) * velocity * MathF.Exp(-t / 0.09f), 1.1f);
             float env = MathF.Min(1f, i / 90f) * (0.8f + punch) * Release(i, gate, 0.025f);
             punch *= punchDecay;
-            buffer[i] = velocity * env * (0.7f * filter.Low(saw) + 0.6f * sine);
+            // The octave-down sine is felt more than heard; kept light so it does not swamp small speakers.
+            buffer[i] = velocity * env * (0.7f * filter.Low(saw) + 0.3f * sine);
         }
         return length;
     }
