@@ -17,6 +17,9 @@ public sealed class TrafficDespawnCheck : Behaviour
     public Transform? playerTransform;
     public bool init;
 
+    /// <summary>While the camera plainly sees the car, wait (up to 1.5 × the despawn distance) so it does not vanish in view. Default true.</summary>
+    public bool hideFromCamera = true;
+
     protected override void OnStart() => Begin();
 
     protected override void OnEnable()
@@ -41,7 +44,9 @@ public sealed class TrafficDespawnCheck : Behaviour
     {
         var camera = Camera.Main;
         playerTransform = camera != null ? camera.Transform : null;
-        if (playerTransform == null || carAI == null || Vector3.Distance(playerTransform.Position, myTransform.Position) <= carAIDespawnDistance)
+        float d = playerTransform != null ? Vector3.Distance(playerTransform.Position, myTransform.Position) : 0f;
+        if (playerTransform == null || carAI == null || d <= carAIDespawnDistance
+            || (hideFromCamera && d < 1.5f * carAIDespawnDistance && SpawnVisibility.InClearView(camera!, myTransform.Position, d, carAI.Transform)))
         {
             Invoke(nameof(CheckAI), 1f);
             return;

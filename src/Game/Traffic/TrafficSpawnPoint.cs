@@ -91,7 +91,7 @@ public sealed class TrafficSpawnPoint : Behaviour
     bool Spawn(Camera camera)
     {
         var templates = TrafficLevel.Templates;
-        if (templates.Count == 0 || (hideFromCamera && InClearView(camera)))
+        if (templates.Count == 0 || (hideFromCamera && SpawnVisibility.InClearView(camera, myTransform.Position, d, null)))
             return false;
         carAI = templates[Rng.Range(0, templates.Count)];
         var o = SpawnManager.Spawn(carAI, myTransform.Position, myTransform.Rotation);
@@ -158,18 +158,5 @@ public sealed class TrafficSpawnPoint : Behaviour
             return true;
         var rb = c.AttachedRigidBody;
         return rb != null && (rb.SceneObject.CompareTag(TrafficCar.CarTag) || rb.SceneObject.CompareTag("Player"));
-    }
-
-    /// <summary>In the camera's view, nearer than the fog's far end, and nothing between the camera and a car's roof here.</summary>
-    bool InClearView(Camera camera)
-    {
-        Vector3 spot = myTransform.Position + Vector3.UnitY * 1.5f;
-        Vector3 v = camera.WorldToViewportPoint(spot);
-        const float margin = 0.15f;
-        if (v.Z <= 0f || v.X < -margin || v.X > 1f + margin || v.Y < -margin || v.Y > 1f + margin)
-            return false;
-        if (RenderSettings.Fog && d >= RenderSettings.FogEndDistance * 0.9f)
-            return false;
-        return !Physics.Linecast(camera.Transform.Position, spot);
     }
 }

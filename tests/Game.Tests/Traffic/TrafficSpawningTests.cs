@@ -133,6 +133,23 @@ public class TrafficSpawningTests
         Assert.False(first.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(80f, true, true)]
+    [InlineData(80f, false, false)]
+    [InlineData(100f, true, false)]
+    public void A_car_in_plain_view_is_not_despawned_before_one_and_a_half_despawn_distances(float distance, bool looking, bool kept)
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Line, NoSetup = true });
+        var car = rig.Place(2);
+        car.moveSpeed = 0f;
+        car.rotationSpeed = 0f;
+        rig.Camera.Transform.Position = car.Transform.Position + new Vector3(0f, 2f, -distance);
+        rig.Camera.Transform.LookAt(looking ? car.Transform.Position : rig.Camera.Transform.Position - Vector3.UnitZ);
+        rig.Run(2.5f);
+
+        Assert.Equal(kept, car.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_despawned_car_stops_its_repeating_checks()
     {
