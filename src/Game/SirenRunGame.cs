@@ -55,17 +55,20 @@ public static class SirenRunGame
     }
 
     /// <summary>
-    /// Starts synthesizing the music and the sound effects on a worker thread, menu theme first, so the menu and
-    /// the level find them built instead of stalling their loads. The bank is seeded and its cache thread-safe, so
-    /// the clips are the same whichever thread builds them.
+    /// Starts synthesizing the music and the sound effects (menu theme first) and making the vehicles' dentable
+    /// bodies on worker threads, so the menu and the level find them built instead of stalling their loads. Both
+    /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() =>
-    {
-        SoundBank.Music("MenuTheme");
-        SoundBank.PreloadSounds();
-        foreach (var track in SoundBank.MusicNames)
-            SoundBank.Music(track);
-    });
+    public static Task WarmUp() => Task.WhenAll(
+        Task.Run(() =>
+        {
+            SoundBank.Music("MenuTheme");
+            SoundBank.PreloadSounds();
+            foreach (var track in SoundBank.MusicNames)
+                SoundBank.Music(track);
+        }),
+        // The dentable vehicle bodies the first level needs.
+        Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;

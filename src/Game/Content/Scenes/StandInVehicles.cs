@@ -14,7 +14,7 @@ public static class StandInVehicles
     public static SceneObject Build(int index, string name)
     {
         var design = PlayerVehicles.Designs[Math.Clamp(index, 0, PlayerVehicles.Designs.Length - 1)];
-        var model = VehicleTemplateBuilder.Build(design);
+        var model = VehicleTemplateBuilder.Build(design, dentable: false);
         Strip(model);
         model.Name = name;
         model.Tag = "Untagged";

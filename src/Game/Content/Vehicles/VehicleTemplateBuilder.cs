@@ -38,11 +38,25 @@ public static partial class VehicleTemplateBuilder
     public const string BodyTag = "TruckBody";
 
     static readonly Dictionary<string, Mesh> BodyMeshes = [];
+    static readonly Dictionary<string, Mesh> ShowBodyMeshes = [];
+
+    /// <summary>
+    /// Makes every design's dentable body mesh now (a few hundred milliseconds in all); safe on a worker thread, so
+    /// the first level does not wait for it.
+    /// </summary>
+    public static void PrepareBodies(IEnumerable<VehicleDesign> designs)
+    {
+        foreach (var d in designs)
+            DentableBody(d);
+    }
 
     public static Template CreateTemplate(VehicleDesign design) => new(design.Name, () => Build(design));
 
-    /// <summary>Builds the tree at the origin (called inside a template build).</summary>
-    public static SceneObject Build(VehicleDesign d)
+    /// <summary>
+    /// Builds the tree at the origin (called inside a template build). A display model (<paramref name="dentable"/>
+    /// false: the showroom's) gets the plain body mesh, which is cheap to make and never dents.
+    /// </summary>
+    public static SceneObject Build(VehicleDesign d, bool dentable = true)
     {
         Layers.SetName(VehicleLayer, VehicleLayerName);
         var root = new SceneObject(d.Name) { Tag = PlayerTag, Layer = VehicleLayer };
@@ -57,7 +71,7 @@ public static partial class VehicleTemplateBuilder
         // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
         var paint = new Material(ShaderKind.Lit, d.Name + " Paint");
         var rubber = new Material(ShaderKind.Lit, d.Name + " Wheels");
-        BuildChassis(d, root, rig, paint);
+        BuildChassis(d, root, rig, paint, dentable);
         BuildColliders(d, root, rig);
         rig.COM = Child(root, "COM", d.Tuning.CenterOfMass).Transform;
         BuildWheels(d, root, rig, rubber);
@@ -93,21 +107,36 @@ public static partial class VehicleTemplateBuilder
         return r;
     }
 
-    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig, Material paint)
+    static Mesh PlainBody(VehicleDesign d)
+    {
+        lock (ShowBodyMeshes)
+        {
+            if (ShowBodyMeshes.TryGetValue(d.Name, out var mesh))
+                return mesh;
+            var b = new MeshBuilder();
+            d.BuildBody(b);
+            // Tailpipe at the exhaust outlet, pointing back.
+            b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
+            return ShowBodyMeshes[d.Name] = b.ToMesh(d.Name + " Body");
+        }
+    }
+
+    static Mesh DentableBody(VehicleDesign d)
+    {
+        lock (BodyMeshes)
+        {
+            if (!BodyMeshes.TryGetValue(d.Name, out var shared))
+                // Fine enough to dent anywhere.
+                BodyMeshes[d.Name] = shared = DentableMesh.Refine(PlainBody(d));
+            return shared;
+        }
+    }
+
+    static void BuildChassis(VehicleDesign d, SceneObject root, VehicleRig rig, Material paint, bool dentable)
     {
         SceneObject chassis = Child(root, "Chassis", Vector3.Zero);
         rig.Chassis = chassis;
-        Mesh shared;
-        lock (BodyMeshes)
-            if (!BodyMeshes.TryGetValue(d.Name, out shared!))
-            {
-                var b = new MeshBuilder();
-                d.BuildBody(b);
-                // Tailpipe at the exhaust outlet, pointing back.
-                b.AddCylinder(d.Exhaust + new Vector3(0f, 0f, 0.1f), 0.035f, 0.26f, BodyKit.Chrome, 8, Quat.Euler(90f, 0f, 0f));
-                // Fine enough to dent anywhere.
-                BodyMeshes[d.Name] = shared = DentableMesh.Refine(b.ToMesh(d.Name + " Body"));
-            }
+        Mesh shared = dentable ? DentableBody(d) : PlainBody(d);
         // Each vehicle dents its own copy.
         SceneObject bodyObject = Child(chassis, "Body", Vector3.Zero);
         AddMesh(bodyObject, shared.Clone(d.Name + " Body"), paint);
