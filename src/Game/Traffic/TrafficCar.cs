@@ -60,6 +60,9 @@ public sealed partial class TrafficCar : Behaviour
     /// <summary>Distance driven for the wheel spin, metres.</summary>
     public float r;
 
+    /// <summary>Spheres at the wheels the car stands on during a crash stop; switched off while it drives.</summary>
+    public Engine.Physics.Collider[] feet = [];
+
     public MeshRenderer? colorBody;
     public int materialNumber = 1;
     public RaycastHit ad;
@@ -214,6 +217,8 @@ public sealed partial class TrafficCar : Behaviour
         if (body == null || crashed)
             return;
         crashed = true;
+        foreach (var f in feet)
+            f.Enabled = true;
         // Dynamic on its wheel spheres, kept upright: a shove slides it aside.
         body.IsKinematic = false;
         body.UseGravity = true;
@@ -229,5 +234,7 @@ public sealed partial class TrafficCar : Behaviour
         crashed = false;
         body.Constraints = RigidBodyConstraints.None;
         body.IsKinematic = true;
+        foreach (var f in feet)
+            f.Enabled = false;
     }
 }

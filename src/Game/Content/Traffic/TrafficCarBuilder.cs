@@ -15,7 +15,7 @@ namespace SirenRun.Game.Content.Traffic;
 /// root (tag "CarAI", layer "Traffic"): kinematic RigidBody, TrafficCar
 ///   Body            one mesh: details (material 0) and paint (material 1, recoloured per spawn)
 ///   Collider n      boxes tagged "CarAI"
-///   Foot            a sphere per wheel, tagged "CarAI" (what a crashed car stands on)
+///   Foot            a sphere per wheel, tagged "CarAI", on only in a crash stop (what the car then stands on)
 ///   Wheels/         one model per wheel position (twin tyres on heavy rear axles), spun by the car
 ///   Lights          head and tail glow and a head beam, shown at night
 ///   Despawn Check   TrafficDespawnCheck
@@ -65,7 +65,7 @@ public static class TrafficCarBuilder
             o.AddComponent<BoxCollider>().Size = size;
         }
 
-        Feet(d, root);
+        car.feet = Feet(d, root);
         car.cWheels = Wheels(d, root);
         car.lightsGo = Lights(d, root);
         Child(root, "Despawn Check", Vector3.Zero).AddComponent<TrafficDespawnCheck>();
@@ -97,11 +97,12 @@ public static class TrafficCarBuilder
     }
 
     /// <summary>
-    /// A sphere at each wheel, touching the road: while the car drives (kinematic) they touch nothing static; when
-    /// a crash makes it dynamic it stands on them and slides when shoved.
+    /// A sphere at each wheel, touching the road, switched off while the car drives: when a crash makes it dynamic
+    /// it stands on them and slides when shoved.
     /// </summary>
-    static void Feet(TrafficCarDesign d, SceneObject root)
+    static Collider[] Feet(TrafficCarDesign d, SceneObject root)
     {
+        var feet = new List<Collider>();
         foreach (var (z, _) in d.Axles)
             for (int side = -1; side <= 1; side += 2)
             {
@@ -110,7 +111,10 @@ public static class TrafficCarBuilder
                 var s = o.AddComponent<SphereCollider>();
                 s.Radius = d.WheelRadius;
                 s.SharedMaterial = Tyre;
+                s.Enabled = false;
+                feet.Add(s);
             }
+        return [.. feet];
     }
 
     static readonly PhysicsMaterial Tyre = new("Traffic Tyre") { DynamicFriction = 0.6f, StaticFriction = 0.6f };
