@@ -13,6 +13,7 @@ namespace SirenRun.RenderBench;
 ///   bench [--meshes 2000] [--lights 8] [--frames 600] [--width 1280] [--height 720] [--shadows on|off]
 ///         [--no-batch] (no static batching) [--heavy] (16-sided cylinders and 16×12 spheres) [--no-render]
 ///         [--shot FILE.png]
+///   marks [--frames 600]   (skid marks laid in ranges against the whole ring sent each frame)
 ///   sample [--name MapView] [--out FILE.png] [--frames 90] [--no-batch] [--mirror FILE.png]
 ///         (one sample's 3D scene, no interface: the draw counts printed show what static batching saves)
 /// Needs a display (xvfb-run works). Prints median and 99th-percentile frame times and bytes allocated per frame.
@@ -32,6 +33,11 @@ public static class Program
         using var host = new HeadlessHost(new HostOptions { Seed = 1, FrameTime = 1f / 60f });
         using var renderer = new SceneRenderer(window);
         if (!args.Contains("--no-render")) host.Runtime.AddSystem(renderer);
+        if (mode == "marks")
+        {
+            MarksBench.Run(window, host, renderer, Int(args, "--frames", 600));
+            return 0;
+        }
         if (mode == "sample")
         {
             if (args.Contains("--no-batch")) renderer.StaticBatching = false;

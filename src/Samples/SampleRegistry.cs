@@ -1,5 +1,6 @@
 using SirenRun.Game.Cameras;
 using SirenRun.Samples.Audio;
+using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
 using SirenRun.Samples.Traffic;
 using SirenRun.Samples.Vehicle;
@@ -43,6 +44,12 @@ public static class SampleRegistry
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraFixed", "The roadside camera watching the van go by", s => s.Mode = CameraMode.FIXED),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraCinematic", "The cinematic camera circling the van", s => s.Mode = CameraMode.CINEMATIC),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraTop", "The top-down view ahead of the van", s => s.Mode = CameraMode.TOP),
+
+        SampleEntry.Of<SkidmarksSample>("Effects", "Skidmarks", "Skid marks on asphalt and grass: vehicles sliding round circles, locking their wheels to a stop"),
+        SampleEntry.Of<ExhaustSample>("Effects", "Exhaust", "Exhaust smoke thickening with throttle, flames on lift-off and blue flames with boost"),
+        SampleEntry.Of<WheelDetailsSample>("Effects", "WheelDetails", "Brake calipers steering but never spinning, suspension arms tilting over bumps"),
+        SampleEntry.Of<MotionPropsSample>("Effects", "MotionProps", "Props that move on their own: a spinning emblem, turning signs, the demo cube, a ring riding on the van"),
+        SampleEntry.Of<NightTrafficSample>("Effects", "NightTraffic", "Ten vehicles lapping a block at night, lamps and flares on, then off (--bench times both)"),
 
         SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKinds", "The six traffic kinds driving a ring: sizes, wheel counts, silhouettes, turning wheels"),
         SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKindsNight", "The six traffic kinds at dusk with their head and tail lights on", s => s.Night = true),

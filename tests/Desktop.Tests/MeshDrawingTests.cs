@@ -116,4 +116,62 @@ public class MeshDrawingTests
         Assert.True(one.Any(0f, 0f, 0.5f, 1f, Red));
         Assert.False(one.Any(0.5f, 0f, 1f, 1f, (r, g, b) => r + g + b > 0.1f));
     }
+
+    [DisplayFact]
+    public void MarksOnASurfaceWinTheDepthTestAndTheirEditsUploadInPlace()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        Mesh marks = new("Marks");
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            cam.Transform.SetPositionAndRotation(new Vector3(0, 9, -40), Quat.Euler(13f, 0f, 0f));
+            Camera c = cam.AddComponent<Camera>();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+            c.NearClipPlane = 0.1f;
+            var road = new SceneObject("road");
+            road.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Plane(new Vector2(200f, 200f), Color.White);
+            road.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Unlit) { Color = Color.Red };
+            // A strip lying in the road's very plane, far from the camera where depth is coarse.
+            var mesh = new MeshBuilder().AddPlane(new Vector3(0f, 0f, 20f), new Vector2(40f, 60f), Color.White, 8).ToMesh();
+            marks.SetVertices(mesh.VertexSpan);
+            marks.SetColors(mesh.ColorSpan);
+            marks.SetTriangles(mesh.TriangleSpan);
+            var o = new SceneObject("marks");
+            o.AddComponent<MeshFilter>().SharedMesh = marks;
+            o.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.UnlitTransparent) { Color = Color.Green, DepthOffset = 0.0008f };
+        });
+        host.LoadFirst("S");
+        Frame Draw()
+        {
+            window.BeginFrame();
+            host.Step();
+            var f = new Frame(Screenshot.Capture(window.Width, window.Height), window.Width, window.Height);
+            window.EndFrame();
+            return f;
+        }
+        Frame first = Draw();
+        // Every pixel of the strip shows the strip, none the road through it.
+        var strip = first.Mean(0.4f, 0.47f, 0.6f, 0.53f);
+        Assert.True(strip.G > 0.95f && strip.R < 0.05f, $"the strip flickers into the road: {strip}");
+
+        // Lift one vertex in place: only that vertex goes to the GPU, and the picture follows it.
+        var gpu = renderer.Resources.Mesh(marks)!;
+        int whole = gpu.UploadCount - gpu.RangeUploads;
+        for (int i = 0; i < marks.VertexCount; i++)
+            marks.WritableColors[i] = new Color(1f, 1f, 1f, i < marks.VertexCount / 2 ? 0f : 1f);
+        marks.MarkVerticesChanged(0, marks.VertexCount);
+        Draw();
+        marks.WritableColors[0] = Color.White;
+        marks.MarkVerticesChanged(0, 1);
+        Draw();
+        Assert.Equal(whole, gpu.UploadCount - gpu.RangeUploads);
+        Assert.Equal(2, gpu.RangeUploads);
+        Assert.Equal(36, gpu.UploadedBytes);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
 using SirenRun.Samples.Vehicle;
@@ -39,9 +40,10 @@ public class VehicleSampleTests
         var sample = run.Find<LampsAndSirenSample>();
         run.Run(2);
         var rig = run.Find<VehicleRig>();
-        Light Beam(LampKind kind) => rig.Lamps.First(l => l.Kind == kind).Lamp.GetComponent<Light>()!;
-        Assert.True(Beam(LampKind.HeadLow).Enabled);
-        Assert.False(Beam(LampKind.HeadHigh).Enabled);
+        // The beams light the road; their lamps fade in and out.
+        float Beam(string name) => rig.Lamps.First(l => l.Name == name)._light.Intensity;
+        Assert.True(Beam(VehicleLamps.DippedBeamName) > 0.1f);
+        Assert.Equal(0f, Beam(VehicleLamps.MainBeamName));
 
         bool[] groupLit = new bool[2];
         for (int i = 0; i < 60; i++)
@@ -55,11 +57,11 @@ public class VehicleSampleTests
         Assert.True(groupLit[0] && groupLit[1]);
 
         run.RunSeconds(sample.StateSeconds);
-        Assert.True(Beam(LampKind.HeadHigh).Enabled);
+        Assert.True(Beam(VehicleLamps.MainBeamName) > 0.9f);
         // The last state darkens everything, the siren included; the van has not moved.
         run.RunSeconds(sample.StateSeconds * 6f);
         Assert.DoesNotContain(rig.Sirens, s => s.IsLit);
-        Assert.False(Beam(LampKind.HeadLow).Enabled);
+        Assert.Equal(0f, Beam(VehicleLamps.DippedBeamName));
         Assert.True(run.Find<CarController>().Transform.Position.Length() < 0.5f);
         Assert.Empty(run.Problems);
     }

@@ -56,8 +56,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool Sync(Mesh mesh)
     {
         if (mesh.Version == Version) return ElementCount > 0;
-        Version = mesh.Version;
         UploadCount++;
+        if (_vao != 0 && Indexed && mesh.TryGetChangedVertices(Version, out int start, out int count) && start + count <= _vertexCapacity)
+        {
+            Version = mesh.Version;
+            UpdateRange(mesh, start, count);
+            return ElementCount > 0;
+        }
+        Version = mesh.Version;
         int vertexCount = Stage(mesh);
         ElementCount = Indexed ? mesh.TriangleSpan.Length : vertexCount;
         StageSubMeshes(mesh);
@@ -195,6 +201,35 @@ internal sealed unsafe class GpuMesh : IDisposable
             Rlgl.DisableVertexArray();
         }
     }
+
+    // In-place edits of an indexed mesh: restage and upload only the vertices that changed.
+    void UpdateRange(Mesh mesh, int start, int count)
+    {
+        if (count == 0) return;
+        ReadOnlySpan<Vector3> v = mesh.VertexSpan;
+        ReadOnlySpan<Vector3> n = mesh.NormalSpan.Length == v.Length ? mesh.NormalSpan : default;
+        ReadOnlySpan<EngineColor> c = mesh.ColorSpan.Length == v.Length ? mesh.ColorSpan : default;
+        ReadOnlySpan<Vector2> uv = mesh.UvSpan.Length == v.Length ? mesh.UvSpan : default;
+        for (int i = start; i < start + count; i++)
+        {
+            _interleaved[i] = new Vertex
+            {
+                Position = v[i],
+                Normal = n.IsEmpty ? _interleaved[i].Normal : n[i],
+                Color = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[i]),
+                Uv = uv.IsEmpty ? Vector2.Zero : uv[i],
+            };
+        }
+        fixed (Vertex* p = &_interleaved[start]) Rlgl.UpdateVertexBuffer(_vbo, p, count * sizeof(Vertex), start * sizeof(Vertex));
+        RangeUploads++;
+        UploadedBytes = count * sizeof(Vertex);
+    }
+
+    /// <summary>Uploads that sent only a range of vertices.</summary>
+    public int RangeUploads { get; private set; }
+
+    /// <summary>Bytes of vertex data sent by the last range upload.</summary>
+    public int UploadedBytes { get; private set; }
 
     static void Attribute(uint location, int size, int type, bool normalised, int stride, int offset)
     {

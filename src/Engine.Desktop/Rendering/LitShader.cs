@@ -9,7 +9,7 @@ internal sealed class LitShader : IDisposable
     public readonly bool WorldSpace;
     public readonly int Lights;
     public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset;
-    public readonly int Unlit, Color, Emission, UseTexture, Texture;
+    public readonly int Unlit, Color, Emission, UseTexture, Texture, DepthOffset;
     public readonly int TwoSided, GlFrontIsBack;
     public readonly int CameraPos, Ambient, SunDir, SunColor;
     public readonly int Shadows, ShadowMap, ShadowTexel, ShadowTaps;
@@ -30,6 +30,7 @@ internal sealed class LitShader : IDisposable
         Emission = Program.Location("u_emission");
         UseTexture = Program.Location("u_useTexture");
         Texture = Program.Location("u_texture");
+        DepthOffset = Program.Location("u_depthOffset");
         TwoSided = Program.Location("u_twoSided");
         GlFrontIsBack = Program.Location("u_glFrontIsBack");
         CameraPos = Program.Location("u_cameraPos");

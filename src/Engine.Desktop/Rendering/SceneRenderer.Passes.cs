@@ -137,6 +137,7 @@ public sealed partial class SceneRenderer
             GpuShader.SetVec4(_lit.Color, new Vector4(tint.R, tint.G, tint.B, m.IsBlended ? tint.A : 1f));
             var e = m.EmissionColor;
             GpuShader.SetVec3(_lit.Emission, new Vector3(e.R, e.G, e.B));
+            GpuShader.SetFloat(_lit.DepthOffset, m.DepthOffset);
             if (m.MainTexture is { } tex)
             {
                 GpuShader.SetInt(_lit.UseTexture, 1);

@@ -38,7 +38,7 @@ public sealed partial class SceneRenderer
             GpuShader.SetMatrix(_spriteViewProj, viewProj);
             GpuShader.SetTexture(_spriteTexture, 0, Resources.Texture(mat.MainTexture ?? _spot).Id);
             Matrix4x4 local = ps.Transform.LocalToWorldMatrix;
-            Color tint = mat.Color;
+            Color tint = mat.IsUnlit ? mat.Color : mat.Color * LitParticles();
             foreach (ref readonly Particle p in ps.Particles)
             {
                 ps.Evaluate(p, out float size, out Color c);
@@ -54,6 +54,14 @@ public sealed partial class SceneRenderer
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    // Smoke and dust of a lit material take the sky and the sun (half of it, for a soft surface lit all round),
+    // so they go dark at night instead of glowing; point lights are left out.
+    Color LitParticles()
+    {
+        Color a = RenderSettings.AmbientLight;
+        return new Color(MathF.Min(1f, a.R + _sunColor.X * 0.5f), MathF.Min(1f, a.G + _sunColor.Y * 0.5f), MathF.Min(1f, a.B + _sunColor.Z * 0.5f), 1f);
     }
 
     static readonly float[] s_ghostAt = [0.55f, 1.1f, 1.45f, 1.9f];

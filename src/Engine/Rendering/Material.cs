@@ -40,6 +40,7 @@ public sealed class Material
         MainTexture = source.MainTexture;
         RenderQueueOffset = source.RenderQueueOffset;
         DoubleSided = source.DoubleSided;
+        DepthOffset = source.DepthOffset;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
@@ -63,6 +64,13 @@ public sealed class Material
 
     /// <summary>Draw both faces (no back-face culling). Default false.</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// Pulls the surface towards the camera by this share of its distance for the depth test only (0.001 = 1 mm a
+    /// metre), so marks laid on a surface (skid marks) win against it without flickering. 0..0.1. Default 0.
+    /// </summary>
+    public float DepthOffset { get => _depthOffset; set => _depthOffset = Math.Clamp(value, 0f, 0.1f); }
+    float _depthOffset;
 
     /// <summary>Within one pass, larger values draw later. Default 0.</summary>
     public int RenderQueueOffset { get; set; }

@@ -21,6 +21,11 @@ public sealed class Mesh
     MeshStream<int> _triangles;
     bool _trianglesDirty;
 
+    // Range edits since the last whole change, by version, so each GPU copy uploads just what it has not seen.
+    const int EditLogLength = 32;
+    (long Version, int Start, int End)[]? _edits;
+    long _wholeVersion = 1;
+
     static int s_nextId;
 
     public Mesh(string name = "Mesh") => Name = name;
@@ -32,6 +37,9 @@ public sealed class Mesh
 
     /// <summary>Rises on every write; starts at 1.</summary>
     public long Version { get; private set; } = 1;
+
+    /// <summary>The version of the last write that was more than a vertex range edit (see <see cref="MarkVerticesChanged"/>).</summary>
+    public long WholeVersion => _wholeVersion;
 
     /// <summary>Local-space box around the vertices, refreshed when vertices are set or by <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; set; }
@@ -160,6 +168,80 @@ public sealed class Mesh
         _trianglesDirty = false;
     }
 
+    // In-place edits, for meshes that keep their size and rewrite a few vertices a frame (a ring buffer of
+    // skid marks): write into the spans, then mark the range, and only that range is uploaded again.
+
+    /// <summary>The positions, writable in place; call <see cref="MarkVerticesChanged"/> after writing.</summary>
+    public Span<Vector3> WritableVertices => _vertices.Writable;
+
+    /// <summary>The normals, writable in place (empty unless set before).</summary>
+    public Span<Vector3> WritableNormals => _normals.Writable;
+
+    /// <summary>The tangents, writable in place (empty unless set before).</summary>
+    public Span<Vector4> WritableTangents => _tangents.Writable;
+
+    /// <summary>The colours, writable in place (empty unless set before).</summary>
+    public Span<Color> WritableColors => _colors.Writable;
+
+    /// <summary>The uvs, writable in place (empty unless set before).</summary>
+    public Span<Vector2> WritableUv => _uv.Writable;
+
+    /// <summary>
+    /// Tells the mesh that vertices <paramref name="start"/> .. <paramref name="start"/> + <paramref name="count"/> − 1
+    /// were rewritten in place (any stream). Raises <see cref="Version"/> and grows <see cref="Bounds"/> to take in the
+    /// range (it never shrinks here: call <see cref="RecalculateBounds"/> for a tight box). Throws for a range outside
+    /// the vertices.
+    /// </summary>
+    public void MarkVerticesChanged(int start, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (start + count > _vertices.Count)
+            throw new ArgumentOutOfRangeException(nameof(count), $"Vertices {start}..{start + count - 1} are out of range for {_vertices.Count} vertices.");
+        if (count == 0) return;
+        ReadOnlySpan<Vector3> v = _vertices.Span.Slice(start, count);
+        Vector3 min = v[0], max = v[0];
+        if (Bounds.Size != Vector3.Zero || Bounds.Center != Vector3.Zero)
+        {
+            min = Bounds.Min;
+            max = Bounds.Max;
+        }
+        foreach (Vector3 p in v)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+        Version++;
+        _edits ??= new (long, int, int)[EditLogLength];
+        _edits[Version % EditLogLength] = (Version, start, start + count);
+    }
+
+    /// <summary>
+    /// The vertex range rewritten since <paramref name="sinceVersion"/>, when every write after it was a range edit
+    /// still remembered (the last 32); false when the mesh must be read whole. An empty range when nothing changed.
+    /// </summary>
+    public bool TryGetChangedVertices(long sinceVersion, out int start, out int count)
+    {
+        start = count = 0;
+        if (sinceVersion < _wholeVersion || sinceVersion > Version || Version - sinceVersion > EditLogLength)
+            return false;
+        int lo = int.MaxValue, hi = 0;
+        for (long v = sinceVersion + 1; v <= Version; v++)
+        {
+            var e = _edits![v % EditLogLength];
+            if (e.Version != v) return false;
+            lo = Math.Min(lo, e.Start);
+            hi = Math.Max(hi, e.End);
+        }
+        if (hi > lo)
+        {
+            start = lo;
+            count = hi - lo;
+        }
+        return true;
+    }
+
     /// <summary>Copies the positions into <paramref name="results"/> (cleared first) without allocating a new array.</summary>
     public void GetVertices(List<Vector3> results)
     {
@@ -237,5 +319,5 @@ public sealed class Mesh
         return m;
     }
 
-    void Touch() => Version++;
+    void Touch() => _wholeVersion = ++Version;
 }

@@ -33,8 +33,20 @@ public sealed class VehicleRig : Behaviour
 
     public Transform HoodCameraMount = null!, WheelCameraMount = null!, Exhaust = null!;
 
-    /// <summary>Every lamp object with its kind (lens renderer with its own material, and a light where it throws one).</summary>
-    public (LampKind Kind, SceneObject Lamp)[] Lamps = [];
+    /// <summary>
+    /// Every lamp: the lenses (each with its own material, glowing and flaring) and the two beams that light the
+    /// road. They own the head, tail, brake, reversing and indicator lamps; the player car switches no light group.
+    /// </summary>
+    public VehicleLight[] Lamps = [];
+
+    /// <summary>One per wheel (front left, front right, rear left, rear right).</summary>
+    public BrakeCaliper[] Calipers = [];
+
+    /// <summary>The suspension arms, one per wheel in the same order.</summary>
+    public VisualSuspension[] SuspensionParts = [];
+
+    /// <summary>The smoke and flame at <see cref="Exhaust"/>.</summary>
+    public ExhaustEffect ExhaustEffect = null!;
 
     /// <summary>Siren lamps, each a separate object with its own material and a point light child.</summary>
     public SirenLamp[] Sirens = [];

@@ -126,6 +126,13 @@ public sealed partial class VehicleWheel
 
         if (VexoSettings.dontUseSkidmarks)
             return;
+        // Each ground has its own ring of marks, numbered on its own: a strip crossing onto other ground starts
+        // afresh there instead of linking to an unrelated section of the new ring.
+        if (groundIndex != lastSkidmarkGround)
+        {
+            lastSkidmark = -1;
+            lastSkidmarkGround = groundIndex;
+        }
         if (totalSlip > row.slip && rigid.Velocity.Length() > 1f && skidmarksManager != null)
             lastSkidmark = skidmarksManager.AddSkidMark(hit.Point + rigid.Velocity * 2f * Time.FixedDeltaTime, hit.Normal,
                 totalSlip, lastSkidmark, groundIndex);

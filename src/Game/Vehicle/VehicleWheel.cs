@@ -39,6 +39,9 @@ public sealed partial class VehicleWheel : Behaviour
     /// <summary>Index of the last mark laid, −1 when no strip is open.</summary>
     public int lastSkidmark = -1;
 
+    /// <summary>The ground row <see cref="lastSkidmark"/> belongs to.</summary>
+    public int lastSkidmarkGround = -1;
+
     public float wheelSlipAmountForward;
     public float wheelSlipAmountSideways;
 

@@ -184,4 +184,41 @@ public class MeshTests
         // Local x (2 m after scale) now runs along world z; local z (4 m) along world x.
         Assert.True(Vector3.Distance(new Vector3(4, 2, 2), b.Size) < 1e-4f, b.Size.ToString());
     }
+
+    [Fact]
+    public void RangeEditsAreRememberedUntilAWholeChange()
+    {
+        Mesh m = MeshBuilder.Plane(new Vector2(2f, 2f), Color.White, 4).Clone();
+        long before = m.Version;
+        m.WritableVertices[5] = new Vector3(0f, 3f, 0f);
+        m.MarkVerticesChanged(4, 2);
+        m.WritableColors[20] = Color.Red;
+        m.MarkVerticesChanged(20, 1);
+        Assert.True(m.TryGetChangedVertices(before, out int start, out int count));
+        Assert.Equal((4, 17), (start, count));
+        // The box grows to take the raised vertex in.
+        Assert.Equal(3f, m.Bounds.Max.Y, 4);
+        Assert.True(m.TryGetChangedVertices(m.Version, out _, out count) && count == 0);
+
+        // More edits than the log keeps, or any whole write, need a full read.
+        long mid = m.Version;
+        for (int i = 0; i < 40; i++)
+            m.MarkVerticesChanged(0, 1);
+        Assert.False(m.TryGetChangedVertices(mid, out _, out _));
+        long late = m.Version;
+        m.SetNormals(m.NormalSpan);
+        Assert.False(m.TryGetChangedVertices(late, out _, out _));
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.MarkVerticesChanged(m.VertexCount - 1, 2));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.002f, 0.002f)]
+    [InlineData(5f, 0.1f)]
+    public void DepthOffsetIsASmallShareAndCopiesWithTheMaterial(float given, float kept)
+    {
+        var m = new Material(ShaderKind.Transparent) { DepthOffset = given };
+        Assert.Equal(kept, m.DepthOffset);
+        Assert.Equal(kept, new Material(m).DepthOffset);
+    }
 }

@@ -16,6 +16,9 @@ layout(location = 9) in vec4 i_normal2;
 layout(location = 10) in vec4 i_lights;
 
 uniform mat4 u_viewProj;
+uniform vec3 u_cameraPos;
+// Share of the distance to the camera a surface is pulled in for the depth test (decals on the road).
+uniform float u_depthOffset;
 
 out vec3 v_worldPos;
 out vec3 v_normal;
@@ -41,5 +44,6 @@ void main()
     v_normal = n;
     v_color = a_color;
     v_uv = a_uv;
-    gl_Position = u_viewProj * vec4(world, 1.0);
+    // Moving along the view ray keeps the point where it is on screen and changes only its depth.
+    gl_Position = u_viewProj * vec4(mix(world, u_cameraPos, u_depthOffset), 1.0);
 }

@@ -32,6 +32,9 @@ static class SoundCatalog
         new(SoundNames.Crash3, false, 1, r => Crashes.Crash(r, 3)),
         new(SoundNames.Indicator, true, 1, VehicleSounds.Indicator),
         new(SoundNames.Bump, false, 1, VehicleSounds.Bump),
+        new(SoundNames.ExhaustPop1, false, 1, r => VehicleSounds.ExhaustPop(r, 1)),
+        new(SoundNames.ExhaustPop2, false, 1, r => VehicleSounds.ExhaustPop(r, 2)),
+        new(SoundNames.ExhaustPop3, false, 1, r => VehicleSounds.ExhaustPop(r, 3)),
     ];
 
     /// <summary>The seven loops of an engine voice: idle, then low, mid and high on and off the throttle.</summary>

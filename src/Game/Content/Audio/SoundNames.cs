@@ -30,6 +30,9 @@ public static class SoundNames
     public const string Crash3 = "Crash3";
     public const string Indicator = "Indicator";
     public const string Bump = "Bump";
+    public const string ExhaustPop1 = "ExhaustPop1";
+    public const string ExhaustPop2 = "ExhaustPop2";
+    public const string ExhaustPop3 = "ExhaustPop3";
 
     public const string MenuTheme = "MenuTheme";
     public const string LevelTrack1 = "LevelTrack1";

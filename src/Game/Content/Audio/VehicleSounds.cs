@@ -192,6 +192,32 @@ static class VehicleSounds
         return Dsp.NormalizePeak(data, 0.5f);
     }
 
+    /// <summary>
+    /// An exhaust pop (a backfire into the pipe on lift-off): a low crack of filtered noise over a thump, with a second
+    /// smaller report for the later variants, 0.25 s. Variants 1..3 differ in pitch and tail.
+    /// </summary>
+    public static float[] ExhaustPop(SeededRandom random, int variant)
+    {
+        var data = new float[Dsp.Samples(0.25)];
+        float hz = 70f + 18f * variant;
+        AddThump(data, 0, hz, 0.018f + 0.004f * variant, 1f);
+        var body = new Svf(520f + 160f * variant, 0.9f);
+        int span = Dsp.Samples(0.09);
+        for (int i = 0; i < span; i++)
+        {
+            float t = i / (float)Dsp.Rate;
+            data[i] += 1.6f * body.Low(Dsp.Noise(random)) * MathF.Exp(-t / 0.014f);
+        }
+        if (variant > 1)
+        {
+            int echo = Dsp.Samples(0.045 + 0.02 * variant);
+            AddThump(data, echo, hz * 1.3f, 0.012f, 0.45f);
+            AddClick(data, random, echo, 900f, 0.01f, 0.3f);
+        }
+        Dsp.FadeEnds(data, 4, 1024);
+        return Dsp.NormalizePeak(data, 0.85f);
+    }
+
     /// <summary>A suspension thump with a little rattle, 0.3 s.</summary>
     public static float[] Bump(SeededRandom random)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -57,13 +58,13 @@ public static class AmbulanceVan
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.72f, 0.9f, Nose - 0.01f), new Vector3(0.3f, 0.15f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.45f, 0.9f, Nose - 0.01f), new Vector3(0.16f, 0.13f, 0.07f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.9f, 0.78f, Nose - 0.05f), new Vector3(0.1f, 0.1f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-0.92f, 0.9f, Back - 0.02f), new Vector3(0.14f, 0.24f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-0.92f, 1.12f, Back - 0.02f), new Vector3(0.14f, 0.18f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-0.92f, 0.7f, Back - 0.02f), new Vector3(0.14f, 0.14f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.92f, 1.3f, Back - 0.02f), new Vector3(0.14f, 0.14f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.72f, 0.9f, Nose - 0.01f), new Vector3(0.3f, 0.15f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.45f, 0.9f, Nose - 0.01f), new Vector3(0.16f, 0.13f, 0.07f)),
+            new(LightType.Indicator, new Vector3(-0.9f, 0.78f, Nose - 0.05f), new Vector3(0.1f, 0.1f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-0.92f, 0.9f, Back - 0.02f), new Vector3(0.14f, 0.24f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-0.92f, 1.12f, Back - 0.02f), new Vector3(0.14f, 0.18f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-0.92f, 0.7f, Back - 0.02f), new Vector3(0.14f, 0.14f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-0.92f, 1.3f, Back - 0.02f), new Vector3(0.14f, 0.14f, 0.05f)),
         ],
         Sirens =
         [

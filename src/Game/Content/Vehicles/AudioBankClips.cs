@@ -11,8 +11,8 @@ namespace SirenRun.Game.Content.Vehicles;
 public static class AudioBankClips
 {
     /// <summary>
-    /// The shared vehicle clips of the settings: gear shift, the three crashes, the bump, reversing beep, wind, brake
-    /// and the indicator tick.
+    /// The shared vehicle clips of the settings: gear shift, the three crashes, the bump, reversing beep, wind, brake,
+    /// the indicator tick and the exhaust pops.
     /// </summary>
     public static void FillSettings(VehicleSettings settings)
     {
@@ -30,6 +30,12 @@ public static class AudioBankClips
         settings.windClip ??= SoundBank.Wind;
         settings.brakeClip ??= SoundBank.Brake;
         settings.indicatorClip ??= SoundBank.Indicator;
+        if (settings.exhaustFlameClips.Count == 0)
+        {
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop1));
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop2));
+            settings.exhaustFlameClips.Add(SoundBank.Get(SoundNames.ExhaustPop3));
+        }
     }
 
     /// <summary>The generic engine's clips for a vehicle without a voice of its own (see the other overload).</summary>

@@ -3,6 +3,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -68,13 +69,13 @@ public static class BoxAmbulance
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.78f, 1.12f, Nose + 0.01f), new Vector3(0.32f, 0.18f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.5f, 1.12f, Nose + 0.01f), new Vector3(0.16f, 0.16f, 0.07f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.96f, 1.12f, Nose - 0.02f), new Vector3(0.08f, 0.16f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-1.08f, 1.3f, Back - 0.02f), new Vector3(0.18f, 0.22f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-1.08f, 1.55f, Back - 0.02f), new Vector3(0.18f, 0.22f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-1.08f, 1.08f, Back - 0.02f), new Vector3(0.18f, 0.16f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-1.08f, 1.8f, Back - 0.02f), new Vector3(0.18f, 0.18f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.78f, 1.12f, Nose + 0.01f), new Vector3(0.32f, 0.18f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.5f, 1.12f, Nose + 0.01f), new Vector3(0.16f, 0.16f, 0.07f)),
+            new(LightType.Indicator, new Vector3(-0.96f, 1.12f, Nose - 0.02f), new Vector3(0.08f, 0.16f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-1.08f, 1.3f, Back - 0.02f), new Vector3(0.18f, 0.22f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-1.08f, 1.55f, Back - 0.02f), new Vector3(0.18f, 0.22f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-1.08f, 1.08f, Back - 0.02f), new Vector3(0.18f, 0.16f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-1.08f, 1.8f, Back - 0.02f), new Vector3(0.18f, 0.18f, 0.05f)),
         ],
         Sirens =
         [

@@ -61,6 +61,7 @@ public static class CarControllerSetup
         car.antiRollFrontHorizontal = t.AntiRollFront;
         car.antiRollRearHorizontal = t.AntiRollRear;
         car.downForce = t.DownForce;
+        car.useExhaustFlame = t.ExhaustFlames;
 
         // The engine's own voice, cross-faded over its layers; the coasting loops are recordings of their own.
         car.audioType = d.EngineLayers;

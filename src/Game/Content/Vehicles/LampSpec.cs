@@ -3,5 +3,8 @@ using SirenRun.Game.Effects;
 
 namespace SirenRun.Game.Content.Vehicles;
 
-/// <summary>A lamp lens: kind, centre and size in the vehicle's local metres. Lamps are mirrored when <see cref="Pair"/>.</summary>
-public readonly record struct LampSpec(LampKind Kind, Vector3 Center, Vector3 Size, bool Pair = true);
+/// <summary>
+/// A lamp lens: its role, centre and size in the vehicle's local metres (drawn on the left, x &lt; 0). Lamps are
+/// mirrored to the right when <see cref="Pair"/>; an indicator knows its side from where it sits.
+/// </summary>
+public readonly record struct LampSpec(LightType Kind, Vector3 Center, Vector3 Size, bool Pair = true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -33,6 +34,7 @@ public static class ParamedicSuv
             Drag = 0.006f,
             CenterOfMass = new Vector3(0f, 0.55f, 0.1f),
             Layout = DriveLayout.AWD,
+            ExhaustFlames = true,
             PeakEngineTorque = 620f,
             GearRatios = [4.7f, 3.1f, 2.1f, 1.67f, 1.29f, 1f, 0.84f, 0.67f],
             FinalRatio = 3.3f,
@@ -58,13 +60,13 @@ public static class ParamedicSuv
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.68f, 0.86f, Nose - 0.02f), new Vector3(0.32f, 0.12f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.42f, 0.86f, Nose - 0.02f), new Vector3(0.14f, 0.11f, 0.07f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.8f, 0.62f, Nose - 0.01f), new Vector3(0.12f, 0.07f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-0.86f, 1.12f, Back - 0.02f), new Vector3(0.2f, 0.2f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-0.86f, 0.96f, Back - 0.02f), new Vector3(0.2f, 0.1f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-0.7f, 1.12f, Back - 0.02f), new Vector3(0.1f, 0.16f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.86f, 1.28f, Back - 0.02f), new Vector3(0.2f, 0.09f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.68f, 0.86f, Nose - 0.02f), new Vector3(0.32f, 0.12f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.42f, 0.86f, Nose - 0.02f), new Vector3(0.14f, 0.11f, 0.07f)),
+            new(LightType.Indicator, new Vector3(-0.8f, 0.62f, Nose - 0.01f), new Vector3(0.12f, 0.07f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-0.86f, 1.12f, Back - 0.02f), new Vector3(0.2f, 0.2f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-0.86f, 0.96f, Back - 0.02f), new Vector3(0.2f, 0.1f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-0.7f, 1.12f, Back - 0.02f), new Vector3(0.1f, 0.16f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-0.86f, 1.28f, Back - 0.02f), new Vector3(0.2f, 0.09f, 0.05f)),
         ],
         Sirens =
         [

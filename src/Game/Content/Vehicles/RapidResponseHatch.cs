@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -33,6 +34,7 @@ public static class RapidResponseHatch
             Drag = 0.007f,
             CenterOfMass = new Vector3(0f, 0.42f, 0.25f),
             Layout = DriveLayout.FWD,
+            ExhaustFlames = true,
             PeakEngineTorque = 300f,
             GearRatios = [3.46f, 2.05f, 1.3f, 0.97f, 0.78f, 0.64f],
             FinalRatio = 4.2f,
@@ -58,13 +60,13 @@ public static class RapidResponseHatch
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.6f, 0.7f, Nose - 0.04f), new Vector3(0.28f, 0.1f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.38f, 0.7f, Nose - 0.02f), new Vector3(0.12f, 0.09f, 0.07f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.72f, 0.5f, Nose - 0.02f), new Vector3(0.1f, 0.06f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-0.74f, 1.0f, Back - 0.02f), new Vector3(0.16f, 0.16f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-0.74f, 0.86f, Back - 0.02f), new Vector3(0.16f, 0.1f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-0.6f, 0.98f, Back - 0.02f), new Vector3(0.08f, 0.12f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.74f, 1.12f, Back - 0.02f), new Vector3(0.16f, 0.07f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.6f, 0.7f, Nose - 0.04f), new Vector3(0.28f, 0.1f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.38f, 0.7f, Nose - 0.02f), new Vector3(0.12f, 0.09f, 0.07f)),
+            new(LightType.Indicator, new Vector3(-0.72f, 0.5f, Nose - 0.02f), new Vector3(0.1f, 0.06f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-0.74f, 1.0f, Back - 0.02f), new Vector3(0.16f, 0.16f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-0.74f, 0.86f, Back - 0.02f), new Vector3(0.16f, 0.1f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-0.6f, 0.98f, Back - 0.02f), new Vector3(0.08f, 0.12f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-0.74f, 1.12f, Back - 0.02f), new Vector3(0.16f, 0.07f, 0.05f)),
         ],
         Sirens =
         [

@@ -3,6 +3,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
+using LightType = SirenRun.Game.Effects.LightType;
 
 namespace SirenRun.Game.Content.Vehicles;
 
@@ -68,13 +69,13 @@ public static class Rescue4x4
         BuildBody = Body,
         Lamps =
         [
-            new(LampKind.HeadLow, new Vector3(-0.66f, 1.0f, Nose + 0.01f), new Vector3(0.3f, 0.14f, 0.07f)),
-            new(LampKind.HeadHigh, new Vector3(-0.3f, 2.1f, 1.25f), new Vector3(0.2f, 0.14f, 0.1f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.86f, 1.0f, Nose - 0.02f), new Vector3(0.08f, 0.12f, 0.07f)),
-            new(LampKind.Tail, new Vector3(-0.92f, 1.15f, Back - 0.02f), new Vector3(0.12f, 0.26f, 0.05f)),
-            new(LampKind.Brake, new Vector3(-0.92f, 1.42f, Back - 0.02f), new Vector3(0.12f, 0.16f, 0.05f)),
-            new(LampKind.Reverse, new Vector3(-0.92f, 0.94f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
-            new(LampKind.IndicatorLeft, new Vector3(-0.92f, 1.62f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
+            new(LightType.HeadLight, new Vector3(-0.66f, 1.0f, Nose + 0.01f), new Vector3(0.3f, 0.14f, 0.07f)),
+            new(LightType.HighBeamHeadLight, new Vector3(-0.3f, 2.1f, 1.25f), new Vector3(0.2f, 0.14f, 0.1f)),
+            new(LightType.Indicator, new Vector3(-0.86f, 1.0f, Nose - 0.02f), new Vector3(0.08f, 0.12f, 0.07f)),
+            new(LightType.ParkLight, new Vector3(-0.92f, 1.15f, Back - 0.02f), new Vector3(0.12f, 0.26f, 0.05f)),
+            new(LightType.BrakeLight, new Vector3(-0.92f, 1.42f, Back - 0.02f), new Vector3(0.12f, 0.16f, 0.05f)),
+            new(LightType.ReverseLight, new Vector3(-0.92f, 0.94f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
+            new(LightType.Indicator, new Vector3(-0.92f, 1.62f, Back - 0.02f), new Vector3(0.12f, 0.12f, 0.05f)),
         ],
         Sirens =
         [

@@ -42,6 +42,10 @@ public static class VehicleAssets
         AudioBankClips.FillSettings(s);
         s.contactParticles = Sparks.CreateTemplate();
         s.chassisJoint = ChassisLeanJointTemplate.Create();
+        s.skidmarksManager = SkidmarkTemplates.Manager();
+        // Lamps light the road per pixel; the vehicle templates decide which lamps light anything.
+        s.useLightsAsVertexLights = false;
+        s.useLightProjectorForLightingEffect = false;
         return s;
     }
 
@@ -115,6 +119,7 @@ public static class VehicleAssets
             volume = 1f,
             groundSound = SoundBank.Get("Skid"),
             groundParticles = Dust("Asphalt Smoke", new Color(0.75f, 0.75f, 0.78f, 0.45f), 30f, 0.9f),
+            skidmark = SkidmarkTemplates.Marks("Skidmarks Asphalt", new Color(0.03f, 0.03f, 0.035f, 0.85f)),
         });
         g.frictions.Add(new GroundMaterialFrictions
         {
@@ -126,6 +131,7 @@ public static class VehicleAssets
             volume = 0.6f,
             groundSound = SoundBank.Get("SkidGrass"),
             groundParticles = Dust("Grass Dust", new Color(0.42f, 0.5f, 0.25f, 0.4f), 18f, 0.6f),
+            skidmark = SkidmarkTemplates.Marks("Skidmarks Grass", new Color(0.16f, 0.12f, 0.06f, 0.8f)),
         });
         g.frictions.Add(new GroundMaterialFrictions
         {
@@ -137,6 +143,7 @@ public static class VehicleAssets
             volume = 0.7f,
             groundSound = SoundBank.Get("SkidDirt"),
             groundParticles = Dust("Dirt Dust", new Color(0.55f, 0.42f, 0.3f, 0.5f), 25f, 0.8f),
+            skidmark = SkidmarkTemplates.Marks("Skidmarks Dirt", new Color(0.22f, 0.15f, 0.09f, 0.75f)),
         });
         return g;
     }
@@ -145,7 +152,8 @@ public static class VehicleAssets
     {
         var o = new SceneObject(name);
         var ps = o.AddComponent<ParticleSystem>();
-        ps.Material = new Material(ShaderKind.UnlitTransparent, name) { Color = color };
+        // Lit, so the dust darkens at night.
+        ps.Material = new Material(ShaderKind.Transparent, name) { Color = color };
         ps.RateOverTime = rate;
         ps.StartSpeed = 0.8f;
         ps.StartSize = size;

@@ -19,7 +19,8 @@ namespace SirenRun.Game.Content.Vehicles;
 ///   COM
 ///   Wheel Models/      FrontLeftWheel ... RearRightWheel
 ///   Wheel Colliders/   one WheelCollider each, named like its model
-///   HoodCameraMount, WheelCameraMount, Exhaust
+///   HoodCameraMount, WheelCameraMount, Exhaust (smoke, Flame)
+///   Brake Calipers/, Suspension/   one per wheel
 /// </code>
 /// The wheel colliders are made the way the controller's wheel-collider builder makes them (radius from the
 /// model, friction curve shapes), with springs tuned to the vehicle's mass and the anchor raised by the rest
@@ -66,7 +67,6 @@ public static partial class VehicleTemplateBuilder
         body.AngularDrag = d.Tuning.AngularDrag;
         body.Interpolation = RigidBodyInterpolation.Interpolate;
         VehicleRig rig = root.AddComponent<VehicleRig>();
-        root.AddComponent<RoadLamps>();
 
         // Materials per vehicle, so tinting one (customization, damage) leaves the others alone.
         var paint = new Material(ShaderKind.Lit, d.Name + " Paint");
@@ -87,7 +87,8 @@ public static partial class VehicleTemplateBuilder
         for (int i = 0; i < root.Transform.ChildCount; i++)
             root.Transform.GetChild(i).LocalPosition += down;
         body.CenterOfMass = d.Tuning.CenterOfMass + down;
-        CarControllerSetup.Apply(root, rig, d);
+        CarController car = CarControllerSetup.Apply(root, rig, d);
+        BuildDetails(d, root, rig, car);
         return root;
     }
 
@@ -143,14 +144,7 @@ public static partial class VehicleTemplateBuilder
         rig.DeformableMeshFilters = [bodyObject.GetComponent<MeshFilter>()!];
 
         SceneObject lights = Child(chassis, "Lights", Vector3.Zero);
-        var lamps = new List<(LampKind, SceneObject)>();
-        foreach (LampSpec l in d.Lamps)
-        {
-            lamps.Add((l.Kind, Lamp(lights, l, l.Center, l.Pair ? -1 : 0)));
-            if (l.Pair)
-                lamps.Add((Mirror(l.Kind), Lamp(lights, l, l.Center with { X = -l.Center.X }, 1)));
-        }
-        rig.Lamps = [.. lamps];
+        rig.Lamps = VehicleLamps.Build(lights, d.Lamps);
 
         SceneObject sirens = Child(chassis, "Sirens", Vector3.Zero);
         var sirenLamps = new SirenLamp[d.Sirens.Length];

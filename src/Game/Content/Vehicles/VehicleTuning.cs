@@ -88,5 +88,8 @@ public sealed class VehicleTuning
 
     public float ChassisHorizontalLean { get; init; } = 4f;
 
+    /// <summary>A petrol engine that pops flames from its exhaust on lift-off (diesels do not).</summary>
+    public bool ExhaustFlames { get; init; }
+
     public int DrivenWheelCount => Layout == DriveLayout.AWD ? 4 : 2;
 }
