@@ -97,6 +97,35 @@ public sealed partial class AiCarController
         steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : navSteer + rayInput, -1f, 1f) * car.direction;
         if (brakeInput < 0f)
             brakeInput = AiPedals.CruiseBrake(speed, steerInput);
+        if (brakeForVehicles && car.direction == 1)
+            BrakeForVehicle(speed);
+    }
+
+    float waitedForVehicle;
+
+    /// <summary>
+    /// A vehicle straight ahead within stopping distance: off the gas, and the brake it takes to stop 3 m short of it
+    /// (at 6 m/s²). Standing behind it, the car waits 3 s; after that the stuck check may back it up, and the rays
+    /// steer it round.
+    /// </summary>
+    void BrakeForVehicle(float speed)
+    {
+        float v = speed / 3.6f;
+        float stop = v * v / (2f * 6f) + 3f;
+        if (!(vehicleAhead < stop + 2f))
+        {
+            waitedForVehicle = 0f;
+            return;
+        }
+        float room = vehicleAhead - 3f;
+        float needed = room > 0.2f ? v * v / (2f * room) / 6f : 1f;
+        gasInput = 0f;
+        brakeInput = MathF.Max(brakeInput, Mathx.Clamp01(needed));
+        if (v < 1f && room < 1.5f)
+        {
+            waitedForVehicle += Time.DeltaTime;
+            brakeInput = waitedForVehicle < 3f ? 1f : 0.9f;
+        }
     }
 
     /// <summary>An agent off the graph gets no new destination; in a scene without a graph it heads straight for the goal.</summary>

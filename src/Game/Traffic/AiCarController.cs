@@ -65,6 +65,9 @@ public sealed partial class AiCarController : Behaviour
 
     public bool ignoreWaypointNow;
 
+    /// <summary>Brake for a vehicle (tagged "CarAI" or "Player") on the tight rays within stopping distance, besides steering round it. Default true.</summary>
+    public bool brakeForVehicles = true;
+
     /// <summary>Slow down for bends of the planned path ahead, as if they were brake zones. Default true.</summary>
     public bool slowForBends = true;
 

@@ -65,6 +65,34 @@ public class AiCarControllerTests
         Assert.Equal(ignoreWaypoint, rig.Ai.ignoreWaypointNow);
     }
 
+    sealed class Touches : Behaviour
+    {
+        public readonly List<string> Hits = [];
+
+        protected override void OnCollisionEnter(Collision collision) => Hits.Add(collision.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_car_standing_in_the_way_is_braked_for_or_driven_round_never_hit()
+    {
+        using var rig = new AiRig(new AiRig.Options { Waypoints = [new(0f, 0f, 200f)], Tune = ai => ai.nextWaypointPassRadius = 8 });
+        var touches = rig.Car.SceneObject.AddComponent<Touches>();
+        var parked = new SceneObject("Parked Car") { Tag = "CarAI" };
+        parked.Transform.Position = new Vector3(0f, 0.8f, 60f);
+        parked.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 1.5f, 4.6f);
+        float slowest = float.PositiveInfinity;
+
+        rig.RunUntil(() =>
+        {
+            if (rig.Position.Z > 35f && rig.Position.Z < 58f)
+                slowest = MathF.Min(slowest, rig.SpeedKmh);
+            return rig.Position.Z > 70f;
+        }, 30f);
+
+        Assert.DoesNotContain("Parked Car", touches.Hits);
+        Assert.True(slowest < 45f, $"did not slow: {slowest:F0} km/h");
+    }
+
     [Fact]
     public void Triggers_and_the_cars_own_body_are_not_obstacles()
     {

@@ -24,6 +24,9 @@ public static class LevelTraffic
     public const float SpawnDistance = 140f;
     public const float DespawnDistance = 175f;
 
+    /// <summary>Mass of a traffic car while it is dynamic (a crash stop), kg.</summary>
+    public const float CarMass = 1200f;
+
     /// <summary>Every 8th waypoint (10 m apart) spawns: a car every 80 m of path at most, about 30 round the player.</summary>
     public const int Interval = 8;
 
@@ -34,6 +37,8 @@ public static class LevelTraffic
         level.spawnDistance = SpawnDistance;
         level.despawnDistance = DespawnDistance;
         level.cInterval = Interval;
+        // A crashed car weighs what a car does: the ambulance shoves it aside rather than flinging it.
+        level.carAIMass = CarMass;
         level.carAITemplates.Clear();
         level.carAITemplates.AddRange(TrafficCars.Templates);
         new SceneObject("SpawnManager").AddComponent<SpawnManager>();
