@@ -105,7 +105,7 @@ public sealed partial class AiCarController
 
     /// <summary>
     /// A vehicle straight ahead within stopping distance: off the gas, and the brake it takes to stop 3 m short of it
-    /// (at 6 m/s²). Standing behind it, the car waits 3 s; after that the stuck check may back it up, and the rays
+    /// (at 6 m/s²). Standing behind it, the car waits 5 s; after that the stuck check may back it up, and the rays
     /// steer it round.
     /// </summary>
     void BrakeForVehicle(float speed)
@@ -124,7 +124,7 @@ public sealed partial class AiCarController
         if (v < 1f && room < 1.5f)
         {
             waitedForVehicle += Time.DeltaTime;
-            brakeInput = waitedForVehicle < 3f ? 1f : 0.9f;
+            brakeInput = waitedForVehicle < 5f ? 1f : 0.9f;
         }
     }
 
@@ -192,8 +192,9 @@ public sealed partial class AiCarController
         car.gasInput = Finite(gas);
         float steer = Finite(steerInput);
         car.steerInput = smoothedSteer ? Mathx.Lerp(car.steerInput, steer, 20f * Time.DeltaTime) : steer;
-        // A reversing car drives backwards on its brake pedal.
-        car.brakeInput = Finite(car.direction == 1 ? brakeInput : gasInput, 1f);
+        // A reversing car drives backwards on its brake pedal; at half throttle, so it backs off a few metres
+        // rather than across the road.
+        car.brakeInput = Finite(car.direction == 1 ? brakeInput : gasInput * 0.5f, 1f);
     }
 
     void StuckCheck()
