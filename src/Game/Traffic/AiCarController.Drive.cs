@@ -74,7 +74,25 @@ public sealed partial class AiCarController
                 PassWaypoint(list.Count);
         }
 
+        // Strayed from the plan (dodging something): the rays may not push the car further from its path, and it
+        // slows down until it is back, so a swerve round a car does not end on the pavement.
+        float rays = rayInput;
+        bool strayed = false;
+        if (pathLeeway > 0f && navigator.HasPath)
+        {
+            Vector3 toPath = navigator.PointAlongPath(0f) - Transform.Position;
+            toPath.Y = 0f;
+            if (toPath.Length() > pathLeeway)
+            {
+                strayed = true;
+                float side = Transform.InverseTransformDirection(toPath).X;
+                if (MathF.Sign(rays) != MathF.Sign(side))
+                    rays = 0f;
+            }
+        }
         bendSpeedLimit = slowForBends ? BendSpeedLimit() : float.PositiveInfinity;
+        if (strayed)
+            bendSpeedLimit = MathF.Min(bendSpeedLimit, 20f);
         bool bend = bendSpeedLimit < speed;
         if (inBrakeZone)
         {
@@ -90,11 +108,11 @@ public sealed partial class AiCarController
         }
         else
         {
-            gasInput = AiPedals.CruiseGas(speed, rayInput, navSteer, car.changingGear);
+            gasInput = AiPedals.CruiseGas(speed, rays, navSteer, car.changingGear);
             brakeInput = -1f;
         }
         // Steering, mirrored while reversing.
-        steerInput = Math.Clamp(ignoreWaypointNow ? rayInput : navSteer + rayInput, -1f, 1f) * car.direction;
+        steerInput = Math.Clamp(ignoreWaypointNow && !strayed ? rays : navSteer + rays, -1f, 1f) * car.direction;
         if (brakeInput < 0f)
             brakeInput = AiPedals.CruiseBrake(speed, steerInput);
         if (brakeForVehicles && car.direction == 1)

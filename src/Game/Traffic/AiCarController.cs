@@ -68,6 +68,12 @@ public sealed partial class AiCarController : Behaviour
     /// <summary>Brake for a vehicle (tagged "CarAI" or "Player") on the tight rays within stopping distance, besides steering round it. Default true.</summary>
     public bool brakeForVehicles = true;
 
+    /// <summary>
+    /// How far from its planned path the rays may take the car, metres (about a lane): beyond it they may only steer
+    /// it back, and it slows to 20 km/h. 0 lets the rays take it anywhere. Default 4.
+    /// </summary>
+    public float pathLeeway = 4f;
+
     /// <summary>Slow down for bends of the planned path ahead, as if they were brake zones. Default true.</summary>
     public bool slowForBends = true;
 
