@@ -102,9 +102,9 @@ public sealed partial class AiCarController
         }
         else if (bend)
         {
-            // Too fast for a bend ahead: off the gas, and full brake by 10 km/h over its speed.
+            // Too fast for a bend ahead: off the gas, and full brake by 5 km/h over its speed.
             gasInput = 0f;
-            brakeInput = Mathx.Clamp01((speed - bendSpeedLimit) / 10f);
+            brakeInput = Mathx.Clamp01((speed - bendSpeedLimit) / 5f);
         }
         else
         {

@@ -77,8 +77,8 @@ public sealed partial class AiCarController : Behaviour
     /// <summary>Slow down for bends of the planned path ahead, as if they were brake zones. Default true.</summary>
     public bool slowForBends = true;
 
-    /// <summary>Sideways grip the bend speeds allow for, m/s², and the braking counted on before a bend. Defaults 4.5 and 5.</summary>
-    public float bendLateralAcceleration = 4.5f, bendBraking = 5f;
+    /// <summary>Sideways grip the bend speeds allow for, m/s², and the braking counted on before a bend (well short of full). Defaults 4.5 and 3.5.</summary>
+    public float bendLateralAcceleration = 4.5f, bendBraking = 3.5f;
 
     /// <summary>Speed the bends ahead allow now, km/h (infinity on a straight).</summary>
     public float bendSpeedLimit = float.PositiveInfinity;
