@@ -150,19 +150,23 @@ public sealed partial class AiCarController
     bool MayPlan => navigator.ActiveGraph == null || navigator.IsOnGraph;
 
     /// <summary>
-    /// The speed, km/h, at which the car can still brake in time for every bend of the planned path in the next
-    /// 60 m: a bend's speed comes from its curvature (the turn over 12 m) and the sideways grip, the speed now from
-    /// braking at <see cref="bendBraking"/> until it. Infinity without a path or on a straight.
+    /// The speed, km/h, at which the car can still brake in time for every bend of the planned path within its
+    /// braking distance (and 20 m more, up to 250 m): a bend's speed comes from its curvature (the turn over 12 m)
+    /// and the sideways grip, the speed now from braking at <see cref="bendBraking"/> until it. Infinity without a
+    /// path or on a straight.
     /// </summary>
     float BendSpeedLimit()
     {
         if (!navigator.HasPath)
             return float.PositiveInfinity;
         const float step = 4f, window = 12f;
-        Span<Vector3> dirs = stackalloc Vector3[16];
+        float v = carController.speed / 3.6f;
+        float reach = Math.Clamp(v * v / (2f * bendBraking) + 20f, 40f, 250f);
+        Span<Vector3> dirs = stackalloc Vector3[64];
+        int samples = Math.Min(dirs.Length, (int)(reach / step) + 3);
         Vector3 prev = navigator.PointAlongPath(0f);
         int n = 0;
-        for (int k = 1; k <= dirs.Length; k++)
+        for (int k = 1; k <= samples; k++)
         {
             Vector3 p = navigator.PointAlongPath(k * step);
             Vector3 d = (p - prev) with { Y = 0f };
