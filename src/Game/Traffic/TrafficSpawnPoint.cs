@@ -93,7 +93,7 @@ public sealed class TrafficSpawnPoint : Behaviour
         var templates = TrafficLevel.Templates;
         if (templates.Count == 0 || (hideFromCamera && SpawnVisibility.InClearView(camera, myTransform.Position, d, null)))
             return false;
-        carAI = templates[Rng.Range(0, templates.Count)];
+        carAI = Pick(templates);
         var o = SpawnManager.Spawn(carAI, myTransform.Position, myTransform.Rotation);
         var car = o.GetComponent<TrafficCar>();
         if (car == null)
@@ -108,6 +108,19 @@ public sealed class TrafficSpawnPoint : Behaviour
         car.Start1();
         ownedCar = car;
         return true;
+    }
+
+    /// <summary>
+    /// A template at random; when the pool has no spare car of it, up to two more draws look for one it has, so the
+    /// pool settles at a few cars of each kind instead of growing with every unlucky draw.
+    /// </summary>
+    static Template Pick(IReadOnlyList<Template> templates)
+    {
+        var pool = Engine.Pooling.ObjectPool.Current;
+        var pick = templates[Rng.Range(0, templates.Count)];
+        for (int i = 0; i < 2 && pool.FreeCount(pick) == 0; i++)
+            pick = templates[Rng.Range(0, templates.Count)];
+        return pick;
     }
 
     /// <summary>

@@ -57,7 +57,7 @@ public class LevelAiDriveTests
     }
 
     /// <summary>Metres beyond the nearest road's edge (0 on a road) in the town's grid of 12 m roads.</summary>
-    static float OffRoad(Vector3 p)
+    public static float OffRoad(Vector3 p)
     {
         float best = float.PositiveInfinity;
         for (int i = 0; i < LevelCity.Lines; i++)

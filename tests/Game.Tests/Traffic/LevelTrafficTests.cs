@@ -18,7 +18,7 @@ public class LevelTrafficTests
     {
         using var host = GameTestHost.Load(LevelScene.Name, start: new GameStart { Seed = 1, Vehicle = 0 }, frameTime: 0.02f);
         Assert.NotNull(LevelGameManager.myGameManager);
-        var soak = new TrafficSoak(host);
+        var soak = new TrafficSoak(host, LevelAiDriveTests.OffRoad);
 
         bool ok = soak.Run(SoakMinutes * 60f);
 

@@ -9,17 +9,18 @@ using SirenRun.Game.Traffic;
 namespace SirenRun.Game.Tests.Traffic;
 
 /// <summary>
-/// Watches a level's traffic while it runs: every car's pose stays finite, stays on the road (within
-/// <see cref="RoadTolerance"/> of the level's navigation graph), no two cars overlap for longer than the longest
+/// Watches a level's traffic while it runs: every car's pose stays finite, stays on the road (at most
+/// <see cref="RoadTolerance"/> outside it), no two cars overlap for longer than the longest
 /// crash stop, and the pool stops growing. One check every <see cref="CheckEvery"/> frames.
 /// </summary>
 public sealed class TrafficSoak
 {
     public const int CheckEvery = 25;
-    public const float RoadTolerance = 4f;
+    /// <summary>How far outside the road a car's centre may be (shoved onto the kerb in a crash), metres.</summary>
+    public const float RoadTolerance = 1.5f;
 
     readonly HeadlessHost host;
-    readonly NavGraph roads;
+    readonly Func<Vector3, float> offRoad;
     readonly Dictionary<(TrafficCar, TrafficCar), float> overlapping = [];
 
     public int MaxLive, Checks, CrashStops;
@@ -28,10 +29,12 @@ public sealed class TrafficSoak
     public readonly List<int> PoolCounts = [];
     readonly HashSet<TrafficCar> stopped = [];
 
-    public TrafficSoak(HeadlessHost host)
+    /// <param name="offRoad">Metres a point lies outside the road surface (0 on it); by default the distance to the level's navigation graph.</param>
+    public TrafficSoak(HeadlessHost host, Func<Vector3, float>? offRoad = null)
     {
         this.host = host;
-        roads = NavSurface.Find()!.Graph;
+        var graph = NavSurface.Find()!.Graph;
+        this.offRoad = offRoad ?? (p => graph.Snap(p, out var s) ? s.Distance : 0f);
     }
 
     /// <summary>Runs <paramref name="seconds"/> of game time, checking as it goes; false (with <see cref="Failure"/>) at the first fault.</summary>
@@ -67,12 +70,10 @@ public sealed class TrafficSoak
                 CrashStops++;
             if (!c.startStopAI)
                 stopped.Remove(c);
-            if (roads.Snap(p, out var snap))
-            {
-                FarthestOffRoad = MathF.Max(FarthestOffRoad, snap.Distance);
-                if (snap.Distance > RoadTolerance)
-                    return Fail($"{c.Name} left the road: {snap.Distance:F1} m off at {p}");
-            }
+            float off = offRoad(p);
+            FarthestOffRoad = MathF.Max(FarthestOffRoad, off);
+            if (off > RoadTolerance)
+                return Fail($"{c.Name} left the road: {off:F1} m off at {p}");
         }
         // Pairs that overlap by more than a hand's breadth, and for how long.
         var seen = new HashSet<(TrafficCar, TrafficCar)>();
