@@ -3,10 +3,12 @@ using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Scenes;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.City;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Menus;
@@ -40,6 +42,7 @@ public static class SirenRunGame
         scenes.Register(LevelScene.Name, LevelScene.Build);
         scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         extraScenes?.Invoke(scenes);
+        GraphicsSettings.Apply();
         return Apply(scenes, start);
     }
 
@@ -55,8 +58,9 @@ public static class SirenRunGame
     }
 
     /// <summary>
-    /// Starts synthesizing the music and the sound effects (menu theme first) and making the vehicles' dentable
-    /// bodies on worker threads, so the menu and the level find them built instead of stalling their loads. Both
+    /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
+    /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
+    /// of stalling their loads. Both
     /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
     /// </summary>
     public static Task WarmUp() => Task.WhenAll(
@@ -68,7 +72,9 @@ public static class SirenRunGame
                 SoundBank.Music(track);
         }),
         // The dentable vehicle bodies the first level needs.
-        Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)));
+        Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
+        // The city's plan and meshes, so the first level only places objects.
+        Task.Run(CityBuilder.Prepare));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;
@@ -89,6 +95,8 @@ public static class SirenRunGame
         int count = VehicleCount;
         if (start.Vehicle is int v && (v < 0 || v >= count))
             return "No vehicle " + Num(v) + ": choose 0.." + Num(count - 1) + ".";
+        if (start.Controls is int c && (c < 0 || c >= ControlScheme.Count))
+            return "No such control scheme: choose " + string.Join(", ", ControlScheme.Names) + ".";
         if (start.Mission is int m && (m < 0 || m >= MissionCount))
             return "No mission " + Num(m) + ": choose 0.." + Num(MissionCount - 1) + ".";
 

@@ -16,9 +16,8 @@ public partial class QuickTapTests
         using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 240, VSync = false });
         var state = new InputState();
         using var input = new DesktopInput(state);
-        nint x = XOpenDisplay(0);
+        nint x = Server.Value;
         Assert.NotEqual(0, x);
-        try
         {
             for (int i = 0; i < 5; i++)
                 Frame(window, input, state);
@@ -64,11 +63,10 @@ public partial class QuickTapTests
             Assert.Equal(1, presses);
             Assert.False(state.GetMouseButton(Engine.Input.MouseButton.Left));
         }
-        finally
-        {
-            XCloseDisplay(x);
-        }
     }
+
+    // Opened once and kept: closing X connections beside the window's has crashed a later window's start-up.
+    static readonly Lazy<nint> Server = new(() => XOpenDisplay(0));
 
     static void Frame(DesktopWindow window, DesktopInput input, InputState state)
     {
@@ -79,7 +77,6 @@ public partial class QuickTapTests
     }
 
     [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(nint name);
-    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XFlush(nint display);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
     [LibraryImport("libXtst.so.6")] private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);

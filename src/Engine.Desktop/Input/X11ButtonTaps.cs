@@ -8,16 +8,18 @@ namespace SirenRun.Engine.Desktop.Input;
 /// press and release that both arrive between two frames (a touchpad tap, a quick click) is not lost: the window
 /// layer only keeps each button's state at the moment it is polled. Raw events carry no window, so the caller
 /// counts them only while the window has focus and the pointer is over it. Where X or XInput 2 is missing (another
-/// platform, Wayland without X) nothing is counted and the game runs on polled states alone.
+/// platform, Wayland without X) nothing is counted and the game runs on polled states alone. One connection serves
+/// the whole process and is never closed: opening and closing X connections beside the window's made a later
+/// window's start-up crash in the GL driver now and then (seen in the desktop tests, which open many windows).
 /// </summary>
-internal sealed unsafe partial class X11ButtonTaps : IDisposable
+internal sealed unsafe partial class X11ButtonTaps
 {
     const int GenericEvent = 35;
     const int XiRawButtonPress = 15;
     const int XiAllMasterDevices = 1;
     const int XEventSize = 192;
 
-    nint display;
+    readonly nint display;
     readonly int opcode;
     readonly byte* eventBuffer;
 
@@ -28,8 +30,12 @@ internal sealed unsafe partial class X11ButtonTaps : IDisposable
         eventBuffer = (byte*)NativeMemory.AllocZeroed(XEventSize);
     }
 
-    /// <summary>Opens the listener, or returns null (with one log line) where the X server cannot give raw presses.</summary>
-    public static X11ButtonTaps? TryOpen()
+    static readonly Lazy<X11ButtonTaps?> shared = new(TryOpen);
+
+    /// <summary>The process's listener, or null (said once in the log) where the X server cannot give raw presses.</summary>
+    public static X11ButtonTaps? Shared => shared.Value;
+
+    static X11ButtonTaps? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return null;
@@ -92,14 +98,11 @@ internal sealed unsafe partial class X11ButtonTaps : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Forgets the presses not yet drained (made while no window was listening).</summary>
+    public void Discard()
     {
-        if (display != 0)
-        {
-            XCloseDisplay(display);
-            display = 0;
-        }
-        NativeMemory.Free(eventBuffer);
+        Span<int> ignored = stackalloc int[8];
+        Drain(ignored);
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -10,7 +10,6 @@ namespace SirenRun.Engine.Desktop.Rendering;
 internal sealed class StaticBatcher
 {
     public const int SettleFrames = 30;
-    const float CellSize = 24f;
     const int MaxChunkVertices = 60000;
     const int MaxMemberVertices = 4096;
 
@@ -36,6 +35,9 @@ internal sealed class StaticBatcher
 
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
+    public int Version { get; private set; }
 
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
@@ -94,7 +96,7 @@ internal sealed class StaticBatcher
                 s.Chunk.Seen++;
                 continue;
             }
-            if (++s.Still >= SettleFrames && mesh is { VertexCount: > 0 and <= MaxMemberVertices, SubMeshCount: 1 } && !mat.IsBlended)
+            if (++s.Still >= SettleFrames && mr.StaticBatching && mesh is { VertexCount: > 0 and <= MaxMemberVertices, SubMeshCount: 1 } && !mat.IsBlended)
                 Join(mr, s, mesh, mat);
         }
         // Members that were disabled or destroyed were not seen: drop them.
@@ -117,16 +119,22 @@ internal sealed class StaticBatcher
             if (chunk.Members.Count == 0)
             {
                 _chunks.RemoveAt(c);
+                Version++;
                 continue;
             }
-            if (chunk.Dirty) chunk.Rebuild();
+            if (chunk.Dirty)
+            {
+                chunk.Rebuild();
+                Version++;
+            }
         }
     }
 
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        var key = new Key((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), mat.RenderId, s.Layer, s.Cast);
+        float cell = QualitySettings.StaticBatchCellSize;
+        var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
         {
@@ -157,5 +165,6 @@ internal sealed class StaticBatcher
                 if (m.BackendState is State s) s.Chunk = null;
         _chunks.Clear();
         _open.Clear();
+        Version++;
     }
 }

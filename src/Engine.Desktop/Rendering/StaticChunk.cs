@@ -25,6 +25,10 @@ internal sealed class StaticChunk
     public int[] MemberStart = [];
     public int[] MemberCount = [];
     public Bounds[] MemberBounds = [];
+    public float[] MemberDrawDistance = [];
+
+    /// <summary>The largest member draw distance, or 0 when any member is drawn at every distance.</summary>
+    public float DrawDistance;
 
     /// <summary>Rebuilds the merged mesh from the members' current meshes and transforms.</summary>
     public void Rebuild()
@@ -46,6 +50,9 @@ internal sealed class StaticChunk
         MemberStart = new int[Members.Count];
         MemberCount = new int[Members.Count];
         MemberBounds = new Bounds[Members.Count];
+        MemberDrawDistance = new float[Members.Count];
+        DrawDistance = 0f;
+        bool allLimited = true;
         int v = 0, t = 0, member = 0;
         bool first = true;
         foreach (MeshRenderer r in Members)
@@ -84,12 +91,16 @@ internal sealed class StaticChunk
             }
             Bounds b = m.Bounds.Transformed(world);
             MemberCount[member] = t - MemberStart[member];
+            MemberDrawDistance[member] = r.DrawDistance;
+            if (r.DrawDistance <= 0f) allLimited = false;
+            else DrawDistance = MathF.Max(DrawDistance, r.DrawDistance);
             MemberBounds[member++] = b;
             if (first) Bounds = b;
             else Bounds.Encapsulate(b);
             first = false;
             v += mp.Length;
         }
+        if (!allLimited) DrawDistance = 0f;
         Mesh.Clear();
         Mesh.SetVertices(pos);
         Mesh.Normals = nrm;

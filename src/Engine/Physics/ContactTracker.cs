@@ -61,6 +61,10 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Jitter asks about every overlapping pair on every step; a city's static colliders overlap each other in
+        // the tens of thousands (a tree on a pavement, a pavement on the road), so settle those first and cheaply.
+        if (proxyA is RigidBodyShape { RigidBody.MotionType: JMotionType.Static } && proxyB is RigidBodyShape { RigidBody.MotionType: JMotionType.Static })
+            return false;
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb)
             return true;
         var ca = sa.Collider;

@@ -37,6 +37,34 @@ internal sealed partial class PhysicsBody
             allShapes.AddRange(c.Shapes);
         }
 
+        if (Component == null)
+        {
+            // A static body needs no mass, inertia or continuous detection: skip their (costly) sums, which a
+            // city of thousands of static colliders would pay on every load.
+            unitMass = 0f;
+            comOffset = Vector3.Zero;
+            ccdReach = float.PositiveInfinity;
+        }
+        else
+        {
+            ComputeMassAndReach();
+        }
+        ShiftShapes();
+        if (allShapes.Count > 0)
+            J.AddShapes(allShapes, MassInertiaUpdateMode.Preserve);
+        ComputeInertiaAboutCom();
+        ApplyMass();
+
+        J.Orientation = rotation.ToJ();
+        J.Position = (origin + Vector3.Transform(comOffset, rotation)).ToJ();
+        // Jitter keeps new bodies awake; an awake static body has its shapes refreshed in the broad phase on every
+        // step, which for a city of static colliders costs more than the rest of the step together.
+        if (Component == null && J.MotionType == Jitter2.Dynamics.MotionType.Static && J.IsActive)
+            J.SetActivationState(false);
+    }
+
+    void ComputeMassAndReach()
+    {
         // Mass properties at unit density about the body transform's origin, from solid shapes only.
         float totalMass = 0f;
         var weighted = Vector3.Zero;
@@ -51,9 +79,8 @@ internal sealed partial class PhysicsBody
         unitMass = totalMass;
 
         Vector3 com = Vector3.Zero;
-        if (Component != null)
         {
-            if (Component.CenterOfMassSet)
+            if (Component!.CenterOfMassSet)
                 com = Component.CenterOfMassValue * SafeScale();
             else if (totalMass > 0)
                 com = weighted / totalMass;
@@ -69,14 +96,6 @@ internal sealed partial class PhysicsBody
             thinnest = MathF.Min(thinnest, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         }
         ccdReach = float.IsFinite(thinnest) ? thinnest * 2f / 3f : float.PositiveInfinity;
-        ShiftShapes();
-        if (allShapes.Count > 0)
-            J.AddShapes(allShapes, MassInertiaUpdateMode.Preserve);
-        ComputeInertiaAboutCom();
-        ApplyMass();
-
-        J.Orientation = rotation.ToJ();
-        J.Position = (origin + Vector3.Transform(comOffset, rotation)).ToJ();
     }
 
     void ShiftShapes()

@@ -173,6 +173,9 @@ internal sealed partial class PhysicsBody
             J.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
             J.DeactivationTime = TimeSpan.FromSeconds(0.5);
         }
+        // Static bodies sleep from the start (see RebuildShapes); one that moves must wake to travel.
+        if (!J.IsActive)
+            J.SetActivationState(true);
         var delta = target - J.Position.ToNumerics();
         if (delta.LengthSquared() > PhysicsWorld.TeleportDistance * PhysicsWorld.TeleportDistance)
         {

@@ -45,6 +45,13 @@ public struct Bounds : IEquatable<Bounds>
         return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
     }
 
+    /// <summary>Squared distance from <paramref name="point"/> to the nearest point of the box (0 inside).</summary>
+    public readonly float SqrDistance(Vector3 point)
+    {
+        Vector3 d = Vector3.Max(Vector3.Abs(point - Center) - Extents, Vector3.Zero);
+        return d.LengthSquared();
+    }
+
     public readonly bool Intersects(Bounds other)
     {
         Vector3 d = Vector3.Abs(other.Center - Center);

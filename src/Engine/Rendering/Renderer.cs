@@ -26,6 +26,23 @@ public abstract class Renderer : Behaviour
     /// <summary>Receives the sun's shadow. Default true.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// Perspective cameras skip it when the nearest point of its <see cref="Bounds"/> is farther than this many
+    /// metres: small detail drops out with distance (fog hides the step). 0 draws it at any distance. Default 0.
+    /// A renderer merged into a static batch keeps the value it had when it joined.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
+    /// <summary>
+    /// May be merged into a static batch once it stands still. Default true. Turn it off for the many copies of one
+    /// shared mesh (trees, lamp posts, parked cars): they draw instanced from the one mesh, where a batch would hold
+    /// a world-space copy of every one of them.
+    /// </summary>
+    public bool StaticBatching { get; set; } = true;
+
+    /// <summary>True when a box at squared distance <paramref name="sqrDistance"/> is within <paramref name="drawDistance"/> (0 = always).</summary>
+    public static bool WithinDrawDistance(float sqrDistance, float drawDistance) => drawDistance <= 0f || sqrDistance <= drawDistance * drawDistance;
+
     /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
     public Material[] SharedMaterials
     {

@@ -171,6 +171,7 @@ public sealed partial class VehicleSceneManager : Behaviour
                 Time.TimeScale = SlowMotionTimeScale;
             if (Input.GetKeyUp(settings.slowMotionKB))
                 Time.TimeScale = orgTimeScale;
+            PadShortcuts(settings);
         }
 
         if (Input.GetButtonDown("Cancel"))

@@ -45,8 +45,8 @@ public sealed class NightTrafficSample : Sample
     // Two blocks south-west of the town centre, driven anticlockwise in the right-hand lanes.
     static readonly Vector3[] Loop =
     [
-        new(3f, LevelCity.RoadTop, -103f), new(3f, LevelCity.RoadTop, 3f),
-        new(-53f, LevelCity.RoadTop, 3f), new(-53f, LevelCity.RoadTop, -103f),
+        new(3f, SampleTown.RoadTop, -103f), new(3f, SampleTown.RoadTop, 3f),
+        new(-53f, SampleTown.RoadTop, 3f), new(-53f, SampleTown.RoadTop, -103f),
     ];
 
     readonly List<LoopDriver> drivers = [];
@@ -60,7 +60,7 @@ public sealed class NightTrafficSample : Sample
     public override void SetUp()
     {
         Night.Apply();
-        LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(LevelScene.Seed));
+        SampleTown.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(SampleTown.Seed));
         var probe = new LoopDriver(null!, Loop, 0f);
         float spacing = probe.Length / Vehicles;
         for (int i = 0; i < Vehicles; i++)

@@ -33,14 +33,15 @@ public class LevelSceneTests
         var from = car.Transform.Position;
         Assert.InRange(from.X - LevelScene.Start.X, -0.5f, 0.5f);
         Assert.InRange(from.Y - LevelScene.Start.Y, 0f, PlayerVehicles.Designs[selected].RootHeight + 0.3f);
-        Assert.True(Physics.Raycast(LevelScene.Start + new Vector3(0f, 1f, -8f), -Vector3.UnitY, out RaycastHit ground, 3f));
+        Assert.True(Physics.Raycast(LevelScene.Start - LevelScene.StartHeading * 8f + Vector3.UnitY, -Vector3.UnitY, out RaycastHit ground, 3f));
         Assert.Same(GroundSurfaces.Asphalt, ground.Collider!.SharedMaterial);
 
         input.Press(Key.W);
         host.RunSeconds(3f);
         var moved = car.Transform.Position - from;
-        Assert.True(moved.Z > 10f, $"moved {moved.Z:F1} m forward in 3 s of W");
-        Assert.InRange(moved.X, -1.5f, 1.5f);
+        float ahead = Vector3.Dot(moved, LevelScene.StartHeading);
+        Assert.True(ahead > 10f, $"moved {ahead:F1} m forward in 3 s of W");
+        Assert.InRange((moved - LevelScene.StartHeading * ahead).Length(), 0f, 2f);
         var camera = VehicleSceneManager.Instance.activePlayerCamera!;
         Assert.True((camera.Transform.Position - car.Transform.Position).Length() < 20f, "the chase camera keeps up");
         var readout = GameTestHost.Find<SpeedReadout>();
@@ -67,44 +68,28 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_town_has_asphalt_roads_grass_lawns_and_solid_buildings_and_lamp_posts()
-    {
-        using var host = GameTestHost.Load("Level");
-        // Down onto a road between crossings, onto a lawn, and from the cross road into the middle of each first lot.
-        Assert.True(Physics.Raycast(new Vector3(LevelCity.Line(1), 5f, LevelCity.Line(2) + 25f), -Vector3.UnitY, out RaycastHit road, 10f));
-        Assert.Same(GroundSurfaces.Asphalt, road.Collider!.SharedMaterial);
-        Assert.True(Physics.Raycast(new Vector3(LevelCity.Line(1) + 25f, 5f, LevelCity.Line(1) + 25f), -Vector3.UnitY, out RaycastHit lawn, 10f));
-        Assert.Same(GroundSurfaces.Grass, lawn.Collider!.SharedMaterial);
-        int buildings = 0;
-        for (int i = 0; i < LevelCity.Lines - 1; i++)
-            if (Physics.Raycast(new Vector3(LevelCity.Line(i) + 17f, 3f, LevelCity.Line(2)), Vector3.UnitZ, out RaycastHit wall, 25f) && wall.Collider!.SceneObject.Name == "Buildings")
-                buildings++;
-        Assert.True(buildings >= 2, $"{buildings} of the blocks north of the main cross road have a solid building on the near lot");
-        int posts = 0;
-        foreach (var root in host.Scenes.Active.Roots)
-            if (root.Name == "Lamp Post" && root.GetComponent<BoxCollider>() != null)
-                posts++;
-        Assert.True(posts >= 8);
-    }
-
-    [Fact]
     public void A_building_stops_the_car_driven_at_it_from_across_the_road()
     {
         using var host = GameTestHost.Load("Level");
         var input = Engine.Input.HeadlessInput.For(host.Runtime);
         host.RunSeconds(0.5f);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
-        // The first building east of the start, seen from the kerb (clear of the car) at bonnet height.
-        float z = LevelScene.Start.Z + 2f;
-        Assert.True(Physics.Raycast(new Vector3(LevelCity.RoadHalfWidth, 1f, z), Vector3.UnitX, out RaycastHit face, 40f));
-        Assert.Equal("Buildings", face.Collider!.SceneObject.Name);
-        car.Transform.SetPositionAndRotation(new Vector3(-3f, car.Transform.Position.Y, z), Engine.Maths.Quat.Euler(0f, 90f, 0f));
+        // A shop on a street: from the far side of the road, straight at its front wall.
+        var plan = SirenRun.Game.Content.City.CityBuilder.ShippedPlan;
+        var shop = plan.Buildings.First(b => b.Style == SirenRun.Game.Content.City.BuildingStyle.Shop && b.Width > 14f);
+        var facing = new Vector3(shop.Facing.X, 0f, shop.Facing.Y);
+        var front = new Vector3(shop.Centre.X, 1f, shop.Centre.Y) + facing * (shop.Depth * 0.5f);
+        var lane = plan.Roads.NearestLanePoint(front + facing * 14f);
+        var origin = new Vector3(lane.Position.X, car.Transform.Position.Y, lane.Position.Z) + facing * 2f;
+        Assert.True(Physics.Raycast(origin with { Y = 1f }, -facing, out RaycastHit face, 40f));
+        car.Transform.SetPositionAndRotation(origin, Engine.Maths.Quat.LookRotation(-facing));
         host.RunSeconds(0.5f);
 
         input.Press(Key.W);
         host.RunSeconds(4f);
-        Assert.True(car.Transform.Position.X > 4f, "it crossed the road");
-        Assert.True(car.Transform.Position.X < face.Point.X, $"it stopped at the wall, x {car.Transform.Position.X:F1} m, wall at {face.Point.X:F1} m");
+        float travelled = Vector3.Dot(car.Transform.Position - origin, -facing);
+        Assert.True(travelled > 5f, $"it crossed the road ({travelled:F1} m)");
+        Assert.True(travelled < face.Distance, $"it stopped at the wall: {travelled:F1} m of {face.Distance:F1} m");
         Assert.True(car.speed < 5f, $"{car.speed:F1} km/h against the wall");
     }
 

@@ -7,6 +7,7 @@ using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Content.Audio;
+using SirenRun.Game.Content.City;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
@@ -19,43 +20,35 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
-/// A stand-in for the level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>)
-/// on the roads of a small town (<see cref="LevelCity"/>), the vehicle cameras, the mission number, a speed
+/// The level scene until the missions are in: the selected vehicle (<see cref="SaveData.PlayerCCar"/>) at mission
+/// start 0 of the generated city (<see cref="CityBuilder"/>), the vehicle cameras, the mission number, a speed
 /// read-out, level music, and a pause menu whose way back is "Garage".
 /// </summary>
 public static class LevelScene
 {
     public const string Name = "Level";
 
-    /// <summary>Where the vehicle starts: the right-hand lane of the north-south main road, on the road surface.</summary>
-    public static readonly Vector3 Start = new(3f, LevelCity.RoadTop, -85f);
+    /// <summary>Where the vehicle starts: mission start 0, on its parking strip, on the road surface.</summary>
+    public static Vector3 Start => CityBuilder.ShippedPlan.Starts[0].Position;
 
-    /// <summary>Seed of the town's buildings.</summary>
-    public const int Seed = 7;
+    /// <summary>The way the vehicle faces at the start: along the traffic beside the parking strip.</summary>
+    public static Vector3 StartHeading => CityBuilder.ShippedPlan.Starts[0].Heading;
 
     /// <summary>True once the level plays real missions; until then <c>--mission N</c> only sets the number shown.</summary>
     public const bool PlaysMissions = false;
 
-    /// <summary>The level's daylight: a high sun named as the day-night cycle expects, and haze at the town's edge.</summary>
-    public static readonly Atmosphere Daylight = new()
-    {
-        SunName = "Directional Light",
-        SunAngles = new Vector3(45f, -40f, 0f),
-        SunIntensity = 1.05f,
-        Ambient = new Color(0.4f, 0.43f, 0.5f),
-        FogStart = 40f,
-        FogEnd = 180f,
-        FogColor = new Color(0.66f, 0.74f, 0.84f),
-        SkyName = "Level Sky",
-    };
+    /// <summary>The level's daylight: the city's day (a high sun named as the day-night cycle expects, haze far out).</summary>
+    public static Atmosphere Daylight => CityAtmosphere.Day;
 
     public static void Build(Scene scene)
     {
         GameTemplates.Register();
-        Daylight.Apply();
-        LevelCity.Build(new Material(ShaderKind.Lit, "Town"), new SeededRandom(Seed));
-        Traffic.LevelTraffic.Install(Traffic.PlaceholderTraffic.Build());
-        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, Start, Quaternion.Identity, Start + new Vector3(5f, 2f, 30f));
+        Light sun = Daylight.Apply();
+        CitySites city = CityBuilder.Build(sun);
+        Traffic.LevelTraffic.Install(city.Traffic, city.Roads.Graph);
+        Transform start = city.Starts[0].Transform;
+        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? SaveData.PlayerCCar, start.Position, start.Rotation,
+            start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation), CityAtmosphere.FarClip);
 
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
@@ -65,6 +58,7 @@ public static class LevelScene
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
         BuildInterface(source);
+        Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
         AdvertOverlay.Create();
     }
 

@@ -18,9 +18,9 @@ public static class PlayerSpawn
     /// <summary>
     /// Spawns vehicle <paramref name="vehicle"/> (garage order; a number outside the list is clamped with a warning) with its
     /// wheels on the road at <paramref name="road"/>, facing <paramref name="rotation"/>; the roadside camera stands
-    /// at <paramref name="roadside"/>. Returns the vehicle's root.
+    /// at <paramref name="roadside"/>; the main camera sees <paramref name="farClip"/> metres. Returns the vehicle's root.
     /// </summary>
-    public static SceneObject Spawn(int vehicle, Vector3 road, Quaternion rotation, Vector3 roadside)
+    public static SceneObject Spawn(int vehicle, Vector3 road, Quaternion rotation, Vector3 roadside, float farClip = VehicleCameraRig.FarClip)
     {
         _ = VehicleSceneManager.Instance;
         int count = PlayerVehicles.Designs.Length;
@@ -35,7 +35,7 @@ public static class PlayerSpawn
         car.AddComponent<SirenLights>();
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
-        VehicleCameraRig.Build(roadside);
+        VehicleCameraRig.Build(roadside).GetComponentInChildren<Engine.Rendering.Camera>()!.FarClipPlane = farClip;
         return car;
     }
 

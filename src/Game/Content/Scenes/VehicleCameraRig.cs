@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Common;
 
 namespace SirenRun.Game.Content.Scenes;
 
@@ -29,6 +30,9 @@ public static class VehicleCameraRig
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = FarClip;
+        // The map picture and icons are for the map cameras only.
+        GameLayers.Register();
+        camera.CullingMask = GameLayers.WorldMask;
         // Added last: its creation hook looks for the camera below it.
         VehicleCamera vehicleCamera = rig.AddComponent<VehicleCamera>();
         vehicleCamera.pivot = pivot;

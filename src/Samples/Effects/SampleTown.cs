@@ -3,18 +3,22 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Physics;
 using SirenRun.Engine.Rendering;
+using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Vehicle;
 
-namespace SirenRun.Game.Content.Scenes;
+namespace SirenRun.Samples.Effects;
 
 /// <summary>
-/// The placeholder level's town: a 5 × 5 grid of asphalt roads (12 m wide, 50 m apart, centre lines at
+/// A small town for the night-traffic sample (the level's town before the city): a 5 × 5 grid of asphalt roads (12 m wide, 50 m apart, centre lines at
 /// x, z = −100 … 100) over a grass field, a paved block with a lawn and up to four buildings between each pair of
 /// roads, lamp posts along the verges and a low wall round the edge at ±130 m. Every surface is a static box
 /// with its ground material; the layers sit 1-3 cm apart so a wheel's cast finds the top one.
 /// </summary>
-public static class LevelCity
+public static class SampleTown
 {
+    /// <summary>Seed of the town's buildings.</summary>
+    public const int Seed = 7;
+
     /// <summary>Distance between road centre lines, metres.</summary>
     public const float Spacing = 50f;
 

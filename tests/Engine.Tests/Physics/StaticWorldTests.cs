@@ -1,0 +1,35 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Physics;
+
+namespace SirenRun.Engine.Tests.Physics;
+
+/// <summary>Static colliders in numbers, as a city has them: asleep, pair-free among themselves, still solid.</summary>
+public class StaticWorldTests
+{
+    [Fact]
+    public void Static_colliders_sleep_yet_stop_a_falling_box_and_still_move_when_the_game_moves_them()
+    {
+        using var rig = new PhysicsRig();
+        var ground = PhysicsRig.Ground();
+        // Props standing on the ground and on each other: overlapping static shapes.
+        var posts = new List<BoxCollider>();
+        for (int i = 0; i < 20; i++)
+            posts.Add(PhysicsRig.StaticBox("post", new Vector3(i * 0.5f, 0.5f, 5f), new Vector3(0.6f, 1f, 0.6f)));
+        var crate = PhysicsRig.DynamicBox("crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        rig.RunSeconds(2f);
+        Assert.False(ground.Owner!.J.IsActive);
+        Assert.All(posts, p => Assert.False(p.Owner!.J.IsActive));
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
+
+        // A post moved by the game travels there and shoves the crate aside.
+        var pusher = posts[0];
+        pusher.Transform.Position = new Vector3(0f, 0.5f, 5f);
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0f, 0f, -0.1f);
+            rig.Run(1);
+        }
+        Assert.True(crate.Transform.Position.Z < -0.5f, $"crate at z {crate.Transform.Position.Z:F2}");
+    }
+}
