@@ -36,6 +36,9 @@ internal sealed class StaticBatcher
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
 
+    /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -116,16 +119,21 @@ internal sealed class StaticBatcher
             if (chunk.Members.Count == 0)
             {
                 _chunks.RemoveAt(c);
+                Version++;
                 continue;
             }
-            if (chunk.Dirty) chunk.Rebuild();
+            if (chunk.Dirty)
+            {
+                chunk.Rebuild();
+                Version++;
+            }
         }
     }
 
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        float cell = QualitySettings.StaticBatchCellSize;
+        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f ? 1f : QualitySettings.FarBatchCellScale);
         var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
@@ -157,5 +165,6 @@ internal sealed class StaticBatcher
                 if (m.BackendState is State s) s.Chunk = null;
         _chunks.Clear();
         _open.Clear();
+        Version++;
     }
 }

@@ -163,6 +163,7 @@ public sealed partial class VehicleSceneManager : Behaviour
                 GameSpeed.SetSlowMotion(true);
             if (Input.GetKeyUp(settings.slowMotionKB))
                 GameSpeed.SetSlowMotion(false);
+            PadShortcuts(settings);
         }
 
         if (Input.GetButtonDown("Cancel"))

@@ -1,5 +1,6 @@
 using SirenRun.Engine.Audio;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Storage;
 using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
 
@@ -236,6 +237,8 @@ public sealed class Mission : Behaviour
         GameAnalytics.MissionComplete(n, s);
         MissionManager.cMission = n + 1;
         Unlock(n + 1);
+        // What the done dialog is about to show must survive the game being killed right after it.
+        Prefs.Flush(ResultFlushTimeout);
 
         var gui = LevelGui.myGuiManager;
         if (gui != null)
@@ -251,6 +254,9 @@ public sealed class Mission : Behaviour
         SaveData.Scores += s;
         Ended?.Invoke(true);
     }
+
+    /// <summary>Longest a delivery waits for its results to reach the disk (a busy or refusing disk is retried later).</summary>
+    static readonly TimeSpan ResultFlushTimeout = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Opens mission <paramref name="next"/> in the level list (a locked −1 becomes 0, a result stays) and raises "ALevel" to it.</summary>
     public static void Unlock(int next)

@@ -54,6 +54,7 @@ public static class LevelScene
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
         LevelInterface.Build(views);
+        Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
         AdvertOverlay.Create();
     }
 }

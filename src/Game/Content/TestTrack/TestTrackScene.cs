@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Dashboard;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
@@ -50,5 +51,7 @@ public static class TestTrackScene
 
         TrackLayout L = TrackLayout.Default;
         PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? 0, L.Start, Quat.Euler(0f, L.StartHeading, 0f), new Vector3(9f, 2f, 40f));
+        DashboardCanvas.ForDrivingScene(DashboardLayout.Open);
+        TrackPauseMenu.Build(Name);
     }
 }
