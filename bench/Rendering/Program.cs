@@ -13,6 +13,8 @@ namespace SirenRun.RenderBench;
 ///   bench [--meshes 2000] [--lights 8] [--frames 600] [--width 1280] [--height 720] [--shadows on|off]
 ///         [--no-batch] (no static batching) [--heavy] (16-sided cylinders and 16×12 spheres) [--no-render]
 ///         [--shot FILE.png]
+///   night [--frames 600] [--width 1280] [--height 720] [--shadows on|off] [--scale 100] [--auto-scale]
+///         (the level at night: street lamps lit, 30 lit vehicles with exhaust, a camera driving down the main road)
 ///   marks [--frames 600]   (skid marks laid in ranges against the whole ring sent each frame)
 ///   sample [--name MapView] [--out FILE.png] [--frames 90] [--no-batch] [--mirror FILE.png]
 ///         (one sample's 3D scene, no interface: the draw counts printed show what static batching saves)
@@ -66,18 +68,37 @@ public static class Program
         }
         int meshes = Int(args, "--meshes", 2000), lights = Int(args, "--lights", 8), count = Int(args, "--frames", 600);
         if (args.Contains("--no-batch")) renderer.StaticBatching = false;
+        bool night = mode == "night";
         if (args.Contains("--prepass")) renderer.DepthPrepass = true;
+        if (args.Contains("--no-shadow-cache")) renderer.CacheStaticShadows = false;
+        if (args.Contains("--finish")) renderer.FinishPasses = true;
         bool heavy = args.Contains("--heavy");
-        host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights, heavy));
-        host.LoadFirst("Bench");
+        if (night)
+        {
+            SirenRun.Game.SirenRunGame.Install(host, new SirenRun.Game.GameStart { Scene = SirenRun.Game.Content.Scenes.LevelScene.Name });
+            host.LoadFirst(SirenRun.Game.Content.Scenes.LevelScene.Name);
+            NightScene.Apply();
+            if (args.Contains("--meshes-report"))
+                foreach (var g in SirenRun.Engine.Rendering.RenderWorld.Current.EnabledRenderers.OfType<SirenRun.Engine.Rendering.MeshRenderer>()
+                    .Where(r => r.Mesh != null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleSpan.Length)).Take(15))
+                    Console.WriteLine(FormattableString.Invariant($"  {g.Key}: {g.Count()} renderers, {g.Sum(r => r.Mesh!.TriangleSpan.Length / 3)} triangles, {g.First().Mesh!.VertexCount} vertices each"));
+        }
+        else
+        {
+            host.Scenes.Register("Bench", s => BenchScene.Build(s, meshes, lights, heavy));
+            host.LoadFirst("Bench");
+        }
         if (Str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
+        SirenRun.Engine.Rendering.QualitySettings.RenderScale = Int(args, "--scale", 100) / 100f;
+        SirenRun.Engine.Rendering.QualitySettings.AutoRenderScale = args.Contains("--auto-scale");
         for (int i = 0; i < 120; i++) Frame(window, host); // warm-up: JIT, uploads, pools
         s_step.Reset();
         s_end.Reset();
         var times = new double[count];
         var bytes = new long[count];
         var sw = new Stopwatch();
-        double shadowMs = 0, cameraMs = 0;
+        double shadowMs = 0, cameraMs = 0, gatherMs = 0;
+        TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < count; i++)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -87,10 +108,13 @@ public static class Program
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a0;
             times[i] = sw.Elapsed.TotalMilliseconds;
             shadowMs += renderer.Stats.ShadowPassMilliseconds;
+            gatherMs += renderer.Stats.GatherMilliseconds;
             cameraMs += renderer.Stats.CameraPassesMilliseconds;
         }
         Console.WriteLine(FormattableString.Invariant($"  engine frame incl. draw submission {s_step.Elapsed.TotalMilliseconds / count:0.00} ms, present {s_end.Elapsed.TotalMilliseconds / count:0.00} ms"));
-        Console.WriteLine(FormattableString.Invariant($"  of which shadow pass {shadowMs / count:0.00} ms, camera passes {cameraMs / count:0.00} ms"));
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
+        Console.WriteLine(FormattableString.Invariant($"  of which gather {gatherMs / count:0.00} ms, shadow pass {shadowMs / count:0.00} ms, camera passes {cameraMs / count:0.00} ms; render scale {renderer.CurrentRenderScale:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  cpu {cpuMs / count:0.00} ms per frame over all threads"));
         if (args.Contains("--shot")) { Screenshot.Save(Str(args, "--shot", "bench.png")); Frame(window, host); }
         int allocating = bytes.Count(b => b > 0);
         if (allocating > 0)
@@ -99,11 +123,12 @@ public static class Program
         double median = times[count / 2], p99 = times[Math.Min(count - 1, (int)(count * 0.99))];
         RenderStats st = renderer.Stats;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "render bench {0}x{1}: {2} meshes, {3} point lights, shadows {4}; {5} frames\n" +
+            (night ? "night bench" : "render bench") + " {0}x{1}: {2} meshes, {3} point lights, shadows {4}; {5} frames\n" +
             "  frame time median {6:0.00} ms ({7:0} fps), p99 {8:0.00} ms\n" +
             "  allocated per frame: median {9} B, max {10} B\n" +
             "  last frame: {11} draw calls, {12} instances, {13} shadow casters, {14} culled, {15} triangles",
-            width, height, meshes, lights, SirenRun.Engine.Rendering.QualitySettings.Shadows, count,
+            width, height, night ? SirenRun.Engine.Rendering.RenderWorld.Current.EnabledRenderers.Count : meshes,
+            night ? SirenRun.Engine.Rendering.RenderWorld.Current.EnabledLights.Count - 1 : lights, SirenRun.Engine.Rendering.QualitySettings.Shadows, count,
             median, 1000.0 / median, p99, Median(bytes), bytes.Max(), st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles));
         return 0;
     }

@@ -8,6 +8,7 @@ using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Templates;
 using SirenRun.Game.Content.TestTrack;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Menus;
@@ -41,6 +42,7 @@ public static class SirenRunGame
         scenes.Register(LevelScene.Name, LevelScene.Build);
         scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         extraScenes?.Invoke(scenes);
+        GraphicsSettings.Apply();
         return Apply(scenes, start);
     }
 
@@ -93,6 +95,8 @@ public static class SirenRunGame
         int count = VehicleCount;
         if (start.Vehicle is int v && (v < 0 || v >= count))
             return "No vehicle " + Num(v) + ": choose 0.." + Num(count - 1) + ".";
+        if (start.Controls is int c && (c < 0 || c >= ControlScheme.Count))
+            return "No such control scheme: choose " + string.Join(", ", ControlScheme.Names) + ".";
         if (start.Mission is int m && (m < 0 || m >= MissionCount))
             return "No mission " + Num(m) + ": choose 0.." + Num(MissionCount - 1) + ".";
 
@@ -101,11 +105,7 @@ public static class SirenRunGame
         if (start.Scene == LevelLoader.GarageAlias)
             GarageMenu.garage = true;
         if (start.Mission is int mission)
-        {
             MissionManager.cMission = mission;
-            if (!LevelScene.PlaysMissions)
-                Log.Warning("Mission " + Num(mission + 1) + ": the level has no missions yet; it opens the town with that mission's number.");
-        }
         return null;
     }
 

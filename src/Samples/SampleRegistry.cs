@@ -1,8 +1,11 @@
 using SirenRun.Game.Cameras;
+using SirenRun.Game.Controls;
 using SirenRun.Samples.Audio;
 using SirenRun.Samples.City;
+using SirenRun.Samples.Controls;
 using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
+using SirenRun.Samples.Traffic;
 using SirenRun.Samples.Vehicle;
 using SirenRun.Samples.Widgets;
 
@@ -36,6 +39,7 @@ public static class SampleRegistry
         SampleEntry.Of<ImagesSample>("Widgets", "Images", "Icons, sliced panels, filled bars, a radial timer, a needle, a raw image"),
         SampleEntry.Of<CanvasGroupsSample>("Widgets", "CanvasGroups", "Canvas groups: nested fades, a fading panel, a non-interactable group"),
         SampleEntry.Of<PointerEventsSample>("Widgets", "PointerEvents", "An event trigger making a drag pad, and a hover pad"),
+        SampleEntry.Of<ColourPickersSample>("Widgets", "ColourPickers", "A HUD tint picker keeping each image's transparency, and colour sliders with their values"),
 
         SampleEntry.Of<LampsAndSirenSample>("Vehicle", "LampsAndSiren", "The ambulance van's lamps in turn and its siren lights, at dusk"),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraChase", "The vehicle camera's chase view, the van lapping the skid pad", s => s.Mode = CameraMode.TPS),
@@ -50,6 +54,13 @@ public static class SampleRegistry
         SampleEntry.Of<WheelDetailsSample>("Effects", "WheelDetails", "Brake calipers steering but never spinning, suspension arms tilting over bumps"),
         SampleEntry.Of<MotionPropsSample>("Effects", "MotionProps", "Props that move on their own: a spinning emblem, turning signs, the demo cube, a ring riding on the van"),
         SampleEntry.Of<NightTrafficSample>("Effects", "NightTraffic", "Ten vehicles lapping a block at night, lamps and flares on, then off (--bench times both)"),
+
+        SampleEntry.Of<DashboardSample>("Controls", "Dashboard", "The dashboard following the van round the skid pad; lights, indicators and display types change"),
+        SampleEntry.Of<DashboardSample>("Controls", "OnScreenWheel", "The on-screen wheel, pedals and boost beside the dashboard", s => (s.Scheme, s.Cycle) = (ControlScheme.Wheel, false)),
+        SampleEntry.Of<DashboardSample>("Controls", "OnScreenButtons", "The on-screen arrows and pedals beside the dashboard", s => (s.Scheme, s.Cycle) = (ControlScheme.Buttons, false)),
+
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKinds", "The six traffic kinds driving a ring: sizes, wheel counts, silhouettes, turning wheels"),
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKindsNight", "The six traffic kinds at dusk with their head and tail lights on", s => s.Night = true),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
 

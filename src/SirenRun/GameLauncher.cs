@@ -6,6 +6,7 @@ using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Platform;
+using SirenRun.Engine.Rendering;
 using SirenRun.Fuzzing;
 using SirenRun.Game;
 using SirenRun.Samples;
@@ -87,6 +88,7 @@ public static class GameLauncher
         if (Install(host, options) is { } error)
             return Refuse(error);
         using var stop = StopOnSignal(host);
+        using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
         var timings = Bench(host, options);
         host.LoadFirst();
         int frames = options.Frames ?? DefaultHeadlessFrames;
@@ -96,6 +98,8 @@ public static class GameLauncher
             RunUntilStopped(host);
         if (timings != null)
             Console.WriteLine(timings.Report());
+        if (sampler != null)
+            Console.WriteLine(sampler.Report());
         Log.Info("Ran " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames headless.");
         return ExitCodes.Ok;
     }
@@ -142,11 +146,14 @@ public static class GameLauncher
             // A level's build leaves a few hundred megabytes of garbage: hand it back after each load.
             host.Scenes.CompactAfterLoad = true;
             using var stop = StopOnSignal(host);
+            using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
             var timings = Bench(host, options);
             host.LoadFirst();
             int code = host.Run(options.Screenshot);
             if (timings != null)
                 Console.WriteLine(timings.Report());
+            if (sampler != null)
+                Console.WriteLine(sampler.Report());
             if (options.Screenshot != null && Screenshot.LastSavedPath != Path.GetFullPath(options.Screenshot))
             {
                 Console.Error.WriteLine("The screenshot was not written to " + options.Screenshot + ": " + (Screenshot.LastFailure ?? "the window closed before the last frame") + ".");
@@ -189,13 +196,31 @@ public static class GameLauncher
     {
         if (!options.Bench)
             return null;
-        var timings = new FrameTimings(host.Runtime);
+        var timings = new FrameTimings(host.Runtime, host as DesktopHost);
         host.Runtime.AddSystem(timings);
         return timings;
     }
 
+    // The run's own quality and render scale, over the stored ones (for benchmarks; nothing is stored).
+    static void ApplyGraphicsFlags(GameOptions options)
+    {
+        if (options.Quality is int level)
+            QualitySettings.Level = level;
+        if (options.RenderScale is int percent)
+        {
+            QualitySettings.AutoRenderScale = percent <= 0;
+            QualitySettings.RenderScale = percent <= 0 ? QualityPresets.Get(QualitySettings.Level).RenderScale : Math.Clamp(percent, 50, 100) / 100f;
+        }
+    }
+
     /// <summary>The game's scenes from the start record, then the samples; the one line why, when the flags ask for what does not exist.</summary>
-    static string? Install(GameHost host, GameOptions options) => SirenRunGame.Install(host, options.Start, SampleScenes.Register);
+    static string? Install(GameHost host, GameOptions options)
+    {
+        string? error = SirenRunGame.Install(host, options.Start, SampleScenes.Register);
+        if (error == null)
+            ApplyGraphicsFlags(options);
+        return error;
+    }
 
     static int Refuse(string error)
     {

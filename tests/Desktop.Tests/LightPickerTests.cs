@@ -33,4 +33,23 @@ public class LightPickerTests
         Assert.Equal(new Vector4(1, -1, -1, -1), LightPicker.Pick(lights, masks, Car, 3));
         Assert.Equal(new Vector4(-1), LightPicker.Pick(lights, masks, Car, 0));
     }
+
+    [Theory]
+    [InlineData(0, -1, -1, -1)]
+    [InlineData(1, 2, -1, -1)]
+    [InlineData(3, 2, 1, 3)]
+    public void TheQualityCountKeepsOnlyTheNearest(int count, int first, int second, int third)
+    {
+        // Nearest first: 2 (inside), 1 (2 m), 3 (3 m), 0 (9 m).
+        Vector4[] lights = [new(10, 0, 0, 20), new(3, 0, 0, 5), new(0.5f, 0, 0, 1), new(-4, 0, 0, 5)];
+        int[] masks = [.. Enumerable.Repeat(~0, lights.Length)];
+        Assert.Equal(new Vector4(first, second, third, -1), LightPicker.Pick(lights, masks, Car, 0, count));
+    }
+
+    [Fact]
+    public void PerVertexMarksEveryChosenLightAndKeepsTheGaps()
+    {
+        Vector4 marked = LightPicker.PerVertex(new Vector4(3, 0, -1, -1));
+        Assert.Equal(new Vector4(3 + LightPicker.VertexLit, LightPicker.VertexLit, -1, -1), marked);
+    }
 }

@@ -40,13 +40,36 @@ public sealed class DesktopHost : GameHost
         Runtime.AddSystem(renderer);
         ui = new UiRenderer(Runtime);
         ui.TextureResolver = ResolveTexture;
-        Runtime.AddSystem(ui);
+        Runtime.AddSystem(new TimedSystem(ui, t => lastUiTicks = t));
         DesktopAudio.Attach(Runtime);
     }
 
     public DesktopWindow Window => window;
 
     public SceneRenderer Renderer => renderer;
+
+    long lastUiTicks, lastFrameTicks, lastPresentTicks;
+
+    /// <summary>Where the last frame's time went outside the 3D renderer (for --bench).</summary>
+    public HostFrameTimes LastFrameTimes => new(Ms(lastFrameTicks), Ms(lastUiTicks), Ms(lastPresentTicks));
+
+    static float Ms(long ticks) => (float)(ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+
+    // Times one system's Render phase.
+    sealed class TimedSystem(Engine.Core.IEngineSystem inner, Action<long> report) : Engine.Core.IEngineSystem
+    {
+        public void OnFramePhase(Engine.Core.FramePhase phase)
+        {
+            if (phase != Engine.Core.FramePhase.Render)
+            {
+                inner.OnFramePhase(phase);
+                return;
+            }
+            long t = System.Diagnostics.Stopwatch.GetTimestamp();
+            inner.OnFramePhase(phase);
+            report(System.Diagnostics.Stopwatch.GetTimestamp() - t);
+        }
+    }
 
     readonly Dictionary<Engine.Rendering.RenderTexture, RenderTargetTexture> targets = new();
 
@@ -92,9 +115,13 @@ public sealed class DesktopHost : GameHost
             if (last && screenshotPath != null)
                 Screenshot.Save(screenshotPath);
             window.BeginFrame();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             // The first frame reports no time; later ones the real time since the last.
             Frame(FramesRun == 0 ? 1f / 60f : window.FrameTime);
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             window.EndFrame();
+            lastFrameTicks = t1 - t0;
+            lastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t1;
             if (last)
                 break;
         }

@@ -10,7 +10,8 @@ namespace SirenRun.Engine.Desktop.Input;
 /// <summary>
 /// Polls raylib's keyboard, mouse, wheel and gamepad 0 into an <see cref="InputFrame"/> and feeds the runtime's
 /// <see cref="InputState"/>; applies its cursor lock and visibility to the window. Call <see cref="Poll"/> once per
-/// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick. A button pressed
+/// frame, after raylib has pumped window events (after EndDrawing) and before the runtime's tick. Sticks and
+/// triggers get the state's <see cref="InputState.GamepadDeadZone"/>. A button pressed
 /// and released between two polls (seen through <see cref="X11ButtonTaps"/>) is held for one frame, so it clicks;
 /// a key that went down and up between two polls (raylib queues presses) is held for one frame too.
 /// </summary>
@@ -46,9 +47,6 @@ public sealed class DesktopInput : IDisposable
 
     /// <summary>The left button as this frame shows it (a tap between two polls held for this frame).</summary>
     public bool LeftButtonHeld { get; private set; }
-
-    /// <summary>Dead zone of sticks and triggers. Default <see cref="GamepadMath.DefaultDeadZone"/> (0.15).</summary>
-    public float DeadZone { get; set; } = GamepadMath.DefaultDeadZone;
 
     public void Poll()
     {
@@ -124,9 +122,9 @@ public sealed class DesktopInput : IDisposable
             frame.SetGamepadButton((Engine.Input.GamepadButton)i, Raylib.IsGamepadButtonDown(Pad, pad[i]));
     }
 
-    float Stick(RlAxis axis, float sign) => GamepadMath.ApplyDeadZone(sign * Raylib.GetGamepadAxisMovement(Pad, axis), DeadZone);
+    float Stick(RlAxis axis, float sign) => GamepadMath.ApplyDeadZone(sign * Raylib.GetGamepadAxisMovement(Pad, axis), state.GamepadDeadZone);
 
-    float Trigger(RlAxis axis) => GamepadMath.ApplyDeadZone(GamepadMath.TriggerToUnit(Raylib.GetGamepadAxisMovement(Pad, axis)), DeadZone);
+    float Trigger(RlAxis axis) => GamepadMath.ApplyDeadZone(GamepadMath.TriggerToUnit(Raylib.GetGamepadAxisMovement(Pad, axis)), state.GamepadDeadZone);
 
     void ApplyCursor()
     {

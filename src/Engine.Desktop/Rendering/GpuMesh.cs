@@ -80,6 +80,9 @@ internal sealed unsafe class GpuMesh : IDisposable
             Create(vertexCount, indexCount);
         else
             Update(vertexCount, indexCount);
+        // A mesh uploaded once (most of a city) keeps no CPU copy here; one that changes keeps its staging to reuse.
+        // Flat-shaded meshes keep it too: an in-place edit takes its computed normals from there.
+        if (UploadCount == 1 && mesh.NormalSpan.Length == mesh.VertexSpan.Length) ReleaseStaging();
         return true;
     }
 
@@ -219,7 +222,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    // In-place edits of an indexed mesh: restage and upload only the vertices that changed.
+    Vertex[] _rangeScratch = [];
+
+    // In-place edits of an indexed mesh: restage and upload only the vertices that changed (into the staging copy
+    // when it was kept, else into a scratch run: the mesh then has its own normals).
     void UpdateRange(Mesh mesh, int start, int count)
     {
         if (count == 0) return;
@@ -227,17 +233,22 @@ internal sealed unsafe class GpuMesh : IDisposable
         ReadOnlySpan<Vector3> n = mesh.NormalSpan.Length == v.Length ? mesh.NormalSpan : default;
         ReadOnlySpan<EngineColor> c = mesh.ColorSpan.Length == v.Length ? mesh.ColorSpan : default;
         ReadOnlySpan<Vector2> uv = mesh.UvSpan.Length == v.Length ? mesh.UvSpan : default;
+        bool staged = _interleaved.Length >= start + count;
+        if (!staged && _rangeScratch.Length < count)
+            _rangeScratch = new Vertex[Math.Max(count, _rangeScratch.Length * 2)];
+        Vertex[] target = staged ? _interleaved : _rangeScratch;
+        int offset = staged ? 0 : start;
         for (int i = start; i < start + count; i++)
         {
-            _interleaved[i] = new Vertex
+            target[i - offset] = new Vertex
             {
                 Position = v[i],
-                Normal = n.IsEmpty ? _interleaved[i].Normal : n[i],
+                Normal = n.IsEmpty ? (staged ? _interleaved[i].Normal : Vector3.UnitY) : n[i],
                 Color = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[i]),
                 Uv = uv.IsEmpty ? Vector2.Zero : uv[i],
             };
         }
-        fixed (Vertex* p = &_interleaved[start]) Rlgl.UpdateVertexBuffer(_vbo, p, count * sizeof(Vertex), start * sizeof(Vertex));
+        fixed (Vertex* p = &target[start - offset]) Rlgl.UpdateVertexBuffer(_vbo, p, count * sizeof(Vertex), start * sizeof(Vertex));
         RangeUploads++;
         UploadedBytes = count * sizeof(Vertex);
     }

@@ -9,11 +9,15 @@ internal static class LightPicker
 {
     public const int PerObject = 4;
 
+    /// <summary>Added to each light index of an object shaded per vertex (the shader tells the two apart by it).</summary>
+    public const int VertexLit = 64;
+
     /// <summary>
-    /// Indices of the (up to) four lights nearest the box whose range reaches it and whose culling mask has the
-    /// layer, nearest first, padded with −1. <paramref name="positions"/> hold xyz = position, w = range.
+    /// Indices of the (up to) <paramref name="count"/> lights (at most four) nearest the box whose range reaches it
+    /// and whose culling mask has the layer, nearest first, padded with −1. <paramref name="positions"/> hold
+    /// xyz = position, w = range.
     /// </summary>
-    public static Vector4 Pick(ReadOnlySpan<Vector4> positions, ReadOnlySpan<int> masks, in Bounds box, int layer)
+    public static Vector4 Pick(ReadOnlySpan<Vector4> positions, ReadOnlySpan<int> masks, in Bounds box, int layer, int count = PerObject)
     {
         Span<float> dist = stackalloc float[PerObject];
         Span<int> idx = stackalloc int[PerObject];
@@ -40,6 +44,12 @@ internal static class LightPicker
                 break;
             }
         }
+        for (int k = Math.Max(0, count); k < PerObject; k++) idx[k] = -1;
         return new Vector4(idx[0], idx[1], idx[2], idx[3]);
     }
+
+    /// <summary>The same lights, marked to be summed per vertex.</summary>
+    public static Vector4 PerVertex(Vector4 lights) => new(
+        lights.X >= 0f ? lights.X + VertexLit : -1f, lights.Y >= 0f ? lights.Y + VertexLit : -1f,
+        lights.Z >= 0f ? lights.Z + VertexLit : -1f, lights.W >= 0f ? lights.W + VertexLit : -1f);
 }

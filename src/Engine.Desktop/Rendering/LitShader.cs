@@ -8,7 +8,7 @@ internal sealed class LitShader : IDisposable
     public readonly GpuShader Program;
     public readonly bool WorldSpace;
     public readonly int Lights;
-    public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset;
+    public readonly int ViewProj, ShadowMatrix, ShadowNormalOffset, ShadowBias;
     public readonly int Unlit, Color, Emission, UseTexture, Texture, DepthOffset;
     public readonly int TwoSided, GlFrontIsBack;
     public readonly int CameraPos, Ambient, SunDir, SunColor;
@@ -25,6 +25,7 @@ internal sealed class LitShader : IDisposable
         ViewProj = Program.Location("u_viewProj");
         ShadowMatrix = Program.Location("u_shadowMatrix");
         ShadowNormalOffset = Program.Location("u_shadowNormalOffset");
+        ShadowBias = Program.Location("u_shadowBias");
         Unlit = Program.Location("u_unlit");
         Color = Program.Location("u_color");
         Emission = Program.Location("u_emission");

@@ -22,10 +22,12 @@ public sealed partial class SceneRenderer
         int mask = cam.CullingMask;
         // Draw distances are for perspective views; a map camera high above sees everything.
         Vector3 eye = cam.Orthographic ? new Vector3(float.NaN) : camPos;
+        float reach = DrawDistanceOf(cam);
+        float reach2 = reach > 0f ? reach * reach : float.PositiveInfinity;
         foreach (StaticChunk chunk in _batcher.Chunks)
         {
             if (!Layers.InMask(chunk.Layer, mask)) continue;
-            if (!frustum.Intersects(chunk.Bounds) || !Within(chunk.Bounds, eye, chunk.DrawDistance))
+            if (!frustum.Intersects(chunk.Bounds) || !Within(chunk.Bounds, eye, chunk.DrawDistance, reach2))
             {
                 _stats.Culled += chunk.Members.Count;
                 continue;
@@ -35,7 +37,7 @@ public sealed partial class SceneRenderer
             if (_opaqueCount + _blendedCount == before) continue;
             // Replace the whole-batch item by the runs of members inside the view.
             DrawItem template = chunk.Material.IsBlended ? _blended[--_blendedCount] : _opaque[--_opaqueCount];
-            PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended, eye);
+            PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended, eye, reach2);
         }
         foreach (Renderer r in RenderWorld.Current.Renderers)
         {
@@ -65,14 +67,14 @@ public sealed partial class SceneRenderer
                     if (!Matrix4x4.Invert(world, out inverse)) continue;
                     break;
                 case ParticleRenderer pr:
-                    if (pr.System is { ParticleCount: > 0 } ps && frustum.Intersects(ps.Bounds))
+                    if (pr.System is { ParticleCount: > 0 } ps && frustum.Intersects(ps.Bounds) && ps.Bounds.SqrDistance(camPos) <= reach2)
                         Push(ref _particleSystems, ref _particleCount, ps);
                     continue;
                 default:
                     continue;
             }
             Bounds box = mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(box) || !Within(box, eye, r.DrawDistance))
+            if (!frustum.Intersects(box) || !Within(box, eye, r.DrawDistance, reach2))
             {
                 _stats.Culled++;
                 continue;
@@ -114,22 +116,28 @@ public sealed partial class SceneRenderer
             SubMesh = subMesh,
             Coarse = coarse,
         };
-        if (!mat.IsUnlit) item.Lights = LightsFor(lights, box, layer);
+        if (!mat.IsUnlit) item.Lights = LightsFor(lights, box, layer, camPos);
         if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);
     }
 
-    // NaN eye (orthographic views) never compares greater: everything is within reach.
-    static bool Within(in Bounds box, Vector3 eye, float drawDistance) =>
-        drawDistance <= 0f || float.IsNaN(eye.X) || Renderer.WithinDrawDistance(box.SqrDistance(eye), drawDistance);
+    // Within the camera's reach (the quality's draw distance) and the object's own draw distance. A NaN eye
+    // (orthographic views) sees everything.
+    static bool Within(in Bounds box, Vector3 eye, float drawDistance, float reach2)
+    {
+        if (float.IsNaN(eye.X))
+            return true;
+        float d2 = box.SqrDistance(eye);
+        return d2 <= reach2 && (drawDistance <= 0f || Renderer.WithinDrawDistance(d2, drawDistance));
+    }
 
     // Consecutive visible members of a static batch are consecutive in its index list: one item per run.
-    void PushVisibleRuns(StaticChunk chunk, in Frustum frustum, DrawItem template, bool blended, Vector3 eye)
+    void PushVisibleRuns(StaticChunk chunk, in Frustum frustum, DrawItem template, bool blended, Vector3 eye, float reach2)
     {
         int runStart = -1, runEnd = 0;
         for (int m = 0; m < chunk.MemberStart.Length; m++)
         {
-            if (frustum.Intersects(chunk.MemberBounds[m]) && Within(chunk.MemberBounds[m], eye, chunk.MemberDrawDistance[m]))
+            if (frustum.Intersects(chunk.MemberBounds[m]) && Within(chunk.MemberBounds[m], eye, chunk.MemberDrawDistance[m], reach2))
             {
                 if (runStart < 0) runStart = chunk.MemberStart[m];
                 runEnd = chunk.MemberStart[m] + chunk.MemberCount[m];
@@ -157,7 +165,11 @@ public sealed partial class SceneRenderer
         array[count++] = item;
     }
 
-    /// <summary>Sorts items (queue, coarse distance, material, mesh, winding) and cuts them into instanced batches.</summary>
+    /// <summary>
+    /// Sorts items and cuts them into instanced batches: static batches near to far (in 8 m steps, so early depth
+    /// rejection saves fragment work), then everything else by material and mesh, near to far within each, so
+    /// every copy of a mesh (traffic cars, props) is one instanced draw wherever it stands.
+    /// </summary>
     void BuildBatches(DrawItem[] items, int count, bool lighting)
     {
         if (_keys.Length < count)
@@ -168,15 +180,14 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < count; i++)
         {
             ref DrawItem it = ref items[i];
-            // Queue, static batches before the rest (fewer program switches), near to far in 8 m steps
-            // (early depth rejection saves fragment work), then material and mesh so equal neighbours
-            // share one instanced draw.
             long queue = (it.Material.RenderQueueOffset + 1024) & 0x7FF;
             // Copies of one shared mesh kept out of the batches (trees, lamp posts) sort in 64 m steps, so a
             // street's worth of them instance into a few draws.
             long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * (it.Coarse ? 1f / 64f : 0.125f)), 0x3FF);
-            _keys[i] = queue << 52 | (it.Static ? 0L : 1L << 51) | depth << 41 | (long)(it.Material.RenderId & 0xFFFF) << 25 | (long)(it.Gpu.GetHashCode() & 0xFFFF) << 9
-                | (it.Mirrored ? 1L << 8 : 0) | (long)((it.SubMesh + 1) & 0xFF);
+            long material = it.Material.RenderId & 0xFFFF, mesh = it.Gpu.GetHashCode() & 0xFFFF;
+            _keys[i] = it.Static
+                ? queue << 52 | depth << 41 | material << 25 | mesh << 9
+                : queue << 52 | 1L << 51 | material << 35 | mesh << 19 | (it.Mirrored ? 1L << 18 : 0) | (long)((it.SubMesh + 1) & 0xFF) << 10 | depth;
             _order[i] = i;
         }
         Array.Sort(_keys, _order, 0, count);

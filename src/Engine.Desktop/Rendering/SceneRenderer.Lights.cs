@@ -18,14 +18,25 @@ public sealed partial class SceneRenderer
     Vector3 _sunColor;
     bool _shadowsOn;
 
-    // Point and spot lights for this frame; past the shader's limit, the ones nearest the main camera win.
-    void GatherLights()
+    // Point and spot lights for this frame: those whose reach is inside the main view and its draw distance
+    // (a lamp behind the camera costs nothing); past the shader's limit, the ones nearest the camera win.
+    void GatherLights(Camera? main)
     {
         int n = 0;
-        Vector3 eye = Camera.Main is { } main ? main.Transform.Position : Vector3.Zero;
+        Vector3 eye = main is not null ? main.Transform.Position : Vector3.Zero;
+        Frustum view = main is not null ? Frustum.FromMatrix(main.WorldToCameraMatrix * main.ProjectionMatrix) : default;
+        float reach = main is not null ? DrawDistanceOf(main) : 0f;
         foreach (Light l in RenderWorld.Current.Lights)
         {
             if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f || l.CullingMask == 0) continue;
+            Vector3 p = l.Transform.Position;
+            float d2 = Vector3.DistanceSquared(p, eye);
+            if (main is not null)
+            {
+                float far = reach + l.Range;
+                if (reach > 0f && d2 > far * far) continue;
+                if (!view.Intersects(p, l.Range)) continue;
+            }
             // A city has hundreds of street lamps: grow (once) rather than drop the ones listed last, which may be the nearest.
             if (n == _lightCandidates.Length)
             {
@@ -33,7 +44,7 @@ public sealed partial class SceneRenderer
                 Array.Resize(ref _lightSort, n * 2);
             }
             _lightCandidates[n] = l;
-            _lightSort[n] = Vector3.DistanceSquared(l.Transform.Position, eye);
+            _lightSort[n] = d2;
             n++;
         }
         if (n > LitShader.MaxLights)
@@ -70,13 +81,29 @@ public sealed partial class SceneRenderer
             && QualitySettings.Shadows != ShadowQuality.Off && _shadowMap.Ensure(QualitySettings.ShadowMapSize);
     }
 
-    /// <summary>The object's four nearest lights (see <see cref="LightPicker"/>), once per frame per cache.</summary>
-    Vector4 LightsFor(LightChoice cache, in Bounds box, int layer)
+    /// <summary>
+    /// The object's nearest lights (see <see cref="LightPicker"/>; as many as <see cref="QualitySettings.PixelLightCount"/>),
+    /// once per frame per cache; marked per vertex when the object is past <see cref="QualitySettings.PixelLightDistance"/>.
+    /// </summary>
+    Vector4 LightsFor(LightChoice cache, in Bounds box, int layer, Vector3 camPos)
     {
-        if (cache.Frame == _frame) return cache.Indices;
-        cache.Indices = LightPicker.Pick(_lightPos.AsSpan(0, _lightCount), _lightMasks.AsSpan(0, _lightCount), box, layer);
-        cache.Frame = _frame;
-        return cache.Indices;
+        if (cache.Frame != _frame)
+        {
+            cache.Indices = _lightCount == 0 ? new Vector4(-1f)
+                : LightPicker.Pick(_lightPos.AsSpan(0, _lightCount), _lightMasks.AsSpan(0, _lightCount), box, layer, QualitySettings.PixelLightCount);
+            cache.Frame = _frame;
+        }
+        if (cache.Indices.X < 0f) return cache.Indices;
+        float far = QualitySettings.PixelLightDistance;
+        return box.SqrDistance(camPos) > far * far ? LightPicker.PerVertex(cache.Indices) : cache.Indices;
+    }
+
+    /// <summary>How far a perspective camera draws: its far plane, or less by the quality's draw distance; 0 = no limit.</summary>
+    static float DrawDistanceOf(Camera cam)
+    {
+        if (cam.Orthographic) return 0f;
+        float q = QualitySettings.DrawDistance;
+        return q > 0f ? MathF.Min(q, cam.FarClipPlane) : cam.FarClipPlane;
     }
 
     void SetFrameUniforms(Vector3 camPos, in Matrix4x4 viewProj)
@@ -93,10 +120,12 @@ public sealed partial class SceneRenderer
         {
             GpuShader.SetMatrix(s.ShadowMatrix, _shadowViewProj);
             GpuShader.SetFloat(s.ShadowNormalOffset, _shadowNormalOffset);
+            GpuShader.SetFloat(s.ShadowBias, _shadowBias);
             GpuShader.SetFloat(s.ShadowTexel, 1f / _shadowMap.Size);
             GpuShader.SetInt(s.ShadowTaps, QualitySettings.SoftShadowEdges ? 4 : 1);
             GpuShader.SetTexture(s.ShadowMap, 2, _shadowMap.DepthTexture);
         }
+        _stats.Lights = _lightCount;
         GpuShader.SetVec4Array(s.LightPos, _lightPos.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightColor, _lightColor.AsSpan(0, _lightCount));
         GpuShader.SetVec4Array(s.LightDir, _lightDir.AsSpan(0, _lightCount));

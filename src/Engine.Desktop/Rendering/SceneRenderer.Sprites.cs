@@ -10,16 +10,30 @@ namespace SirenRun.Engine.Desktop.Rendering;
 
 public sealed partial class SceneRenderer
 {
+    /// <summary>
+    /// Draws the gathered particle systems: alpha-blended ones far to near, each its own draw; then every additive one,
+    /// whose order does not matter, grouped by texture into as few draws as the sprite batch allows. Past
+    /// <see cref="QualitySettings.ParticleBudget"/> live particles in view, every system thins out by the same stride.
+    /// </summary>
     void DrawParticles(in Matrix4x4 viewProj, Vector3 camRight, Vector3 camUp, Vector3 camPos)
     {
         if (_particleCount == 0) return;
-        // Far systems first, so near smoke blends over far smoke (insertion sort: few systems, no allocation).
+        int total = 0;
+        for (int i = 0; i < _particleCount; i++) total += _particleSystems[i].ParticleCount;
+        int budget = QualitySettings.ParticleBudget;
+        if (budget <= 0)
+        {
+            Array.Clear(_particleSystems, 0, _particleCount);
+            return;
+        }
+        int stride = total > budget ? (total + budget - 1) / budget : 1;
+        // Alpha-blended systems far to near first, then the additive ones grouped by texture (insertion sort: few systems, no allocation).
         for (int i = 1; i < _particleCount; i++)
         {
             ParticleSystem p = _particleSystems[i];
-            float d = Vector3.DistanceSquared(p.Bounds.Center, camPos);
+            float key = ParticleSortKey(p, camPos, out Engine.Rendering.Texture2D? tex);
             int j = i - 1;
-            while (j >= 0 && Vector3.DistanceSquared(_particleSystems[j].Bounds.Center, camPos) < d)
+            while (j >= 0 && ParticleSortKey(_particleSystems[j], camPos, out _) < key)
             {
                 _particleSystems[j + 1] = _particleSystems[j];
                 j--;
@@ -29,31 +43,59 @@ public sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _sprite.Use();
+        GpuShader.SetMatrix(_spriteViewProj, viewProj);
+        BlendMode mode = (BlendMode)(-1);
+        uint boundTexture = 0;
         for (int s = 0; s < _particleCount; s++)
         {
             ParticleSystem ps = _particleSystems[s];
             Material mat = ps.Material ?? _defaultParticles;
-            Rlgl.SetBlendMode(mat.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            _sprite.Use();
-            GpuShader.SetMatrix(_spriteViewProj, viewProj);
-            GpuShader.SetTexture(_spriteTexture, 0, Resources.Texture(mat.MainTexture ?? _spot).Id);
+            BlendMode want = mat.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            uint texture = Resources.Texture(mat.MainTexture ?? _spot).Id;
+            // Alpha systems each flush (their order matters); additive ones only when the texture or mode changes.
+            if (want != mode || texture != boundTexture || want != BlendMode.Additive)
+            {
+                FlushParticles();
+                if (want != mode) Rlgl.SetBlendMode(want);
+                GpuShader.SetTexture(_spriteTexture, 0, texture);
+                mode = want;
+                boundTexture = texture;
+            }
             Matrix4x4 local = ps.Transform.LocalToWorldMatrix;
             Color tint = mat.IsUnlit ? mat.Color : mat.Color * LitParticles();
-            foreach (ref readonly Particle p in ps.Particles)
+            ReadOnlySpan<Particle> particles = ps.Particles;
+            for (int k = s % stride; k < particles.Length; k += stride)
             {
+                ref readonly Particle p = ref particles[k];
                 ps.Evaluate(p, out float size, out Color c);
                 Vector3 pos = ps.WorldSpace ? p.Position : Vector3.Transform(p.Position, local);
                 float h = size * 0.5f;
                 _sprites.Add(pos, camRight * h, camUp * h, Pack(c * tint));
-                if (_sprites.Full) _sprites.Flush();
+                _stats.Particles++;
+                if (_sprites.Full) FlushParticles();
             }
-            _stats.Particles += ps.ParticleCount;
-            _sprites.Flush();
-            _stats.DrawCalls++;
             _particleSystems[s] = null!;
         }
+        FlushParticles();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    void FlushParticles()
+    {
+        if (_sprites.QuadCount == 0) return;
+        _sprites.Flush();
+        _stats.DrawCalls++;
+    }
+
+    // Larger first: alpha-blended systems by distance (all above the additive ones), additive ones by texture.
+    float ParticleSortKey(ParticleSystem ps, Vector3 camPos, out Engine.Rendering.Texture2D? texture)
+    {
+        Material mat = ps.Material ?? _defaultParticles;
+        texture = mat.MainTexture ?? _spot;
+        if (mat.Kind == ShaderKind.Additive) return -1f - (texture.GetHashCode() & 0xFFFF);
+        return Vector3.DistanceSquared(ps.Bounds.Center, camPos);
     }
 
     // Smoke and dust of a lit material take the sky and the sun (half of it, for a soft surface lit all round),

@@ -38,8 +38,14 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
     readonly EngineTexture _spot = EngineTexture.RadialSpot(64);
     readonly Material _defaultMaterial = new(ShaderKind.Lit, "Default");
     readonly Material _defaultParticles = new(ShaderKind.Additive, "Default Particles");
+    readonly ScaledTarget _scaledTarget = new();
+    readonly RenderScaleGovernor _governor = new();
     RenderStats _stats;
     int _frame;
+    float _scale = 1f;
+    bool _autoScale;
+    long _lastRender;
+    long _shadowGatherTicks, _cameraGatherTicks;
 
     /// <param name="window">The window drawn into; null when the caller manages frames itself (tests, tools).</param>
     /// <param name="resources">GPU caches to share with the UI backend; null makes private ones.</param>
@@ -86,45 +92,95 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         if (phase == FramePhase.Render) Render();
     }
 
+    /// <summary>
+    /// Diagnostics: wait for the driver after the shadow pass and after the camera passes, so their times include
+    /// the drawing a software rasteriser would otherwise do while presenting (slows the frame; for --bench only).
+    /// </summary>
+    public bool FinishPasses { get; set; }
+
+    /// <summary>The render scale the last frame drew at (see <see cref="QualitySettings.RenderScale"/>).</summary>
+    public float CurrentRenderScale => _scale;
+
     /// <summary>Draws every camera now. Call between the window's BeginFrame and EndFrame.</summary>
     public void Render()
     {
         if (_window is not null && !_window.CanDraw) return;
         Rlgl.DrawRenderBatchActive();
+        long start = Stopwatch.GetTimestamp();
         _frame++;
         _stats = default;
+        _shadowGatherTicks = _cameraGatherTicks = 0;
         Resources.BeginFrame();
         _instances.Reset();
         Camera.GetAllCameras(_cameras);
-        GatherLights();
+        Camera? main = Camera.Main ?? (_cameras.Count > 0 ? _cameras[0] : null);
+        _scale = ChooseRenderScale(start);
         _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
         foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
         _batcher.Dropped.Clear();
         // Upload merged batches as soon as they are built, not when the camera first turns to them.
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+        GatherLights(main);
         PrepareSun();
         long t0 = Stopwatch.GetTimestamp();
-        if (_cameras.Count > 0 && _shadowsOn)
-            RenderShadowMap(Camera.Main ?? _cameras[0]);
+        if (main is not null && _shadowsOn)
+            RenderShadowMap(main);
+        if (FinishPasses) GlCalls.Finish();
         long t1 = Stopwatch.GetTimestamp();
+        int screenW = Screen.Width, screenH = Screen.Height;
+        bool scaled = _scale < 0.999f && _scaledTarget.Ensure(screenW, screenH);
+        bool drewScaled = false;
         foreach (Camera cam in _cameras)
         {
             if (cam.TargetTexture is { IsReleased: true }) continue;
-            RenderCamera(cam);
+            bool toScaled = scaled && cam.TargetTexture is null;
+            RenderCamera(cam, toScaled ? _scale : 1f, toScaled);
+            drewScaled |= toScaled;
             _stats.Cameras++;
         }
+        if (drewScaled) Upscale(screenW, screenH);
         RestoreState();
-        _stats.ShadowPassMilliseconds = (float)Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        _stats.CameraPassesMilliseconds = (float)Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+        if (FinishPasses) GlCalls.Finish();
+        long t2 = Stopwatch.GetTimestamp();
+        _stats.RenderScale = scaled ? _scale : 1f;
+        _stats.GatherMilliseconds = Ms(t0 - start + _shadowGatherTicks + _cameraGatherTicks);
+        _stats.ShadowPassMilliseconds = Ms(t1 - t0 - _shadowGatherTicks);
+        _stats.CameraPassesMilliseconds = Ms(t2 - t1 - _cameraGatherTicks);
     }
 
-    void RenderCamera(Camera cam)
+    static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+
+    // The fixed scale, or the automatic one (never above the fixed scale, which is then its ceiling).
+    float ChooseRenderScale(long now)
+    {
+        float ceiling = QualitySettings.RenderScale;
+        if (!QualitySettings.AutoRenderScale)
+        {
+            _autoScale = false;
+            return ceiling;
+        }
+        if (!_autoScale)
+        {
+            _governor.Reset(ceiling);
+            _autoScale = true;
+            _lastRender = 0;
+        }
+        if (_lastRender != 0)
+            _governor.Update((float)Stopwatch.GetElapsedTime(_lastRender, now).TotalSeconds, 1f / QualitySettings.TargetFrameRate, ceiling);
+        _lastRender = now;
+        return _governor.Scale;
+    }
+
+    void RenderCamera(Camera cam, float scale, bool toScaled)
     {
         if (cam.TargetTexture is { } rt)
             Rlgl.EnableFramebuffer(Resources.Target(rt).Id);
+        else if (toScaled)
+            Rlgl.EnableFramebuffer(_scaledTarget.Framebuffer);
         else
             Rlgl.DisableFramebuffer();
         Rect px = cam.PixelRect;
+        if (scale < 1f) px = new Rect(MathF.Round(px.X * scale), MathF.Round(px.Y * scale), MathF.Max(1f, MathF.Round(px.Width * scale)), MathF.Max(1f, MathF.Round(px.Height * scale)));
         int x = (int)px.X, y = (int)px.Y, w = (int)px.Width, h = (int)px.Height;
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, x, y, w, h);
@@ -137,7 +193,9 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Frustum frustum = Frustum.FromMatrix(viewProj);
 
         _passFog = cam.Fog;
+        long g = Stopwatch.GetTimestamp();
         Gather(cam, frustum, camPos);
+        _cameraGatherTicks += Stopwatch.GetTimestamp() - g;
         DrawOpaque(cam, viewProj, camPos);
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { } sky)
             DrawSky(viewProj, sky);
@@ -147,6 +205,25 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         DrawParticles(viewProj, right, up, camPos);
         if (cam.CompareTag(Camera.MainCameraTag) && cam.TargetTexture is null)
             DrawFlares(cam, view, proj, px);
+    }
+
+    // Stretches the scaled views over the window (bilinear), before the interface draws on top.
+    void Upscale(int screenW, int screenH)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenW, screenH);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        _sprite.Use();
+        var toClip = new Matrix4x4(2f / screenW, 0, 0, 0, 0, 2f / screenH, 0, 0, 0, 0, 1, 0, -1, -1, 0, 1);
+        GpuShader.SetMatrix(_spriteViewProj, toClip);
+        GpuShader.SetTexture(_spriteTexture, 0, _scaledTarget.ColorTexture);
+        float u = MathF.Round(screenW * _scale) / _scaledTarget.Width, v = MathF.Round(screenH * _scale) / _scaledTarget.Height;
+        _sprites.Add(new Vector3(screenW * 0.5f, screenH * 0.5f, 0f), new Vector3(screenW * 0.5f, 0f, 0f), new Vector3(0f, screenH * 0.5f, 0f), 0xFFFFFFFFu, new Vector2(u, v));
+        _sprites.Flush();
+        Rlgl.EnableColorBlend();
+        _stats.DrawCalls++;
     }
 
     static void Clear(Camera cam, int x, int y, int w, int h)
@@ -196,6 +273,8 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         _sprite.Dispose();
         _instances.Dispose();
         _shadowMap.Dispose();
+        _staticShadow.Dispose();
+        _scaledTarget.Dispose();
         _sprites.Dispose();
         Rlgl.UnloadVertexArray(_emptyVao);
         if (_ownsResources) Resources.Dispose();

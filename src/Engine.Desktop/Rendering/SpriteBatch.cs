@@ -57,14 +57,17 @@ internal sealed unsafe class SpriteBatch : IDisposable
     public bool Full => _quads >= MaxQuads;
 
     /// <summary>Adds a quad centred on <paramref name="center"/> spanning ±right and ±up (world or clip units).</summary>
-    public void Add(Vector3 center, Vector3 right, Vector3 up, uint rgba)
+    public void Add(Vector3 center, Vector3 right, Vector3 up, uint rgba) => Add(center, right, up, rgba, Vector2.One);
+
+    /// <summary>As above, showing the texture from (0, 0) to <paramref name="uvMax"/>.</summary>
+    public void Add(Vector3 center, Vector3 right, Vector3 up, uint rgba, Vector2 uvMax)
     {
         if (_quads >= MaxQuads) return;
         int v = _quads * 4;
         _vertices[v] = new Vertex { Position = center - right - up, Color = rgba, Uv = new Vector2(0, 0) };
-        _vertices[v + 1] = new Vertex { Position = center - right + up, Color = rgba, Uv = new Vector2(0, 1) };
-        _vertices[v + 2] = new Vertex { Position = center + right + up, Color = rgba, Uv = new Vector2(1, 1) };
-        _vertices[v + 3] = new Vertex { Position = center + right - up, Color = rgba, Uv = new Vector2(1, 0) };
+        _vertices[v + 1] = new Vertex { Position = center - right + up, Color = rgba, Uv = new Vector2(0, uvMax.Y) };
+        _vertices[v + 2] = new Vertex { Position = center + right + up, Color = rgba, Uv = uvMax };
+        _vertices[v + 3] = new Vertex { Position = center + right - up, Color = rgba, Uv = new Vector2(uvMax.X, 0) };
         _quads++;
     }
 

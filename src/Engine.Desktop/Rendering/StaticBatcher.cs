@@ -36,6 +36,8 @@ internal sealed class StaticBatcher
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
 
+    /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
+    public int Version { get; private set; }
     /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
     public readonly List<StaticChunk> Dropped = [];
 
@@ -119,10 +121,15 @@ internal sealed class StaticBatcher
             if (chunk.Members.Count == 0)
             {
                 _chunks.RemoveAt(c);
+                Version++;
                 Dropped.Add(chunk);
                 continue;
             }
-            if (chunk.Dirty) chunk.Rebuild();
+            if (chunk.Dirty)
+            {
+                chunk.Rebuild();
+                Version++;
+            }
         }
     }
 
@@ -162,5 +169,6 @@ internal sealed class StaticBatcher
         Dropped.AddRange(_chunks);
         _chunks.Clear();
         _open.Clear();
+        Version++;
     }
 }

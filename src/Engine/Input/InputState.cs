@@ -135,6 +135,18 @@ public sealed partial class InputState : IEngineSystem
     /// <summary>Device acceleration in g (x right, y up, z out of the screen); zero on the desktop.</summary>
     public Vector3 Acceleration => current.Acceleration;
 
+    /// <summary>
+    /// Stick and trigger travel read as 0, 0..0.9, applied by the device backend before it reports the values
+    /// (the rest of the travel is rescaled to 0..1). Default <see cref="GamepadMath.DefaultDeadZone"/>.
+    /// </summary>
+    public float GamepadDeadZone
+    {
+        get => gamepadDeadZone;
+        set => gamepadDeadZone = Math.Clamp(value, 0f, 0.9f);
+    }
+
+    float gamepadDeadZone = GamepadMath.DefaultDeadZone;
+
     // ---- cursor (applied by the desktop backend) ----
 
     /// <summary>Locks the pointer to the window and reports only movement. Default false.</summary>

@@ -71,7 +71,10 @@ internal sealed class PhysicsSettings
     }
 
     /// <summary>The runtime's settings, created with the interpolation system on first use.</summary>
-    public static PhysicsSettings For(EngineRuntime runtime) =>
+    public static PhysicsSettings For(EngineRuntime runtime) => runtime.GetService<PhysicsSettings>() ?? Create(runtime);
+
+    // Apart from the lookup, so the lookup (every ray cast, every step) makes no closure.
+    static PhysicsSettings Create(EngineRuntime runtime) =>
         runtime.GetOrAddService(() =>
         {
             runtime.AddSystem(new PhysicsFrameSystem(runtime));

@@ -125,7 +125,7 @@ public sealed partial class VehicleCamera
             return false;
         return settings.controllerType switch
         {
-            VehicleSettings.ControllerType.Keyboard => Input.GetKey(settings.lookBackKB),
+            VehicleSettings.ControllerType.Keyboard or VehicleSettings.ControllerType.Mobile => Input.GetKey(settings.lookBackKB),
             VehicleSettings.ControllerType.XBox360One => Input.GetButton(settings.Xbox_lookBackKB),
             _ => false,
         };

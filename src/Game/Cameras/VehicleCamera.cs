@@ -174,6 +174,8 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
         switch (settings.controllerType)
         {
             case VehicleSettings.ControllerType.Keyboard:
+            // The on-screen controls leave the keyboard live, and the right button still looks around.
+            case VehicleSettings.ControllerType.Mobile:
                 if (Input.GetKeyDown(settings.changeCameraKB))
                     ChangeCamera();
                 // On the desktop the mouse is also the player's finger for the on-screen buttons: it looks around

@@ -17,6 +17,17 @@ public static class GameLayers
     /// <summary>Just <see cref="Map"/>: the culling mask of the map cameras.</summary>
     public const int MapMask = 1 << Map;
 
+    /// <summary>
+    /// A vehicle's cabin seen from the driver's seat (dashboard, instruments): the light bar's glows leave it out, so
+    /// it is not washed in red and blue, and the instruments' panel light lights nothing else.
+    /// </summary>
+    public const int Cabin = 12;
+    public const string CabinName = "Cabin";
+
     /// <summary>Names the layers, so content and cameras can find them by name. Safe to call again.</summary>
-    public static void Register() => Layers.SetName(Map, MapName);
+    public static void Register()
+    {
+        Layers.SetName(Map, MapName);
+        Layers.SetName(Cabin, CabinName);
+    }
 }

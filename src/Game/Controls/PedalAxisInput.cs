@@ -9,9 +9,10 @@ namespace SirenRun.Game.Controls;
 /// <summary>
 /// Turns the pedals into the static axes the player vehicle reads with the <c>Keyboard</c> controller kind:
 /// <see cref="x"/> steering (−1..1), <see cref="y"/> gas minus brake (−1..1), <see cref="h"/> handbrake (0..1).
-/// On the desktop the keyboard works the pedals too (W/↑ gas, S/↓ brake, A/← left, D/→ right, and the settings'
-/// handbrake key, Space by default), rising and falling like the on-screen ones; each axis takes the stronger of the
-/// button and its key.
+/// On the desktop the keyboard works the pedals too (the player's keys, W/↑ gas, S/↓ brake, A/← left, D/→ right by
+/// default, and the settings' handbrake key, Space by default), rising and falling like the on-screen ones; each
+/// axis takes the stronger of the button and its key. The keyboard pedals also feed the on-screen controls, so a
+/// desktop player can steer with the mouse and accelerate with a key (<see cref="KeyGas"/> and its siblings).
 /// </summary>
 [UpdateOrder(-100)]
 public sealed class PedalAxisInput : Behaviour
@@ -33,12 +34,35 @@ public sealed class PedalAxisInput : Behaviour
     /// <summary>Rise rate of a keyboard pedal, per second.</summary>
     public float keySensitivity = 5f;
 
+    /// <summary>
+    /// Rise rate of the steering keys, per second: the settings' steering sensitivity (1..10), as the on-screen
+    /// steering pedals take it. Read on the first frame; default 5.
+    /// </summary>
+    public float steerKeySensitivity = 5f;
+
     float keyGas, keyBrake, keyLeft, keyRight, keyHandbrake;
+
+    /// <summary>The keyboard's own pedals this frame, 0..1, before the on-screen buttons are added.</summary>
+    public float KeyGas => keyGas;
+
+    public float KeyBrake => keyBrake;
+
+    public float KeyLeft => keyLeft;
+
+    public float KeyRight => keyRight;
+
+    public float KeyHandbrake => keyHandbrake;
+
+    /// <summary>The pedals of the running scene (the last made), or null.</summary>
+    public static PedalAxisInput? Live { get => Axes.live; private set => Axes.live = value; }
+
+    protected override void OnCreate() => Live = this;
 
     static State Axes => RunStatics.Get<State>();
 
     protected override void OnStart()
     {
+        steerKeySensitivity = Flow.SaveData.CSensitivity;
         var buttons = PedalButtonsRef.vexoMobileButtons;
         if (buttons != null)
         {
@@ -55,10 +79,11 @@ public sealed class PedalAxisInput : Behaviour
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        keyGas = Ramp(keyGas, Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow), dt);
-        keyBrake = Ramp(keyBrake, Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow), dt);
-        keyLeft = Ramp(keyLeft, Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow), dt);
-        keyRight = Ramp(keyRight, Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow), dt);
+        var keys = ControlBindings.Current;
+        keyGas = Ramp(keyGas, KeyHeld(keys, ControlAction.Throttle), dt);
+        keyBrake = Ramp(keyBrake, KeyHeld(keys, ControlAction.Brake), dt);
+        keyLeft = Ramp(keyLeft, KeyHeld(keys, ControlAction.SteerLeft), dt, steerKeySensitivity);
+        keyRight = Ramp(keyRight, KeyHeld(keys, ControlAction.SteerRight), dt, steerKeySensitivity);
         var settings = VehicleSettings.Instance;
         keyHandbrake = Ramp(keyHandbrake, Input.GetKey(settings != null ? settings.handbrakeKB : Key.Space), dt);
 
@@ -75,7 +100,15 @@ public sealed class PedalAxisInput : Behaviour
         }
     }
 
-    float Ramp(float value, bool held, float dt) => Mathx.Clamp(value + dt * (held ? keySensitivity : -5f), 0f, 1f);
+    static bool KeyHeld(ControlBindings keys, ControlAction a)
+    {
+        var b = keys[a];
+        return (b.Key != Key.None && Input.GetKey(b.Key)) || (b.AltKey != Key.None && Input.GetKey(b.AltKey));
+    }
+
+    float Ramp(float value, bool held, float dt) => Ramp(value, held, dt, keySensitivity);
+
+    static float Ramp(float value, bool held, float dt, float rise) => Mathx.Clamp(value + dt * (held ? rise : -5f), 0f, 1f);
 
     static float Read(PedalButton? button, float key) => button != null ? MathF.Max(button.input, key) : key;
 
@@ -83,5 +116,6 @@ public sealed class PedalAxisInput : Behaviour
     {
         public float x, y, h;
         public bool enableInput = true;
+        public PedalAxisInput? live;
     }
 }

@@ -1,5 +1,4 @@
 using SirenRun.Engine.Core;
-using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Services;
 
 namespace SirenRun.Game.Flow;
@@ -15,8 +14,8 @@ public sealed class Bootstrap : Behaviour
             ads.Initialise();
         runtime.GetService<IAnalytics>()?.Initialise();
         AdsManager.Init();
-        // The stored choice holds from the start, not only once the settings panel has been opened.
-        QualitySettings.Shadows = SaveData.CShadows != 0 ? ShadowQuality.HardOnly : ShadowQuality.Off;
+        // The stored choices hold from the start, not only once the settings panel has been opened.
+        GraphicsSettings.Apply();
         LevelLoader.LoadLevel(LevelLoader.MenuScene);
     }
 }

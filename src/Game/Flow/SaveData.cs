@@ -14,6 +14,8 @@ public static class SaveData
     const string ControlsKey = "cControls";
     const string DifficultyKey = "cDifficulty";
     const string MusicKey = "cMusic";
+    const string QualityKey = "cQuality";
+    const string RenderScaleKey = "cRenderScale";
 
     /// <summary>The furthest mission unlocked by completing the one before it (missions count from 0). Default 0.</summary>
     public static int ALevel { get => Prefs.GetInt("ALevel", 0); set => Prefs.SetInt("ALevel", value); }
@@ -27,8 +29,17 @@ public static class SaveData
     /// <summary>Shadows: 0 off, 1 on. Default 1.</summary>
     public static int CShadows { get => Prefs.GetInt("cShadows", 1); set => Prefs.SetInt("cShadows", value); }
 
-    /// <summary>Steering sensitivity, 1 to 10. Default 5.</summary>
-    public static int CSensitivity { get => Prefs.GetInt("cSensitivity", 5); set => Prefs.SetInt("cSensitivity", value); }
+    /// <summary>Graphics quality level, 0 (fastest) to 5 (best), see <see cref="GraphicsSettings"/>. Default 3.</summary>
+    public static int CQuality { get => Prefs.GetInt(QualityKey, 3); set => Prefs.SetInt(QualityKey, value); }
+
+    /// <summary>Render scale in percent of the window, 50 to 100, or 0 for automatic (holds 60 fps). Default 0.</summary>
+    public static int CRenderScale { get => Prefs.GetInt(RenderScaleKey, 0); set => Prefs.SetInt(RenderScaleKey, value); }
+
+    /// <summary>
+    /// Steering sensitivity, 1 to 10. Default 5. A stored value outside the range (a damaged or edited store; 0 would
+    /// keep the steering pedals from ever rising) reads as the nearest end.
+    /// </summary>
+    public static int CSensitivity { get => Math.Clamp(Prefs.GetInt("cSensitivity", 5), 1, 10); set => Prefs.SetInt("cSensitivity", value); }
 
     /// <summary>Reserved: no part of the game reads or writes it. Default 0.</summary>
     public static int CDay { get => Prefs.GetInt("cDay", 0); set => Prefs.SetInt("cDay", value); }
@@ -120,7 +131,8 @@ public static class SaveData
 
     /// <summary>
     /// Starts over: forgets every stored setting (money, vehicles, mission results, sensitivity, shadows, "CGL",
-    /// customization) except the language, control scheme, difficulty and music volume, which are written back.
+    /// customization) except the language, control scheme, difficulty and music volume, which are written back, and
+    /// the graphics quality and render scale when stored (they belong to the machine, not to the progress).
     /// </summary>
     public static void NewGame()
     {
@@ -128,6 +140,8 @@ public static class SaveData
         int controls = CControls;
         int difficulty = CDifficulty;
         int music = CMusic;
+        int? quality = Prefs.HasKey(QualityKey) ? CQuality : null;
+        int? scale = Prefs.HasKey(RenderScaleKey) ? CRenderScale : null;
 
         Prefs.DeleteAll();
 
@@ -135,6 +149,10 @@ public static class SaveData
         Prefs.SetInt(ControlsKey, controls);
         Prefs.SetInt(DifficultyKey, difficulty);
         Prefs.SetInt(MusicKey, music);
+        if (quality is int q)
+            CQuality = q;
+        if (scale is int r)
+            CRenderScale = r;
     }
 
     static string Key(string prefix, int n) => prefix + Number(n);

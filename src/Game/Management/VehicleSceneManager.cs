@@ -3,6 +3,7 @@ using SirenRun.Engine.Input;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Common;
+using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Management;
@@ -19,8 +20,8 @@ public sealed partial class VehicleSceneManager : Behaviour
     /// <summary>Name of the object made when <see cref="Instance"/> finds no manager.</summary>
     public const string ObjectName = "_VexoSceneManager";
 
-    /// <summary>Time scale while the slow-motion key is held.</summary>
-    public const float SlowMotionTimeScale = 0.2f;
+    /// <summary>Time scale while the slow-motion key is held (unless a dialog holds the game paused).</summary>
+    public const float SlowMotionTimeScale = GameSpeed.SlowMotionTimeScale;
 
     VehicleSettings? VexoSettingsInstance;
 
@@ -54,7 +55,7 @@ public sealed partial class VehicleSceneManager : Behaviour
     /// <summary>Mirror of the recorder's mode, refreshed each frame.</summary>
     public RecordMode recordMode = RecordMode.Neutral;
 
-    /// <summary>Time scale captured on creation, restored when slow motion ends. Default 1.</summary>
+    /// <summary>Time scale captured on creation. Slow motion ends at the game's own speed (<see cref="GameSpeed"/>), so a paused game stays paused. Default 1.</summary>
     public float orgTimeScale = 1f;
 
     /// <summary>Every car controller (player or AI) that announced itself and is not destroyed; no duplicates.</summary>
@@ -116,6 +117,10 @@ public sealed partial class VehicleSceneManager : Behaviour
         VehicleCamera.OnKivuCameraSpawned += CameraSpawned;
         CarController.OnVexoPlayerSpawned += PlayerSpawned;
         CarController.OnVexoPlayerDestroyed += PlayerDestroyed;
+        aiSpawned ??= ai => AISpawned(ai.carController);
+        aiDestroyed ??= ai => AIDestroyed(ai.carController);
+        AiCarController.OnVexoAISpawned += aiSpawned;
+        AiCarController.OnVexoAIDestroyed += aiDestroyed;
 
         // A rig enabled before this manager existed announced itself to nobody.
         if (activePlayerCamera == null)
@@ -137,7 +142,11 @@ public sealed partial class VehicleSceneManager : Behaviour
         VehicleCamera.OnKivuCameraSpawned -= CameraSpawned;
         CarController.OnVexoPlayerSpawned -= PlayerSpawned;
         CarController.OnVexoPlayerDestroyed -= PlayerDestroyed;
+        AiCarController.OnVexoAISpawned -= aiSpawned;
+        AiCarController.OnVexoAIDestroyed -= aiDestroyed;
     }
+
+    Action<AiCarController>? aiSpawned, aiDestroyed;
 
     protected override void OnUpdate()
     {
@@ -158,10 +167,12 @@ public sealed partial class VehicleSceneManager : Behaviour
                 VehicleApi.StartStopRecord();
             if (Input.GetKeyDown(settings.playbackKB))
                 VehicleApi.StartStopReplay();
+            // Through the one owner of the time scale: a dialog's pause wins over the slow-motion key.
             if (Input.GetKey(settings.slowMotionKB))
-                Time.TimeScale = SlowMotionTimeScale;
+                GameSpeed.SetSlowMotion(true);
             if (Input.GetKeyUp(settings.slowMotionKB))
-                Time.TimeScale = orgTimeScale;
+                GameSpeed.SetSlowMotion(false);
+            PadShortcuts(settings);
         }
 
         if (Input.GetButtonDown("Cancel"))

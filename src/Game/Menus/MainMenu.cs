@@ -112,7 +112,7 @@ public sealed class MainMenu : Behaviour
         {
             ClickSoundPlayer.Click();
             var settings = panelSettings!.GetComponent<SettingsMenu>();
-            if (settings == null || !settings.CancelConfirm())
+            if (settings == null || !(settings.CancelConfirm() || settings.CancelControls()))
                 BackFromSettings();
             return;
         }

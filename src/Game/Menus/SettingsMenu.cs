@@ -2,6 +2,7 @@ using System.Globalization;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.UI;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 
 namespace SirenRun.Game.Menus;
@@ -24,6 +25,10 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The "start a new game?" question over the panel, with its two answers; optional.</summary>
     public SceneObject? panelConfirm;
     public Button? btnConfirmYes, btnConfirmNo;
+
+    /// <summary>The button that opens the controls page, and the page; optional.</summary>
+    public Button? btnControlsPage;
+    public ControlsMenu? controlsPage;
 
     /// <summary>Text entry of the notice shown in the garage after a new game.</summary>
     public const int NewGameStartedEntry = 18;
@@ -48,9 +53,12 @@ public sealed class SettingsMenu : Behaviour
             Listen(btnNewGame, BtnNewGame);
             ClickListener.Listen(btnConfirmYes, ConfirmNewGame);
             ClickListener.Listen(btnConfirmNo, () => CancelConfirm());
+            ClickListener.Listen(btnControlsPage, OpenControls);
         }
         if (panelConfirm != null)
             panelConfirm.SetActive(false);
+        if (controlsPage != null)
+            controlsPage.SceneObject.SetActive(false);
         LoadSettings();
         SetSettings();
     }
@@ -171,7 +179,7 @@ public sealed class SettingsMenu : Behaviour
         var music = MusicManager.Live ?? SceneObject.FindFirst<MusicManager>();
         if (music != null)
             music.RefreshVolume();
-        QualitySettings.Shadows = cSh != 0 ? ShadowQuality.HardOnly : ShadowQuality.Off;
+        GraphicsSettings.Apply();
         if (GameLocalization.LoadCGL() != cLanguage)
         {
             SaveData.CLanguage = cLanguage;
@@ -209,13 +217,28 @@ public sealed class SettingsMenu : Behaviour
         return true;
     }
 
-    /// <summary>Forgets the progress (keeping language, controls, difficulty and music) and opens the garage, which says so.</summary>
+    /// <summary>Opens the controls page over the panel.</summary>
+    public void OpenControls()
+    {
+        if (controlsPage != null)
+            controlsPage.Open();
+    }
+
+    /// <summary>Escape / B on the controls page: handled there (false when the page is not open).</summary>
+    public bool CancelControls() => controlsPage != null && controlsPage.Cancel();
+
+    /// <summary>
+    /// Forgets the progress (keeping language, controls with the player's key and gamepad bindings, difficulty and
+    /// music) and opens the garage, which says so.
+    /// </summary>
     public void ConfirmNewGame()
     {
         if (panelConfirm != null)
             panelConfirm.SetActive(false);
         LoadSettings();
+        var bindings = ControlBindings.Current.Copy();
         SaveData.NewGame();
+        bindings.Save();
         SetSettings();
         InfoLabel.ShowAfterLoad(NewGameStartedEntry);
         LevelLoader.LoadLevel(LevelLoader.GarageAlias);

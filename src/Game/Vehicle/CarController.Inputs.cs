@@ -99,6 +99,10 @@ public sealed partial class CarController
                 steerInput = PedalAxisInput.x;
                 ReadKeys(settings);
                 break;
+            case VehicleSettings.ControllerType.Mobile:
+                // The on-screen controls write the pedals and steering; the keys stay live for a desktop player.
+                ReadKeys(settings);
+                break;
             case VehicleSettings.ControllerType.XBox360One:
                 ReadGamepad(settings);
                 break;
@@ -140,16 +144,29 @@ public sealed partial class CarController
         if (Input.GetButtonDown(k.Xbox_startEngineKB)) KillOrStartEngine();
         hornInput = Input.GetButton(k.Xbox_hornKB);
         if (Input.GetButtonDown(k.Xbox_trailerAttachDetach)) DetachTrailer();
-        if (Input.GetAxis(k.Xbox_hazardIndicatorKB) >= 0.5f) indicatorsOn = IndicatorsOn.All;
-        else if (Input.GetAxis(k.Xbox_indicatorKB) >= 0.5f) indicatorsOn = IndicatorsOn.Right;
-        else if (Input.GetAxis(k.Xbox_indicatorKB) <= -0.5f) indicatorsOn = IndicatorsOn.Left;
-        else indicatorsOn = IndicatorsOn.Off;
+        // A push of the d-pad toggles, as the keys do: setting the state from the pad every frame would switch off
+        // at once whatever the dashboard's indicator buttons had switched on.
+        int hazard = Input.GetAxis(k.Xbox_hazardIndicatorKB) >= 0.5f ? 1 : 0;
+        float axis = Input.GetAxis(k.Xbox_indicatorKB);
+        int side = axis >= 0.5f ? 1 : axis <= -0.5f ? -1 : 0;
+        if (hazard == 1 && lastPadHazard == 0) ToggleIndicators(IndicatorsOn.All);
+        else if (side == 1 && lastPadIndicator != 1) ToggleIndicators(IndicatorsOn.Right);
+        else if (side == -1 && lastPadIndicator != -1) ToggleIndicators(IndicatorsOn.Left);
+        lastPadHazard = hazard;
+        lastPadIndicator = side;
+        if (Pad(k.Xbox_NGear, down: true)) NGear = true;
+        if (Pad(k.Xbox_NGear, down: false)) NGear = false;
         if (!automaticGear)
         {
             if (Input.GetButtonDown(k.Xbox_shiftGearUp)) GearShiftUp();
             if (Input.GetButtonDown(k.Xbox_shiftGearDown)) GearShiftDown();
         }
     }
+
+    int lastPadHazard, lastPadIndicator;
+
+    // An optional gamepad button (an empty name is none) going down or up this frame.
+    static bool Pad(string name, bool down) => name.Length > 0 && (down ? Input.GetButtonDown(name) : Input.GetButtonUp(name));
 
     void ToggleIndicators(IndicatorsOn kind) => indicatorsOn = indicatorsOn == kind ? IndicatorsOn.Off : kind;
 

@@ -84,6 +84,9 @@ public sealed partial class VehicleSettings : Asset
     public string Xbox_trailerAttachDetach = "Xbox_ClickLeft";
     public string Xbox_hornKB = "Xbox_X";
 
+    /// <summary>Gamepad buttons for what only the keyboard reaches by default: neutral while held, record, replay and slow motion while held. Empty: none.</summary>
+    public string Xbox_NGear = "", Xbox_recordKB = "", Xbox_playbackKB = "", Xbox_slowMotionKB = "";
+
     public bool useVR;
     public bool useAutomaticGear = true;
     public bool runEngineAtAwake = true;

@@ -44,8 +44,8 @@ public class SettingsMenuTests
     [InlineData("LR", 3, 0)]   // four languages: next on the last wraps to the first
     [InlineData("LL", 0, 3)]
     [InlineData("LR", 1, 2)]
-    [InlineData("CR", 3, 0)]
-    [InlineData("CL", 0, 3)]
+    [InlineData("CR", 5, 0)]   // six control schemes wrap the same way
+    [InlineData("CL", 0, 5)]
     [InlineData("MR", 10, 10)] // music clamps to 0..10
     [InlineData("ML", 0, 0)]
     [InlineData("MR", 6, 7)]

@@ -4,12 +4,9 @@ in vec3 v_worldPos;
 in vec3 v_normal;
 in vec4 v_color;
 in vec2 v_uv;
-#ifdef WORLD_SPACE
-uniform ivec4 u_lights;
-#define v_lights u_lights
-#else
+// Point and spot lights summed per vertex (far objects), and those to shade per pixel (-1 = none).
+in vec3 v_vertexLight;
 flat in ivec4 v_lights;
-#endif
 
 // 0 = lit, 1 = unlit (colour, emission and fog only)
 uniform int u_unlit;
@@ -33,6 +30,8 @@ uniform sampler2D u_shadowMap;
 // The shadow lookup runs per fragment: the software rasteriser shades vertices on one thread, fragments on all.
 uniform mat4 u_shadowMatrix;
 uniform float u_shadowNormalOffset;
+// Depth bias in the map's 0..1 range (a fixed distance in metres, whatever the range).
+uniform float u_shadowBias;
 // 1 = one sample (fast, jagged edges), 4 = four samples averaged (smoother edges).
 uniform int u_shadowTaps;
 uniform float u_shadowTexel;
@@ -54,19 +53,22 @@ float sunShadow(vec3 n, float ndl)
     vec4 sp = u_shadowMatrix * vec4(v_worldPos + n * (u_shadowNormalOffset * (1.0 + 2.0 * (1.0 - ndl))), 1.0);
     vec3 s = sp.xyz / sp.w * 0.5 + 0.5;
     if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
-    float z = s.z - 0.0007;
-    if (u_shadowTaps == 1) return step(z, texture(u_shadowMap, s.xy).r);
+    float z = s.z - u_shadowBias;
+    // Shadows fade out over the outer tenth of the shadow area, so its edge never shows as a line.
+    vec2 e = abs(s.xy * 2.0 - 1.0);
+    float edge = clamp((max(e.x, e.y) - 0.9) * 10.0, 0.0, 1.0);
+    if (u_shadowTaps == 1) return max(step(z, texture(u_shadowMap, s.xy).r), edge);
 #ifdef GL_ARB_texture_gather
     // The four texels around the point in one fetch.
     vec4 d = textureGather(u_shadowMap, s.xy);
-    return dot(step(vec4(z), d), vec4(0.25));
+    return max(dot(step(vec4(z), d), vec4(0.25)), edge);
 #else
     float lit = 0.0;
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, -0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(-0.5, 0.5) * u_shadowTexel).r);
     lit += step(z, texture(u_shadowMap, s.xy + vec2(0.5, 0.5) * u_shadowTexel).r);
-    return lit * 0.25;
+    return max(lit * 0.25, edge);
 #endif
 }
 
@@ -110,7 +112,7 @@ void main()
         if (u_twoSided != 0 && gl_FrontFacing == (u_glFrontIsBack != 0)) n = -n;
         vec3 viewDir = normalize(u_cameraPos - v_worldPos);
         // Hemisphere ambient: open sky above, darker bounce below.
-        vec3 light = u_ambient * (0.7 + 0.3 * n.y);
+        vec3 light = u_ambient * (0.7 + 0.3 * n.y) + v_vertexLight;
         vec3 l = -u_sunDir;
         float ndl = max(dot(n, l), 0.0);
         if (ndl > 0.0)

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Menus;
 
 namespace SirenRun.Game.Content.Scenes;
@@ -48,7 +49,7 @@ public static partial class MenuScene
     {
         var panel = UiFactory.Fill(root, "panelSettings").SceneObject;
         panel.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.06f, 0.55f);
-        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(760f, 600f));
+        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(760f, 672f));
         var title = MenuStyle.Label(card, "Title", 3, MenuStyle.Top, new Vector2(0f, -22f), new Vector2(600f, 52f), 38f);
         title.Style = FontStyle.Bold;
         UiFactory.Panel(card, "Rule", MenuStyle.Top, new Vector2(0f, -82f), new Vector2(680f, 2f), MenuStyle.CardEdge, 0);
@@ -59,8 +60,8 @@ public static partial class MenuScene
         for (int i = 0; i < 4; i++)
             settings.cLanguageList.Add(Option(language, "Language " + i, 20 + i));
         var controls = Row(card, "Controls", 11, ref y, out settings.btnCL, out settings.btnCR);
-        for (int i = 0; i < 4; i++)
-            settings.cControlsList.Add(Option(controls, "Controls " + i, 25 + i));
+        for (int i = 0; i < ControlScheme.Count; i++)
+            settings.cControlsList.Add(Option(controls, "Controls " + i, ControlScheme.NameEntries[i]));
         var sens = Row(card, "Sensitivity", 12, ref y, out settings.btnSensL, out settings.btnSensR);
         settings.sensText = Value(sens, "sensText");
         var music = Row(card, "Music", 13, ref y, out settings.btnML, out settings.btnMR);
@@ -68,6 +69,10 @@ public static partial class MenuScene
         var shadows = Row(card, "Shadows", 14, ref y, out settings.btnShL, out settings.btnShR);
         settings.cShadowsList.Add(Option(shadows, "Shadows Off", 15));
         settings.cShadowsList.Add(Option(shadows, "Shadows On", 16));
+
+        // Under the rows: the keys and gamepad page.
+        settings.btnControlsPage = MenuStyle.Button(card, "btnControlsPage", 202, MenuStyle.Top, new Vector2(0f, y - 4f), new Vector2(680f, 56f), MenuStyle.Neutral, 22f, IconShape.Plus);
+        settings.controlsPage = BuildControlsPage(panel);
 
         settings.btnNewGame = MenuStyle.Button(card, "btnNewGame", 17, MenuStyle.Bottom, new Vector2(-170f, 30f), new Vector2(300f, 62f), new Color(0.5f, 0.14f, 0.18f, 1f), 24f, IconShape.Cross);
         main.btnBack = MenuStyle.Button(card, "btnBack", 5, MenuStyle.Bottom, new Vector2(170f, 30f), new Vector2(300f, 62f), MenuStyle.Blue, 24f, IconShape.Check);

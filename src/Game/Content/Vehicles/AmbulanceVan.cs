@@ -82,7 +82,7 @@ public static class AmbulanceVan
             (new Vector3(0f, 1.45f, (Back + 1.55f) * 0.5f), new Vector3(2.0f, 2.1f, 1.55f - Back)),
             (new Vector3(0f, 0.9f, (1.55f + Nose) * 0.5f), new Vector3(2.0f, 1.0f, Nose - 1.55f)),
         ],
-        HoodCamera = new Vector3(0f, 1.5f, 2.3f),
+        HoodCamera = new Vector3(-0.45f, 1.94f, 1.28f),
         WheelCamera = new Vector3(-1.32f, 0.55f, 0.9f),
         SteeringWheel = new Vector3(-0.45f, 1.5f, 1.78f),
         Exhaust = new Vector3(0.6f, 0.32f, Back + 0.05f),

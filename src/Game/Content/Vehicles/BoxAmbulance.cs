@@ -95,7 +95,7 @@ public static class BoxAmbulance
             (new Vector3(0f, 2.1f, (Back + BoxFront) * 0.5f), new Vector3(2.4f, 2.4f, BoxFront - Back)),
             (new Vector3(0f, 1.55f, (BoxFront + Nose) * 0.5f), new Vector3(2.16f, 1.6f, Nose - BoxFront)),
         ],
-        HoodCamera = new Vector3(0f, 1.95f, 2.7f),
+        HoodCamera = new Vector3(-0.5f, 2.29f, 1.7f),
         WheelCamera = new Vector3(-1.56f, 0.7f, 1.3f),
         SteeringWheel = new Vector3(-0.5f, 1.85f, 2.2f),
         SteeringColumnTilt = 40f,

@@ -84,7 +84,7 @@ public static class ParamedicSuv
             (new Vector3(0f, 1.1f, (Back + 1.0f) * 0.5f), new Vector3(1.94f, 1.3f, 1.0f - Back)),
             (new Vector3(0f, 0.72f, (1.0f + Nose) * 0.5f), new Vector3(1.9f, 0.55f, Nose - 1.0f)),
         ],
-        HoodCamera = new Vector3(0f, 1.2f, 1.7f),
+        HoodCamera = new Vector3(-0.4f, 1.54f, 0.55f),
         WheelCamera = new Vector3(-1.26f, 0.5f, 0.6f),
         SteeringWheel = new Vector3(-0.4f, 1.1f, 1.05f),
         Exhaust = new Vector3(0.55f, 0.38f, Back + 0.05f),

@@ -81,7 +81,7 @@ public static class RapidResponseHatch
             (new Vector3(0f, 0.9f, (Back + 0.6f) * 0.5f), new Vector3(1.74f, 1.14f, 0.6f - Back)),
             (new Vector3(0f, 0.6f, (0.6f + Nose) * 0.5f), new Vector3(1.7f, 0.56f, Nose - 0.6f)),
         ],
-        HoodCamera = new Vector3(0f, 1.05f, 1.15f),
+        HoodCamera = new Vector3(-0.37f, 1.42f, 0.15f),
         WheelCamera = new Vector3(-1.14f, 0.45f, 0.4f),
         SteeringWheel = new Vector3(-0.37f, 0.98f, 0.65f),
         Exhaust = new Vector3(-0.5f, 0.28f, Back + 0.05f),

@@ -93,10 +93,12 @@ public static class Rescue4x4
             (new Vector3(0f, 1.3f, (Back + 1.4f) * 0.5f), new Vector3(1.98f, 1.36f, 1.4f - Back)),
             (new Vector3(0f, 0.92f, (1.4f + Nose) * 0.5f), new Vector3(1.94f, 0.6f, Nose - 1.4f)),
         ],
-        HoodCamera = new Vector3(0f, 1.55f, 1.75f),
+        HoodCamera = new Vector3(-0.42f, 1.78f, 0.6f),
         WheelCamera = new Vector3(-1.34f, 0.65f, 0.7f),
         SteeringWheel = new Vector3(-0.42f, 1.48f, 1.15f),
         SteeringColumnTilt = 30f,
+        // The roof rack and its lamp bar sit just over the driver's head.
+        CabinCeiling = (1.96f, 1.0f),
         Exhaust = new Vector3(0.6f, 0.45f, Back + 0.1f),
     };
 

@@ -52,7 +52,7 @@ public sealed class VehicleDesign
     /// <summary>Body collider boxes (centre, size); the first is the one tagged "TruckBody".</summary>
     public required (Vector3 Center, Vector3 Size)[] Colliders { get; init; }
 
-    /// <summary>Where the hood camera sits (on the bonnet, looking ahead).</summary>
+    /// <summary>Where the hood camera sits: the driver's eye, behind and above the steering wheel, looking over the instruments.</summary>
     public required Vector3 HoodCamera { get; init; }
 
     /// <summary>Where the wheel camera sits (beside the front left wheel).</summary>
@@ -62,6 +62,12 @@ public sealed class VehicleDesign
     public required Vector3 SteeringWheel { get; init; }
 
     public float SteeringColumnTilt { get; init; } = 25f;
+
+    /// <summary>
+    /// A headlining seen from the driver's seat: its height and how far forward it runs (metres). For a cab with
+    /// things on its roof close enough to show through from inside; none by default.
+    /// </summary>
+    public (float Height, float Front)? CabinCeiling { get; init; }
 
     /// <summary>Exhaust outlet, pointing backwards.</summary>
     public required Vector3 Exhaust { get; init; }

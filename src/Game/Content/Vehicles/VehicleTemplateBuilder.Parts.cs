@@ -18,6 +18,7 @@ public static partial class VehicleTemplateBuilder
         AddMesh(o, MeshBuilder.Box(s.Size, Color.White), lens).CastShadows = false;
         SceneObject glowObject = Child(o, "Glow", new Vector3(0f, s.Size.Y, 0f));
         Light glow = glowObject.AddComponent<Light>();
+        glow.CullingMask = ~(1 << CabinLayer);
         glow.Type = LightType.Point;
         glow.Color = s.Lit;
         glow.Intensity = 2.5f;

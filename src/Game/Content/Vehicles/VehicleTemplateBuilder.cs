@@ -14,7 +14,7 @@ namespace SirenRun.Game.Content.Vehicles;
 /// Builds the object tree of a player vehicle from its <see cref="VehicleDesign"/>:
 /// <code>
 /// root (tag "Player", vehicle layer): RigidBody, VehicleRig
-///   Chassis            visible body: Body mesh, Lights/, Sirens/, Interior/SteeringWheel
+///   Chassis            visible body: Body mesh, Lights/, Sirens/, Interior/ (steering wheel, dashboard, instruments)
 ///   Body Collider      tag "TruckBody" (+ further boxes)
 ///   COM
 ///   Wheel Models/      FrontLeftWheel ... RearRightWheel
@@ -157,6 +157,7 @@ public static partial class VehicleTemplateBuilder
         wheel.Transform.LocalRotation = Quat.Euler(d.SteeringColumnTilt, 0f, 0f);
         AddMesh(wheel, SteeringWheelMesh(), paint).CastShadows = false;
         rig.SteeringWheel = wheel.Transform;
+        BuildCabin(d, interior);
     }
 
     static void BuildColliders(VehicleDesign d, SceneObject root, VehicleRig rig)

@@ -31,9 +31,11 @@ public class CityLevelTests
             Assert.True(Vector3.Dot(city.Starts[i].Transform.Forward, city.Plan.Starts[i].Heading) > 0.999f);
         }
         Assert.Equal(3, city.PickupPools.Count);
+        // The level's first mission has armed its pickup; every other place waits inactive.
+        var armed = SirenRun.Game.Missions.Mission.cMission!.aPoint;
         foreach (var point in city.AllPickups.Concat(city.Destinations))
         {
-            Assert.False(point.ActiveSelf, point.Name + " starts inactive");
+            Assert.Equal(point == armed, point.ActiveSelf);
             var box = point.GetComponent<BoxCollider>();
             Assert.NotNull(box);
             Assert.True(box!.IsTrigger);
@@ -89,7 +91,9 @@ public class CityLevelTests
                 // Facing the next waypoint, with the road under it for the spawn points' rays.
                 var next = loop.Points[(k + 1) % loop.Points.Length];
                 Assert.True(Vector3.Dot(w.Forward, Vector3.Normalize(next - w.Position)) > 0.99f);
-                Assert.True(Physics.Raycast(w.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f), $"nothing under {path.SceneObject.Name}/{w.SceneObject.Name}");
+                // The cast looks past the traffic that may already stand on a waypoint.
+                int notTraffic = SirenRun.Engine.Core.Layers.DefaultRaycastMask & ~(1 << SirenRun.Game.Content.Traffic.TrafficCarBuilder.TrafficLayer);
+                Assert.True(Physics.Raycast(w.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f, notTraffic), $"nothing under {path.SceneObject.Name}/{w.SceneObject.Name}");
                 Assert.Same(GroundSurfaces.Asphalt, hit.Collider!.SharedMaterial);
             }
         }
