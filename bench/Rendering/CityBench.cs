@@ -29,6 +29,8 @@ public static class CityBench
         Console.WriteLine(FormattableString.Invariant($"  level built and loaded in {sw.ElapsedMilliseconds} ms"));
         var city = CityBuilder.Current!;
         if (args.Contains("--night")) CityBuilder.SetNight(city, true);
+        if (args.Contains("--map")) MapCamera(city);
+        if (args.Contains("--prepass")) renderer.DepthPrepass = true;
         if (str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
         for (int i = 0; i < 5; i++) Frame(window, host);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
@@ -51,6 +53,8 @@ public static class CityBench
         var steps = new double[count];
         double shadow = 0, cameras = 0;
         var frameWatch = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
         for (int i = 0; i < count; i++)
         {
             Drive();
@@ -60,6 +64,8 @@ public static class CityBench
             shadow += renderer.Stats.ShadowPassMilliseconds;
             cameras += renderer.Stats.CameraPassesMilliseconds;
         }
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / count;
         string shot = str(args, "--shot", "");
         if (shot.Length > 0) { Screenshot.Save(shot); Frame(window, host); }
         var sorted = (double[])times.Clone();
@@ -69,11 +75,12 @@ public static class CityBench
             "city bench {0}x{1} {2}, route {3} ({4:0} m): {5} frames\n" +
             "  frame time median {6:0.00} ms ({7:0} fps), p99 {8:0.00} ms\n" +
             "  engine step (simulation, gather, draw submission) {9:0.00} ms, of which shadow pass {10:0.00} ms, camera passes {11:0.00} ms; present {12:0.00} ms\n" +
-            "  last frame: {13} draw calls, {14} instances, {15} shadow casters, {16} culled, {17} triangles",
+            "  last frame: {13} draw calls, {14} instances, {15} shadow casters, {16} culled, {17} triangles\n" +
+            "  processor time per frame, all threads (the work, whatever the machine's load): {18:0.00} ms",
             window.Width, window.Height, args.Contains("--night") ? "night" : "day", at.Length > 0 ? at : str(args, "--route", "downtown"), length, count,
             sorted[count / 2], 1000.0 / sorted[count / 2], sorted[Math.Min(count - 1, (int)(count * 0.99))],
             steps.Average(), shadow / count, cameras / count, times.Average() - steps.Average(),
-            st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles));
+            st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles, cpuPerFrame));
         if (args.Contains("--why")) Why(renderer);
         return 0;
 
@@ -100,6 +107,22 @@ public static class CityBench
             if (g.TryGetRoute(stops[i], stops[i + 1], leg, out _))
                 points.AddRange(leg);
         return points;
+    }
+
+    // The map picture as a map camera sees it: straight down on the "Map" layer, over the main view.
+    static void MapCamera(CitySites city)
+    {
+        var o = new SceneObject("Map Camera");
+        o.Transform.SetPositionAndRotation(city.Centre + new Vector3(0f, 400f, 0f), Quat.Euler(90f, 0f, 0f));
+        var cam = o.AddComponent<SirenRun.Engine.Rendering.Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = city.Size * 0.52f;
+        cam.CullingMask = SirenRun.Game.Common.GameLayers.MapMask;
+        cam.Depth = 10f;
+        cam.Fog = false;
+        cam.ClearFlags = SirenRun.Engine.Rendering.CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new SirenRun.Engine.Maths.Color(0.1f, 0.1f, 0.12f);
+        cam.FarClipPlane = 1000f;
     }
 
     // Which renderers draw on their own, and how the batches split: what the draw calls are.

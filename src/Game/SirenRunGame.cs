@@ -105,11 +105,7 @@ public static class SirenRunGame
         if (start.Scene == LevelLoader.GarageAlias)
             GarageMenu.garage = true;
         if (start.Mission is int mission)
-        {
             MissionManager.cMission = mission;
-            if (!LevelScene.PlaysMissions)
-                Log.Warning("Mission " + Num(mission + 1) + ": the level has no missions yet; it opens the town with that mission's number.");
-        }
         return null;
     }
 

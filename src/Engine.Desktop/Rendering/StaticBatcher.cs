@@ -133,7 +133,7 @@ internal sealed class StaticBatcher
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        float cell = QualitySettings.StaticBatchCellSize;
+        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f ? 1f : QualitySettings.FarBatchCellScale);
         var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)

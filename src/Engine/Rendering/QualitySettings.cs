@@ -69,6 +69,12 @@ public static class QualitySettings
     /// </summary>
     public static float StaticBatchCellSize { get => S.StaticBatchCell; set => S.StaticBatchCell = Math.Clamp(value, 4f, 512f); }
 
+    /// <summary>
+    /// Renderers drawn at every distance (<see cref="Renderer.DrawDistance"/> 0) batch in cells this many times
+    /// larger: they are mostly seen from afar, where coarse culling costs little and fewer draws save much. Default 1.
+    /// </summary>
+    public static float FarBatchCellScale { get => S.FarCellScale; set => S.FarCellScale = Math.Clamp(value, 1f, 16f); }
+
     /// <summary>Head-mounted display rendering; kept for settings screens, always false on the desktop.</summary>
     public static bool VrEnabled { get => false; set { } }
 
@@ -93,6 +99,7 @@ public static class QualitySettings
         public float TargetRate = 60f;
         public int ParticleBudget;
         public float StaticBatchCell = 24f;
+        public float FarCellScale = 1f;
 
         public State() => Apply(QualityPresets.Default);
 

@@ -29,4 +29,7 @@ public static class Prefs
     public static bool DeleteKey(string key) => Store.DeleteKey(key);
 
     public static bool DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Waits (at most <paramref name="timeout"/>) until every change so far is on disk; see <see cref="SettingsStore.Flush"/>.</summary>
+    public static bool Flush(TimeSpan timeout) => Store.Flush(timeout);
 }

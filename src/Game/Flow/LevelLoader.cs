@@ -71,7 +71,7 @@ public sealed class LevelLoader : Behaviour
         if (state.Loader != null)
             return;
 
-        Time.TimeScale = 1f;
+        GameSpeed.Reset();
         var template = Resources.Load<Template>(TemplatePath);
         if (template == null)
         {

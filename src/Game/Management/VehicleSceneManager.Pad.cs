@@ -1,5 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
+using SirenRun.Game.Common;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Management;
@@ -14,12 +15,13 @@ public sealed partial class VehicleSceneManager
             VehicleApi.StartStopRecord();
         if (Pressed(s.Xbox_playbackKB))
             VehicleApi.StartStopReplay();
-        if (s.Xbox_slowMotionKB.Length == 0 || Time.TimeScale < SlowMotionTimeScale)
+        if (s.Xbox_slowMotionKB.Length == 0)
             return;
+        // Through the one owner of the time scale: a pause wins.
         if (Input.GetButton(s.Xbox_slowMotionKB))
-            Time.TimeScale = SlowMotionTimeScale;
+            GameSpeed.SetSlowMotion(true);
         else if (Input.GetButtonUp(s.Xbox_slowMotionKB))
-            Time.TimeScale = orgTimeScale;
+            GameSpeed.SetSlowMotion(false);
     }
 
     static bool Pressed(string name) => name.Length > 0 && Input.GetButtonDown(name);

@@ -20,8 +20,8 @@ public sealed partial class VehicleSceneManager : Behaviour
     /// <summary>Name of the object made when <see cref="Instance"/> finds no manager.</summary>
     public const string ObjectName = "_VexoSceneManager";
 
-    /// <summary>Time scale while the slow-motion key is held.</summary>
-    public const float SlowMotionTimeScale = 0.2f;
+    /// <summary>Time scale while the slow-motion key is held (unless a dialog holds the game paused).</summary>
+    public const float SlowMotionTimeScale = GameSpeed.SlowMotionTimeScale;
 
     VehicleSettings? VexoSettingsInstance;
 
@@ -55,7 +55,7 @@ public sealed partial class VehicleSceneManager : Behaviour
     /// <summary>Mirror of the recorder's mode, refreshed each frame.</summary>
     public RecordMode recordMode = RecordMode.Neutral;
 
-    /// <summary>Time scale captured on creation, restored when slow motion ends. Default 1.</summary>
+    /// <summary>Time scale captured on creation. Slow motion ends at the game's own speed (<see cref="GameSpeed"/>), so a paused game stays paused. Default 1.</summary>
     public float orgTimeScale = 1f;
 
     /// <summary>Every car controller (player or AI) that announced itself and is not destroyed; no duplicates.</summary>
@@ -167,10 +167,11 @@ public sealed partial class VehicleSceneManager : Behaviour
                 VehicleApi.StartStopRecord();
             if (Input.GetKeyDown(settings.playbackKB))
                 VehicleApi.StartStopReplay();
+            // Through the one owner of the time scale: a dialog's pause wins over the slow-motion key.
             if (Input.GetKey(settings.slowMotionKB))
-                Time.TimeScale = SlowMotionTimeScale;
+                GameSpeed.SetSlowMotion(true);
             if (Input.GetKeyUp(settings.slowMotionKB))
-                Time.TimeScale = orgTimeScale;
+                GameSpeed.SetSlowMotion(false);
             PadShortcuts(settings);
         }
 

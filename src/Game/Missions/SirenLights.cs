@@ -1,34 +1,39 @@
 using SirenRun.Engine.Core;
-using SirenRun.Game.Effects;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Missions;
 
 /// <summary>
-/// Flashes a vehicle's siren lamps: the two groups take turns every <see cref="Period"/> seconds of game time,
-/// so it halts while the game is paused. Turning <see cref="siren"/> off darkens every lamp.
+/// A stand-alone siren blinker for any object with a pair of siren lights (a vehicle's siren lamps, or plain left
+/// and right objects): the sides take turns every 0.25 s of game time from 0.1 s after the first frame, so it
+/// halts while the game is paused. The player's vehicle blinks through its <see cref="PlayerCar"/> instead.
 /// </summary>
 public sealed class SirenLights : Behaviour
 {
-    /// <summary>Seconds each group stays lit. Default 0.25.</summary>
-    public float Period = 0.25f;
+    public SceneObject? lSiren, rSiren;
 
-    public bool siren = true;
+    /// <summary>Which side is lit next.</summary>
+    public bool siren;
 
-    VehicleRig? _rig;
-    float _clock;
-    int _phase = -1;
+    /// <summary>The lights blink; off, both sides are dark. Default true.</summary>
+    public bool flashing = true;
 
-    protected override void OnStart() => _rig = GetComponent<VehicleRig>();
+    VehicleRig? rig;
 
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (_rig == null) return;
-        _clock += Time.DeltaTime;
-        int phase = siren ? (int)(_clock / Period) & 1 : -1;
-        if (phase == _phase) return;
-        _phase = phase;
-        foreach (SirenLamp lamp in _rig.Sirens)
-            lamp.SetLit(siren && lamp.Group == phase);
+        rig = GetComponent<VehicleRig>();
+        InvokeRepeating(nameof(Siren), 0.1f, 0.25f);
+    }
+
+    public void Siren()
+    {
+        if (!flashing)
+        {
+            SirenBlink.Dark(rig, lSiren, rSiren);
+            return;
+        }
+        SirenBlink.Show(rig, lSiren, rSiren, siren);
+        siren = !siren;
     }
 }

@@ -93,7 +93,7 @@ public sealed class LampsAndSirenSample : Sample
         car.direction = 1;
         car.indicatorsOn = CarController.IndicatorsOn.Off;
         s.Apply(car);
-        siren.siren = state != States.Length - 1;
-        caption.Value = s.Name + (siren.siren ? " · siren lights on" : "");
+        siren.flashing = state != States.Length - 1;
+        caption.Value = s.Name + (siren.flashing ? " · siren lights on" : "");
     }
 }

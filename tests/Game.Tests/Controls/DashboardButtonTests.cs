@@ -106,8 +106,10 @@ public class DashboardButtonTests
         Click(s, ButtonType.SlowMo);
         Assert.Equal(1f, Time.TimeScale);
 
-        const float paused = 0.0001f;
-        Time.TimeScale = paused;
+        // A dialog pauses through the game's one owner of the time scale.
+        const float paused = Game.Common.GameSpeed.PausedTimeScale;
+        Game.Common.GameSpeed.SetPaused(true);
+        Assert.Equal(paused, Time.TimeScale);
         Click(s, ButtonType.SlowMo);
         Assert.Equal(paused, Time.TimeScale);
         Click(s, ButtonType.SlowMo);

@@ -7,46 +7,59 @@ using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
-using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
+
+using SirenRun.Game.Tests.Support;
 
 namespace SirenRun.Game.Tests.Menus;
 
 public class LevelSceneTests
 {
+    /// <summary>The level at mission 0, run until the start dialog is shown, then started as the player would.</summary>
+    static Engine.Hosting.HeadlessHost Started(int vehicle = 0)
+    {
+        var host = GameTestHost.Load("Level", () => SaveData.PlayerCCar = vehicle);
+        host.RunSeconds(0.5f);
+        LevelGui.myGuiManager!.StartDriving();
+        host.RunSeconds(0.5f);
+        return host;
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void The_selected_vehicle_spawns_on_the_road_the_camera_follows_it_and_W_drives_it_forward(int selected)
+    public void The_selected_vehicle_waits_at_the_mission_start_the_camera_follows_it_and_W_drives_it_forward(int selected)
     {
-        using var host = GameTestHost.Load("Level", () => SaveData.PlayerCCar = selected);
+        using var host = Started(selected);
         var input = Engine.Input.HeadlessInput.For(host.Runtime);
-        host.RunSeconds(0.5f);
 
         CarController? car = VehicleSceneManager.Instance.activePlayerVehicle;
         Assert.NotNull(car);
         Assert.StartsWith(PlayerVehicles.Designs[selected].Name, car!.SceneObject.Name, StringComparison.Ordinal);
-        Assert.NotNull(car.GetComponent<SirenLights>());
+        Assert.NotNull(car.GetComponent<PlayerCar>());
         Assert.Same(car, VehicleSceneManager.Instance.activePlayerCamera!.playerCar);
         Assert.Equal(VehicleSettings.ControllerType.Keyboard, VehicleSettings.Instance!.controllerType);
-        // Resting on the asphalt of the start lane, not sunk into it or dropped from the sky.
+        // Resting on the asphalt at the mission's start, in the lane the way to the pickup begins in.
+        var start = Mission.cMission!.Transform;
         var from = car.Transform.Position;
-        Assert.InRange(from.X - LevelScene.Start.X, -0.5f, 0.5f);
-        Assert.InRange(from.Y - LevelScene.Start.Y, 0f, PlayerVehicles.Designs[selected].RootHeight + 0.3f);
-        Assert.True(Physics.Raycast(LevelScene.Start - LevelScene.StartHeading * 8f + Vector3.UnitY, -Vector3.UnitY, out RaycastHit ground, 3f));
+        var forward = car.Transform.Forward;
+        var right = car.Transform.Right;
+        Assert.InRange(Vector3.Distance(new Vector3(from.X, 0f, from.Z), new Vector3(start.Position.X, 0f, start.Position.Z)), 0f, 6.5f);
+        Assert.InRange(from.Y - start.Position.Y, 0f, PlayerVehicles.Designs[selected].RootHeight + 0.3f);
+        Assert.True(Physics.Raycast(from + new Vector3(0f, 1f, 0f) - forward * 6f, -Vector3.UnitY, out RaycastHit ground, 3f));
         Assert.Same(GroundSurfaces.Asphalt, ground.Collider!.SharedMaterial);
 
         input.Press(Key.W);
         host.RunSeconds(3f);
         var moved = car.Transform.Position - from;
-        float ahead = Vector3.Dot(moved, LevelScene.StartHeading);
+        float ahead = Vector3.Dot(moved, forward);
         Assert.True(ahead > 10f, $"moved {ahead:F1} m forward in 3 s of W");
-        Assert.InRange((moved - LevelScene.StartHeading * ahead).Length(), 0f, 2f);
+        Assert.InRange(Vector3.Dot(moved, right), -1.5f, 1.5f);
         var camera = VehicleSceneManager.Instance.activePlayerCamera!;
         Assert.True((camera.Transform.Position - car.Transform.Position).Length() < 20f, "the chase camera keeps up");
-        var readout = GameTestHost.Find<SpeedReadout>();
-        Assert.Equal((int)MathF.Round(car.speed), readout.Shown, 1f);
-        Assert.True(readout.Shown > 20, $"the read-out shows {readout.Shown} km/h");
+        var gui = LevelGui.myGuiManager!;
+        Assert.Equal(PlayerCar.ShownSpeed(car.speed), gui.ShownSpeed, 3f);
+        Assert.True(gui.ShownSpeed > 20, $"the read-out shows {gui.ShownSpeed} km/h");
     }
 
     [Theory]
@@ -70,9 +83,8 @@ public class LevelSceneTests
     [Fact]
     public void A_building_stops_the_car_driven_at_it_from_across_the_road()
     {
-        using var host = GameTestHost.Load("Level");
+        using var host = Started();
         var input = Engine.Input.HeadlessInput.For(host.Runtime);
-        host.RunSeconds(0.5f);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
         // A shop on a street: from the far side of the road, straight at its front wall.
         var plan = SirenRun.Game.Content.City.CityBuilder.ShippedPlan;
@@ -97,26 +109,34 @@ public class LevelSceneTests
     public void The_cursor_stays_free_to_click_the_interface_and_the_mouse_looks_around_only_on_the_right_button()
     {
         using var host = GameTestHost.Load("Level");
+        host.RunSeconds(0.3f);
+        var gui = LevelGui.myGuiManager!;
+        Assert.Equal(LevelDialog.MissionStart, gui.Dialog);
+        Assert.False(Input.CursorLocked);
+        host.Click(gui.btnMStart!);
         host.Step();
         Assert.False(Input.CursorLocked, "driving keeps the cursor free for the pause button");
-        var cam = Game.Management.VehicleSceneManager.Instance.activePlayerCamera!;
+        var cam = VehicleSceneManager.Instance.activePlayerCamera!;
         var input = host.Input();
-        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        input.MoveMouse(new Vector2(80f, 0f));
         host.Step();
         Assert.Equal(0f, cam.orbitX);
-
         input.Press(Engine.Input.MouseButton.Right);
-        input.MoveMouse(new System.Numerics.Vector2(80f, 0f));
+        input.MoveMouse(new Vector2(80f, 0f));
         host.Step();
         Assert.NotEqual(0f, cam.orbitX);
         input.Release(Engine.Input.MouseButton.Right);
 
-        Cancel(host);
-        var pause = GameTestHost.Find<PlaceholderPause>();
-        Assert.True(pause.Paused);
+        host.Tap(Key.Escape);
+        Assert.Equal(LevelDialog.Pause, gui.Dialog);
         Assert.False(Input.CursorLocked);
-        pause.Pause();
-        host.Click(pause.btnGarage!);
+        // Escape (or B) through the interface closes it again.
+        Cancel(host);
+        Assert.Equal(LevelDialog.None, gui.Dialog);
+
+        gui.OpenPause();
+        host.Settle();
+        host.Click(gui.btnPExit!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300));
         host.Step();
         Assert.False(Input.CursorLocked);
@@ -130,9 +150,15 @@ public class LevelSceneTests
     }
 
     [Theory]
-    [InlineData(0f, "0")]
-    [InlineData(-3f, "0")]
-    [InlineData(87.6f, "88")]
-    [InlineData(1234f, "399")]
-    public void The_read_out_shows_whole_km_h(float kmh, string shown) => Assert.Equal(shown, SpeedReadout.Format(kmh));
+    [InlineData(0, "0")]
+    [InlineData(-3, "0")]
+    [InlineData(88, "88")]
+    [InlineData(1234, "999")]
+    public void The_read_out_shows_whole_km_h(int kmh, string shown)
+    {
+        using var host = GameTestHost.Load("Level");
+        var gui = LevelGui.myGuiManager!;
+        gui.SetSpeed(kmh);
+        Assert.Equal(shown, gui.textSpeed!.Value);
+    }
 }

@@ -65,6 +65,8 @@ public class MusicManagerTests
     public void A_playlist_of_one_track_replays_it_when_it_ends()
     {
         using var host = GameTestHost.Load("Level");
+        // Past the mission-start dialog, whose pause would hold the playlist.
+        SirenRun.Game.Missions.LevelGui.myGuiManager!.StartDriving();
         var level = LevelMusic.instance!;
         var clip = Engine.Audio.AudioClip.Create("Beep", new float[22050]);
         level.levelMusicClips.Clear();

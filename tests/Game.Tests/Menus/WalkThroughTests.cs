@@ -35,12 +35,15 @@ public class WalkThroughTests
         host.Step();
         Assert.Equal(0, MissionManager.cMission);
 
-        // The level's way back: pause, then the garage.
-        var pause = GameTestHost.Find<PlaceholderPause>();
-        host.Click(pause.btnPause!);
+        // The level's way back: start the mission, pause, then the garage.
+        host.RunSeconds(0.3f);
+        var gui = LevelGui.myGuiManager!;
+        host.Click(gui.btnMStart!);
         host.Settle();
-        Assert.True(pause.Paused);
-        host.Click(pause.btnGarage!);
+        host.Click(gui.btnPause!);
+        host.Settle();
+        Assert.Equal(LevelDialog.Pause, gui.Dialog);
+        host.Click(gui.btnPExit!);
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");
         host.Step();
         var back = GameTestHost.Find<GarageMenu>();
@@ -81,17 +84,24 @@ public class WalkThroughTests
         using var host = GameTestHost.Load("Level");
         host.RunSeconds(0.5f);
         var nav = UiEventSystem.Current.Navigation;
-        nav.Cancel = true;
+        var gui = LevelGui.myGuiManager!;
+        // Enter starts the mission: the start button is selected when its dialog opens.
+        Assert.Same(gui.btnMStart, UiEventSystem.Current.Selected);
+        nav.Submit = true;
         host.Step();
+        Assert.Equal(LevelDialog.None, gui.Dialog);
+        var input = Engine.Input.HeadlessInput.For(host.Runtime);
+        input.Press(Engine.Input.Key.Escape);
+        host.Step();
+        input.Release(Engine.Input.Key.Escape);
         host.Settle();
-        var pause = GameTestHost.Find<PlaceholderPause>();
-        Assert.Same(pause.btnResume, UiEventSystem.Current.Selected);
+        Assert.Same(gui.btnPResume, UiEventSystem.Current.Selected);
         for (int i = 0; i < 2; i++)
         {
             nav.MoveY = -1;
             host.Step();
         }
-        Assert.Same(pause.btnGarage, UiEventSystem.Current.Selected);
+        Assert.Same(gui.btnPExit, UiEventSystem.Current.Selected);
         nav.Submit = true;
         host.Step();
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Menu", 300), "the garage button loads the menu");

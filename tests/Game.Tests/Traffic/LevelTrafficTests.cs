@@ -18,7 +18,7 @@ public class LevelTrafficTests
     [Fact]
     public void With_the_player_parked_downtown_the_city_traffic_runs_without_faults_and_the_pool_stays_bounded()
     {
-        using var host = GameTestHost.Load(LevelScene.Name, start: new GameStart { Seed = 1, Vehicle = 0 }, frameTime: 0.02f);
+        using var host = FreeDrive.Open();
         Assert.NotNull(LevelGameManager.myGameManager);
         ParkDowntown();
         var roads = SirenRun.Game.Common.Roads.RoadNetwork.Current!.Graph;

@@ -19,8 +19,8 @@ public static class CityAtmosphere
         SunColor = new Color(1f, 0.95f, 0.86f),
         SunIntensity = 1.1f,
         Ambient = new Color(0.42f, 0.45f, 0.52f),
-        FogStart = 70f,
-        FogEnd = 700f,
+        FogStart = 60f,
+        FogEnd = 620f,
         FogColor = new Color(0.7f, 0.77f, 0.85f),
         SkyName = "City Sky",
         SkyTint = new Color(1f, 0.99f, 0.97f),
@@ -30,7 +30,7 @@ public static class CityAtmosphere
     {
         SunColor = new Color(0.55f, 0.62f, 0.85f),
         SunIntensity = 0.12f,
-        Ambient = new Color(0.12f, 0.13f, 0.2f),
+        Ambient = new Color(0.16f, 0.17f, 0.25f),
         FogStart = 40f,
         FogEnd = 520f,
         FogColor = new Color(0.06f, 0.07f, 0.11f),
@@ -38,7 +38,7 @@ public static class CityAtmosphere
     };
 
     /// <summary>Main camera far clip, metres: past the day fog's end nothing shows.</summary>
-    public const float FarClip = 720f;
+    public const float FarClip = 640f;
 
     /// <summary>Sun shadows reach this far from the camera, metres.</summary>
     public const float ShadowDistance = 70f;

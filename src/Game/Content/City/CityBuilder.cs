@@ -68,8 +68,10 @@ public static class CityBuilder
         var map = CityMap.Build(plan, materials, CacheOf(plan));
 
         QualitySettings.ShadowDistance = CityAtmosphere.ShadowDistance;
-        // The view down a street reaches hundreds of metres: bigger batch cells, fewer draws.
+        // The view down a street reaches hundreds of metres: bigger batch cells, fewer draws; the shells and ground
+        // seen from afar in cells larger still.
         QualitySettings.StaticBatchCellSize = 40f;
+        QualitySettings.FarBatchCellScale = 2.5f;
         var city = new CitySites
         {
             Plan = plan,

@@ -13,7 +13,7 @@ namespace SirenRun.Game.Content.City;
 public static class CityBuildings
 {
     /// <summary>Lit windows are the city's lights at night: drawn far, metres.</summary>
-    public const float WindowDrawDistance = 450f;
+    public const float WindowDrawDistance = 300f;
 
 
     static readonly Color[] Awnings = [new(0.7f, 0.12f, 0.1f), new(0.1f, 0.35f, 0.2f), new(0.12f, 0.25f, 0.5f), new(0.85f, 0.6f, 0.1f), new(0.45f, 0.15f, 0.35f)];

@@ -20,6 +20,7 @@ public static class CityMap
     static readonly Color Block = new(0.86f, 0.85f, 0.8f);
     static readonly Color Building = new(0.72f, 0.71f, 0.68f);
     static readonly Color Park = new(0.45f, 0.68f, 0.35f);
+    static readonly Color Garden = new(0.76f, 0.82f, 0.7f);
     static readonly Color Water = new(0.3f, 0.5f, 0.75f);
     static readonly Color Cross = new(0.88f, 0.12f, 0.12f);
     static readonly Color Outside = new(0.4f, 0.5f, 0.33f);
@@ -54,9 +55,14 @@ public static class CityMap
                     CityMeshes.FlatBar(mb, s.Centreline[i - 1], s.Centreline[i], 6f, Height - 0.15f, Avenue);
         foreach (var b in plan.Blocks)
             CityMeshes.Flat(mb, b.Kerb, Height - 0.1f, b.Kind is BlockKind.Park or BlockKind.Island ? Park : Block);
+        // Parks in green; the gardens of the houses only tinted, so the parks stand out.
+        var parks = plan.Blocks.Where(b => b.Kind is BlockKind.Park or BlockKind.Island or BlockKind.Campus).Select(b => b.Lot).ToList();
         foreach (var g in plan.Ground)
-            if (g.Surface is Surface.Grass or Surface.Water && Poly.SignedArea(g.Outline) > 400f)
-                CityMeshes.Flat(mb, g.Outline, Height - 0.08f, g.Surface == Surface.Water ? Water : Park);
+        {
+            if (g.Surface is not (Surface.Grass or Surface.Water) || Poly.SignedArea(g.Outline) < 400f) continue;
+            bool park = parks.Any(p => Poly.Contains(p, Poly.Centroid(g.Outline)));
+            CityMeshes.Flat(mb, g.Outline, Height - 0.08f, g.Surface == Surface.Water ? Water : park ? Park : Garden);
+        }
         foreach (var b in plan.Buildings)
             CityMeshes.Flat(mb, b.Footprint, Height - 0.05f, Building);
         // Crosses big enough to read at the widest zoom.

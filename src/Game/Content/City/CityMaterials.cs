@@ -22,7 +22,7 @@ public sealed class CityMaterials
     public readonly Material Detail = new(ShaderKind.Lit, "City Detail");
     public readonly Material Small = new(ShaderKind.Lit, "City Small");
 
-    public const float DetailReach = 320f;
+    public const float DetailReach = 230f;
     public const float SmallReach = 170f;
 
     /// <summary>Window glass that glows at night, warm and cool; vertex colours give the glass by day.</summary>
@@ -39,7 +39,7 @@ public sealed class CityMaterials
     public IReadOnlyList<Material> Windows => [WarmWindows, CoolWindows];
 
     /// <summary>The emission each window material takes at night (black by day).</summary>
-    public static readonly IReadOnlyList<Color> WindowNightEmission = [new Color(0.95f, 0.72f, 0.4f), new Color(0.6f, 0.72f, 0.9f)];
+    public static readonly IReadOnlyList<Color> WindowNightEmission = [new Color(0.95f, 0.72f, 0.4f), new Color(0.5f, 0.58f, 0.72f)];
 
     /// <summary>Lights the windows (true) or puts them out.</summary>
     public void SetWindowsLit(bool lit)

@@ -110,7 +110,7 @@ public static class CityProps
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.85f, 0.6f);
-            light.Intensity = 3.2f;
+            light.Intensity = 4.5f;
             light.Range = LampRange;
             light.Shadows = false;
         }

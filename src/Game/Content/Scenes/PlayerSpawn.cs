@@ -33,10 +33,20 @@ public static class PlayerSpawn
         var at = road + new Vector3(0f, PlayerVehicles.Designs[vehicle].RootHeight, 0f);
         SceneObject car = PlayerVehicles.Get(vehicle).Instantiate(at, rotation);
         car.AddComponent<SirenLights>();
+        Surroundings(roadside, farClip);
+        return car;
+    }
+
+    /// <summary>
+    /// Everything of <see cref="Spawn"/> but the vehicle, for a scene that places its vehicle later (the level, at the
+    /// mission's start): the vehicle scene manager, the keyboard pedals and the vehicle cameras.
+    /// </summary>
+    public static void Surroundings(Vector3 roadside, float farClip = VehicleCameraRig.FarClip)
+    {
+        _ = VehicleSceneManager.Instance;
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
         VehicleCameraRig.Build(roadside).GetComponentInChildren<Engine.Rendering.Camera>()!.FarClipPlane = farClip;
-        return car;
     }
 
     static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

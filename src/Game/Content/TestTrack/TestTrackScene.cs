@@ -55,6 +55,7 @@ public static class TestTrackScene
         TrackLayout L = TrackLayout.Default;
         PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? 0, L.Start, Quat.Euler(0f, L.StartHeading, 0f), new Vector3(9f, 2f, 40f));
         DashboardCanvas.ForDrivingScene(DashboardLayout.Open);
+        TrackPauseMenu.Build(Name);
         new SceneObject("AI Driver").AddComponent<AiDriverSwitch>().driving = GameStart.Current.AiDriver;
     }
 }

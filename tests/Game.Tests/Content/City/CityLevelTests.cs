@@ -31,9 +31,11 @@ public class CityLevelTests
             Assert.True(Vector3.Dot(city.Starts[i].Transform.Forward, city.Plan.Starts[i].Heading) > 0.999f);
         }
         Assert.Equal(3, city.PickupPools.Count);
+        // The level's first mission has armed its pickup; every other place waits inactive.
+        var armed = SirenRun.Game.Missions.Mission.cMission!.aPoint;
         foreach (var point in city.AllPickups.Concat(city.Destinations))
         {
-            Assert.False(point.ActiveSelf, point.Name + " starts inactive");
+            Assert.Equal(point == armed, point.ActiveSelf);
             var box = point.GetComponent<BoxCollider>();
             Assert.NotNull(box);
             Assert.True(box!.IsTrigger);
