@@ -5,6 +5,7 @@ using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Engine.Hosting;
 using SirenRun.Engine.Logging;
 using SirenRun.Game;
+using SirenRun.Game.Common.Roads;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
@@ -138,23 +139,45 @@ void Drive(float seconds)
     car.gasInput = 0f;
 }
 
-// Sets the vehicle 14 m before a point, facing it along the lane the point is in, and rolls it in.
+// Sets the vehicle on the road 14 m before a point along the drive there, facing the way, and rolls it in.
 void Arrive(Vector3 point, Func<bool> done)
 {
     var car = Car();
-    var forward = car.Transform.Forward;
-    forward.Y = 0f;
-    var lane = MathF.Abs(point.X % 50f) < 10f || MathF.Abs(point.X % 50f) > 40f ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
-    if (Vector3.Dot(lane, forward) < 0f)
-        lane = -lane;
-    var at = point - lane * 14f + new Vector3(0f, 0.45f, 0f);
-    car.Transform.SetPositionAndRotation(at, SirenRun.Engine.Maths.Quat.LookRotation(lane));
-    car.rigid.Velocity = lane * 6f;
+    var route = new List<Vector3>();
+    RoadNetwork.Current!.Graph.TryGetRoute(car.Transform.Position, point, route, out _);
+    route.Add(point);
+    // Walk back from the point until 14 m of road lie between.
+    var at = route[^1];
+    var towards = Vector3.UnitZ;
+    float left = 14f;
+    for (int i = route.Count - 1; i > 0 && left > 0f; i--)
+    {
+        var leg = route[i] - route[i - 1];
+        leg.Y = 0f;
+        float length = leg.Length();
+        if (length < 0.01f)
+            continue;
+        towards = leg / length;
+        float take = MathF.Min(left, length);
+        at = route[i] - towards * take;
+        left -= take;
+    }
+    car.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.45f, 0f), SirenRun.Engine.Maths.Quat.LookRotation(towards));
+    car.rigid.Velocity = towards * 6f;
     car.rigid.AngularVelocity = Vector3.Zero;
     car.gasInput = 0.3f;
     for (int i = 0; i < 600 && !done(); i++)
+    {
+        // Steer onto the point itself for the last metres.
+        var to = point - car.Transform.Position;
+        to.Y = 0f;
+        var forward = car.Transform.Forward;
+        forward.Y = 0f;
+        car.steerInput = Math.Clamp(SirenRun.Engine.Maths.Vec3.SignedAngle(forward, to, Vector3.UnitY) / 25f, -1f, 1f);
         Frame();
+    }
     car.gasInput = 0f;
+    car.steerInput = 0f;
     Run(30);
 }
 

@@ -6,6 +6,7 @@ using SirenRun.Engine.Maths;
 using SirenRun.Engine.Tweens;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Common;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Vehicle;
 
@@ -156,16 +157,18 @@ public sealed partial class LevelGui : Behaviour
         // The Escape that just closed a dialog must not open the pause again.
         if (cancelFrame == Time.FrameCount)
             return;
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetButtonDown("Xbox_Start");
+        // The player's bindings (pause, map, siren); Escape pauses whatever pause is bound to.
+        bool back = Input.GetKeyDown(Key.Escape) || PlayerControls.Down(ControlAction.Pause);
         bool gamepadBack = Input.GetButtonDown("Xbox_B");
+        bool map = PlayerControls.Down(ControlAction.Map);
         switch (Dialog)
         {
             case LevelDialog.None:
                 if (back)
                     OpenPause();
-                else if (Input.GetKeyDown(Key.M) || Input.GetButtonDown("Xbox_ClickLeft"))
+                else if (map)
                     OpenMap();
-                else if (Input.GetKeyDown(Key.H) || Input.GetButtonDown("Xbox_X"))
+                else if (PlayerControls.Down(ControlAction.Siren))
                     Siren();
                 break;
             case LevelDialog.Pause:
@@ -173,7 +176,7 @@ public sealed partial class LevelGui : Behaviour
                     ResumeFromPause();
                 break;
             case LevelDialog.Map:
-                if (back || gamepadBack || Input.GetKeyDown(Key.M) || Input.GetButtonDown("Xbox_ClickLeft"))
+                if (back || gamepadBack || map)
                     CloseMap();
                 else if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadPlus) || Input.MouseWheel > 0f)
                     Zoom(MapZoomStep);

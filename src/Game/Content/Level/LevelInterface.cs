@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;
@@ -128,7 +129,13 @@ public static partial class LevelInterface
 
     static void Hints(SceneObject root)
     {
-        string text = "W A S D   Space   C   H " + GameLocalization.GetCL(114) + "   M " + GameLocalization.GetCL(113) + "   Esc " + GameLocalization.GetCL(125);
+        // The player's own keys ("W A S D   Space   C   H Siren   M Map   Esc Pause" by default).
+        var b = ControlBindings.Current;
+        string Key(ControlAction a) => BindingNames.Of(b[a].Key);
+        string text = Key(ControlAction.Throttle) + " " + Key(ControlAction.SteerLeft) + " " + Key(ControlAction.Brake) + " " + Key(ControlAction.SteerRight)
+            + "   " + Key(ControlAction.Handbrake) + "   " + Key(ControlAction.Camera)
+            + "   " + Key(ControlAction.Siren) + " " + GameLocalization.GetCL(114) + "   " + Key(ControlAction.Map) + " " + GameLocalization.GetCL(113)
+            + "   " + Key(ControlAction.Pause) + " " + GameLocalization.GetCL(125);
         var hint = UiFactory.Label(root, "Keys", text, MenuStyle.Bottom, new Vector2(0f, 16f), new Vector2(700f, 28f), 17f, TextAnchor.MiddleCenter);
         hint.Color = MenuStyle.TextColor.WithAlpha(0.85f);
         hint.BestFit = true;

@@ -15,11 +15,11 @@ namespace SirenRun.Game.Content.Level;
 public static class LevelMissions
 {
     /// <summary>
-    /// Seconds of budget per metre of route. A clean drive in the van needs 0.15 to 0.24 s a metre in the town (its
-    /// turns, a turn round after the pickup, the stop there; docs/mission-tuning.md), so 0.45 s/m leaves the 35 %
-    /// that earns three stars on every mission up to 44, and half of it, from mission 45, still leaves a quarter.
+    /// Seconds of budget per metre of route. A clean drive in the van needs 0.09 to 0.16 s a metre through the city
+    /// (its turns, a turn round after the pickup, the stop there; docs/mission-tuning.md), so 0.36 s/m leaves the
+    /// 35 % that earns three stars on every mission up to 44, and half of it, from mission 45, is still enough.
     /// </summary>
-    public const float SecondsPerMetre = 0.45f;
+    public const float SecondsPerMetre = 0.36f;
 
     public sealed record Bound(MissionManager Missions, LevelGameManager Game, DayNightCycle DayNight, SpawnManager Spawner);
 

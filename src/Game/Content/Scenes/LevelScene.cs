@@ -36,8 +36,9 @@ public static class LevelScene
         Light sun = Daylight.Apply();
         CitySites city = CityBuilder.Build(sun);
         var sites = CityLevelSites.From(city);
-        var level = LevelMissions.Build(sites, GameStart.Current.Vehicle);
-        Traffic.LevelTraffic.Install(city.Traffic, city.Roads.Graph, level.Game);
+        var bound = LevelMissions.Build(sites, GameStart.Current.Vehicle);
+        // The traffic's values go on the missions' level game manager, its cars through the same pool front.
+        Traffic.LevelTraffic.Install(city.Traffic, city.Roads.Graph, bound.Game, bound.Spawner);
         Transform start = city.Starts[0].Transform;
         PlayerSpawn.Surroundings(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation), CityAtmosphere.FarClip);
         var views = LevelMap.Build(sites.MapBounds);

@@ -9,7 +9,7 @@ namespace SirenRun.Game.Content.Traffic;
 /// <summary>
 /// Puts traffic into a level: the level's traffic values on its <see cref="LevelGameManager"/> (made when the
 /// scene has none), and on every path under the "Traffic" object a <see cref="WaypointPath"/> with its
-/// <see cref="TrafficSpawnPointSetup"/>. The cars come from the object pool (the level's spawn manager is its front).
+/// <see cref="TrafficSpawnPointSetup"/>. The cars come from the object pool through the level's spawn manager.
 /// <para>
 /// The ring: cars appear between 35 m and <see cref="SpawnDistance"/> (160 m) and go beyond
 /// <see cref="DespawnDistance"/> (200 m). The city's haze reaches 700 m by day, too far to hide anything at these
@@ -38,9 +38,10 @@ public static class LevelTraffic
 
     /// <summary>
     /// Installs the traffic into the scene being built: <paramref name="paths"/> is the "Traffic" object (or null for
-    /// none); <paramref name="roads"/>, when given, becomes the scene's navigation graph ("Road Nav").
+    /// none); <paramref name="roads"/>, when given, becomes the scene's navigation graph ("Road Nav"); the values go
+    /// on <paramref name="level"/> and the cars through <paramref name="spawner"/> when the scene has them already.
     /// </summary>
-    public static void Install(SceneObject? paths, RoadGraph? roads = null, LevelGameManager? level = null)
+    public static void Install(SceneObject? paths, RoadGraph? roads = null, LevelGameManager? level = null, SpawnManager? spawner = null)
     {
         if (roads != null)
             new SceneObject("Road Nav").AddComponent<NavSurface>().Graph = RoadNavGraph.Build(roads);
@@ -52,6 +53,9 @@ public static class LevelTraffic
         level.carAIMass = CarMass;
         level.carAITemplates.Clear();
         level.carAITemplates.AddRange(TrafficCars.Templates);
+        // One pool front per scene: the missions' markers and the cars share it.
+        if (spawner == null)
+            new SceneObject("SpawnManager").AddComponent<SpawnManager>();
         if (paths == null)
             return;
         for (int i = 0; i < paths.Transform.ChildCount; i++)
