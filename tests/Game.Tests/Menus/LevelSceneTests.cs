@@ -74,6 +74,9 @@ public class LevelSceneTests
             GameLocalization.cgl = language;
             GameLocalization.SavedCGL(language);
         });
+        // The read-out shows while the dashboard's gauges do not.
+        GameTestHost.Find<SirenRun.Game.Controls.DashboardDisplay>().SetDisplayType(SirenRun.Game.Controls.DisplayType.Off);
+        host.Step();
         var label = SceneObject.Find("Unit")?.GetComponent<Engine.UI.Text>();
         Assert.NotNull(label);
         Assert.Equal(unit, label!.Value);
