@@ -129,8 +129,10 @@ public sealed partial class LevelGui : Behaviour
     // After every update, so the cursor and the selection end each frame in the dialog's state.
     protected override void OnLateUpdate()
     {
-        // One speed on screen: the dashboard's speedometer when its gauges show, else the read-out.
-        SetActive(panelSpeed, dashboard == null || dashboard.displayType != DisplayType.Full);
+        // One speed on screen: without a dashboard the read-out shows; with one, the dashboard shows it only while
+        // its gauges are hidden (its gauge stand-ins).
+        if (dashboard == null)
+            SetActive(panelSpeed, true);
         var settings = VehicleSettings.Instance;
         bool driving = Dialog == LevelDialog.None;
         Input.CursorLocked = driving && !LevelLoader.IsLoading && settings != null && settings.lockAndUnlockCursor;
