@@ -155,7 +155,7 @@ public sealed class PlayerCar : Behaviour, DamageReports.IReceiver
             controller.lowBeamHeadLightsOn = night;
     }
 
-    /// <summary>The shown speed: the controller's speed × 1.5, whole.</summary>
+    /// <summary>The shown speed: the controller's speed in whole km/h, as the dashboard's speedometer shows it.</summary>
     public void SetSpeed()
     {
         var gui = LevelGui.myGuiManager;
@@ -163,8 +163,11 @@ public sealed class PlayerCar : Behaviour, DamageReports.IReceiver
             gui.SetSpeed(ShownSpeed(controller.speed));
     }
 
-    /// <summary>The figure the read-out shows for a controller speed of <paramref name="kmh"/>.</summary>
-    public static int ShownSpeed(float kmh) => (int)(MathF.Max(0f, kmh) * 1.5f);
+    /// <summary>
+    /// The figure the read-out shows for a controller speed of <paramref name="kmh"/>: rounded, as the speedometer
+    /// rounds (a read-out at 1.5 times the speed disagreed with the speedometer beside it).
+    /// </summary>
+    public static int ShownSpeed(float kmh) => (int)MathF.Round(MathF.Max(0f, kmh), MidpointRounding.AwayFromZero);
 
     /// <summary>One blink: one side lit, the other dark, then the sides swap. It halts while the game is paused.</summary>
     public void Siren()

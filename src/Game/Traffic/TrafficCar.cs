@@ -12,7 +12,7 @@ namespace SirenRun.Game.Traffic;
 /// A traffic car: not a simulated vehicle. It moves itself along a <see cref="WaypointPath"/> at a low steady speed,
 /// turning smoothly towards the next waypoint, spins its wheels, waits while the player's vehicle (or a waiting car
 /// ahead of it) is right in front, and halts for 10 to 20 s after a collision. Each enable paints it a new colour;
-/// its lights follow <see cref="TrafficLights.Night"/>. Level cars come from a <see cref="TrafficSpawnPoint"/> and
+/// its lights follow the day-night cycle's night lights (<see cref="Missions.DayNightCycle.lights"/>). Level cars come from a <see cref="TrafficSpawnPoint"/> and
 /// go back to the pool through their <see cref="TrafficDespawnCheck"/>; the garage variant loops for ever.
 /// The body is kinematic and moved in the physics step, so it pushes what it drives into and never leaves its
 /// path; during a crash stop it turns dynamic (upright, standing on a sphere per wheel) so that it can be shoved aside.
@@ -85,6 +85,8 @@ public sealed partial class TrafficCar : Behaviour
 
     protected override void OnEnable()
     {
+        lightsChanged ??= _ => SetLights();
+        Missions.DayNightCycle.LightsChanged += lightsChanged;
         Repaint();
         CancelInvoke(nameof(CheckF));
         InvokeRepeating(nameof(CheckF), 0f, 0.25f);
@@ -98,8 +100,11 @@ public sealed partial class TrafficCar : Behaviour
         SetLights();
     }
 
+    Action<bool>? lightsChanged;
+
     protected override void OnDisable()
     {
+        Missions.DayNightCycle.LightsChanged -= lightsChanged;
         // A pooled car waits inactive: its checks must not keep casting rays.
         CancelInvoke();
         EndCrash();
@@ -164,7 +169,7 @@ public sealed partial class TrafficCar : Behaviour
     {
         if (garageAi || lightsGo == null)
             return;
-        lightsGo.SetActive(TrafficLights.Night);
+        lightsGo.SetActive(Missions.DayNightCycle.lights);
     }
 
     /// <summary>Every second: a roll of more than 5 degrees either way is set back to 0.</summary>

@@ -42,4 +42,22 @@ public class LevelBindingTests
         Assert.Contains("   U ", hint.Value, StringComparison.Ordinal);
         Assert.Contains("   P ", hint.Value, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_levels_speed_plate_stands_in_for_the_speedometer_only_while_the_gauges_are_hidden()
+    {
+        using var host = GameTestHost.Load("Level");
+        host.RunFrames(3);
+        var display = GameTestHost.Find<Game.Controls.DashboardDisplay>();
+        var plate = Assert.Single(display.gaugeStandIns);
+        Assert.False(plate.ActiveSelf);
+        display.SetDisplayType(Game.Controls.DisplayType.Off);
+        host.Step();
+        Assert.True(plate.ActiveSelf);
+        display.SetDisplayType(Game.Controls.DisplayType.Full);
+        Game.Management.VehicleSceneManager.Instance.activePlayerCamera!.ChangeCamera(Game.Cameras.CameraMode.FPS);
+        host.Step();
+        Assert.True(plate.ActiveSelf);
+        Assert.False(display.gauges!.ActiveSelf);
+    }
 }

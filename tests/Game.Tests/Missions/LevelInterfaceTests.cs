@@ -106,4 +106,19 @@ public class LevelInterfaceTests
         Assert.False(car.setSiren);
         Assert.True(image.Color == gui.sirenOffColor);
     }
+
+    [Fact]
+    public void One_speed_shows_the_dashboards_speedometer_or_else_the_read_out()
+    {
+        using var host = Level(0);
+        var gui = LevelGui.myGuiManager!;
+        gui.StartDriving();
+        host.Step();
+        var dashboard = GameTestHost.Find<SirenRun.Game.Controls.DashboardDisplay>();
+        Assert.Equal(SirenRun.Game.Controls.DisplayType.Full, dashboard.displayType);
+        Assert.False(gui.panelSpeed!.ActiveSelf);
+        dashboard.SetDisplayType(SirenRun.Game.Controls.DisplayType.TopButtonsOnly);
+        host.Step();
+        Assert.True(gui.panelSpeed.ActiveSelf);
+    }
 }

@@ -27,11 +27,12 @@ public class PlayerCarTests
     }
 
     [Theory]
-    [InlineData(30.5f, 45)]
+    [InlineData(30.5f, 31)]
+    [InlineData(30.4f, 30)]
     [InlineData(0f, 0)]
     [InlineData(-2f, 0)]
-    [InlineData(100f, 150)]
-    public void The_read_out_shows_one_and_a_half_times_the_speed(float kmh, int shown) => Assert.Equal(shown, PlayerCar.ShownSpeed(kmh));
+    [InlineData(100f, 100)]
+    public void The_read_out_shows_the_speed_as_the_speedometer_rounds_it(float kmh, int shown) => Assert.Equal(shown, PlayerCar.ShownSpeed(kmh));
 
     [Fact]
     public void The_hold_ends_after_one_real_second_even_while_paused()

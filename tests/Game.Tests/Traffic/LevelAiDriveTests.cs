@@ -33,10 +33,7 @@ public class LevelAiDriveTests
     public void The_ai_driver_crosses_the_city_to_the_farthest_hospital_on_the_roads()
     {
         const int start = 0;
-        using var host = GameTestHost.Load(LevelScene.Name, start: new GameStart { Seed = 1, Vehicle = 0 }, frameTime: 0.02f);
-        // The mission's start dialog holds the game paused: start it, as a player would.
-        host.Click(SirenRun.Game.Missions.LevelGui.myGuiManager!.btnMStart!);
-        host.RunSeconds(0.5f);
+        using var host = FreeDrive.Open();
         var city = CityBuilder.Current!;
         var roads = RoadNetwork.Current!.Graph;
         SirenRun.Game.Missions.LevelGameManager.myGameManager!.carAITemplates.Clear();

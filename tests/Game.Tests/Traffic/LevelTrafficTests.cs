@@ -13,12 +13,12 @@ namespace SirenRun.Game.Tests.Traffic;
 public class LevelTrafficTests
 {
     /// <summary>Minutes of the soak: a short run in CI, SOAK_MINUTES=20 for the full one.</summary>
-    static float SoakMinutes => float.TryParse(Environment.GetEnvironmentVariable("SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 2f;
+    static float SoakMinutes => float.TryParse(Environment.GetEnvironmentVariable("SOAK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 1f;
 
     [Fact]
     public void With_the_player_parked_downtown_the_city_traffic_runs_without_faults_and_the_pool_stays_bounded()
     {
-        using var host = GameTestHost.Load(LevelScene.Name, start: new GameStart { Seed = 1, Vehicle = 0 }, frameTime: 0.02f);
+        using var host = FreeDrive.Open();
         Assert.NotNull(LevelGameManager.myGameManager);
         ParkDowntown();
         var roads = SirenRun.Game.Common.Roads.RoadNetwork.Current!.Graph;

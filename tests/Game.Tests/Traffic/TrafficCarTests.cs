@@ -182,6 +182,8 @@ public class TrafficCarTests
     public void Each_spawn_paints_a_new_colour_the_wheels_turn_and_the_lights_follow_the_night()
     {
         using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var cycle = new SceneObject("Day Night").AddComponent<SirenRun.Game.Missions.DayNightCycle>();
+        cycle.menuDay = true;
         var car = rig.Place(3);
         var paint = car.colorBody!.Materials[car.materialNumber];
         var first = paint.Color;
@@ -192,7 +194,7 @@ public class TrafficCarTests
         Assert.False(Quat.Approx(rest, wheel.LocalRotation));
         Assert.False(car.lightsGo!.ActiveSelf);
 
-        TrafficLights.SetNight(true);
+        cycle.SetLights(true);
         Assert.True(car.lightsGo.ActiveSelf);
         SpawnManager.Despawn(car.SceneObject);
         var again = rig.Place(5);
@@ -200,7 +202,7 @@ public class TrafficCarTests
         Assert.NotEqual(first, paint.Color);
         Assert.True(car.lightsGo.ActiveSelf);
 
-        TrafficLights.SetNight(false);
+        cycle.SetLights(false);
         Assert.False(car.lightsGo.ActiveSelf);
     }
 }

@@ -58,6 +58,7 @@ public static partial class LevelInterface
         gui.panelHealth.SetActive(false);
 
         var gauge = UiFactory.Panel(root, "Speed", BottomRight, new Vector2(-20f, 20f), new Vector2(200f, 84f), MenuStyle.Ink, 16);
+        gui.panelSpeed = gauge.SceneObject;
         gui.textSpeed = UiFactory.Label(gauge.SceneObject, "Value", "0", MenuStyle.TopLeft, new Vector2(8f, -6f), new Vector2(112f, 72f), 48f, TextAnchor.MiddleRight);
         gui.textSpeed.Style = FontStyle.Bold;
         var unit = MenuStyle.Label(gauge.SceneObject, "Unit", 117, MenuStyle.TopLeft, new Vector2(124f, -6f), new Vector2(68f, 72f), 22f, TextAnchor.MiddleLeft);

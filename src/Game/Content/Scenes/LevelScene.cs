@@ -55,8 +55,11 @@ public static class LevelScene
         foreach (var track in new[] { "LevelTrack1", "LevelTrack2", "LevelTrack3" })
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
-        LevelInterface.Build(views);
-        Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
+        var gui = LevelInterface.Build(views);
+        var dashboard = Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
+        // The interface's speed plate reads out what the speedometer shows: it stands in while the gauges are hidden.
+        if (gui.textSpeed != null && gui.textSpeed.Transform.Parent != null)
+            dashboard.gaugeStandIns.Add(gui.textSpeed.Transform.Parent.SceneObject);
         AdvertOverlay.Create();
     }
 }

@@ -8,8 +8,8 @@ namespace SirenRun.Game.Content.Traffic;
 
 /// <summary>
 /// Puts traffic into a level: the level's traffic values on its <see cref="LevelGameManager"/> (made when the
-/// scene has none), the object pool's front, and on every path under the "Traffic" object a
-/// <see cref="WaypointPath"/> with its <see cref="TrafficSpawnPointSetup"/>.
+/// scene has none), and on every path under the "Traffic" object a <see cref="WaypointPath"/> with its
+/// <see cref="TrafficSpawnPointSetup"/>. The cars come from the object pool through the level's spawn manager.
 /// <para>
 /// The ring: cars appear between 35 m and <see cref="SpawnDistance"/> (160 m) and go beyond
 /// <see cref="DespawnDistance"/> (200 m). The city's haze reaches 700 m by day, too far to hide anything at these
