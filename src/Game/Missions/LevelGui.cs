@@ -15,9 +15,10 @@ namespace SirenRun.Game.Missions;
 /// <summary>
 /// The level's interface: speed, money, timer and health read-outs, the siren and map buttons, the pause menu, the
 /// four mission dialogs and the full-screen map. Every dialog pauses the game; only one holds it at a time.
-/// Keys: Escape (gamepad Start) pauses when no dialog holds the pause and closes the pause menu and the map;
-/// gamepad B closes them too; H (gamepad X) the siren; M (gamepad left-stick click) the map; + and − or the mouse
-/// wheel zoom the open map; Enter (gamepad A) presses the dialog's selected button.
+/// Keys, through the player's bindings: Pause (Escape, gamepad Start) pauses when no dialog holds the pause and
+/// closes the pause menu and the map, which Escape or gamepad B through the interface close too; Siren (H, X) the
+/// siren; Map (M, left-stick click) the map; + and − or the mouse wheel zoom the open map; Enter (gamepad A)
+/// presses the dialog's selected button.
 /// Split by concern: read-outs and keys here, dialogs, pause and buttons in their own files.
 /// </summary>
 public sealed partial class LevelGui : Behaviour
@@ -165,24 +166,25 @@ public sealed partial class LevelGui : Behaviour
         // The Escape that just closed a dialog must not open the pause again.
         if (cancelFrame == Time.FrameCount)
             return;
-        bool back = Input.GetKeyDown(Key.Escape) || Input.GetButtonDown("Xbox_Start");
-        bool gamepadBack = Input.GetButtonDown("Xbox_B");
+        // The player's bindings: Escape / Start, M / left-stick click, H / X by default.
+        bool pause = PlayerControls.Down(ControlAction.Pause);
+        bool map = PlayerControls.Down(ControlAction.Map);
         switch (Dialog)
         {
             case LevelDialog.None:
-                if (back)
+                if (pause)
                     OpenPause();
-                else if (Input.GetKeyDown(Key.M) || Input.GetButtonDown("Xbox_ClickLeft"))
+                else if (map)
                     OpenMap();
-                else if (Input.GetKeyDown(Key.H) || Input.GetButtonDown("Xbox_X"))
+                else if (PlayerControls.Down(ControlAction.Siren))
                     Siren();
                 break;
             case LevelDialog.Pause:
-                if (back || gamepadBack)
+                if (pause)
                     ResumeFromPause();
                 break;
             case LevelDialog.Map:
-                if (back || gamepadBack || Input.GetKeyDown(Key.M) || Input.GetButtonDown("Xbox_ClickLeft"))
+                if (pause || map)
                     CloseMap();
                 else if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadPlus) || Input.MouseWheel > 0f)
                     Zoom(MapZoomStep);
