@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Menus;
 using SirenRun.Game.Missions;
@@ -129,12 +130,18 @@ public static partial class LevelInterface
 
     static void Hints(SceneObject root)
     {
-        string text = "W A S D   Space   C   H " + GameLocalization.GetCL(114) + "   M " + GameLocalization.GetCL(113) + "   Esc " + GameLocalization.GetCL(125);
+        // The player's own keys for the siren, the map and the pause.
+        var keys = ControlBindings.Current;
+        string text = "W A S D   Space   C   " + KeyName(keys, ControlAction.Siren) + " " + GameLocalization.GetCL(114)
+            + "   " + KeyName(keys, ControlAction.Map) + " " + GameLocalization.GetCL(113)
+            + "   " + KeyName(keys, ControlAction.Pause) + " " + GameLocalization.GetCL(125);
         var hint = UiFactory.Label(root, "Keys", text, MenuStyle.Bottom, new Vector2(0f, 16f), new Vector2(700f, 28f), 17f, TextAnchor.MiddleCenter);
         hint.Color = MenuStyle.TextColor.WithAlpha(0.85f);
         hint.BestFit = true;
         hint.MinSize = 11f;
     }
+
+    static string KeyName(ControlBindings keys, ControlAction a) => BindingNames.Of(keys.KeyIn(a, BindingSlot.Key));
 
     static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
