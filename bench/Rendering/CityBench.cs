@@ -24,13 +24,16 @@ public static class CityBench
     public static int Run(DesktopWindow window, HeadlessHost host, SceneRenderer renderer, string[] args, Func<string[], string, string, string> str, Func<string[], string, int, int> integer)
     {
         SirenRunGame.Install(host, new GameStart { Scene = "Level", Seed = 1 });
+        host.Scenes.CompactAfterLoad = true;
         var sw = Stopwatch.StartNew();
         host.LoadFirst("Level");
+        if (args.Contains("--memory")) Console.WriteLine("  after load: " + Rss());
         Console.WriteLine(FormattableString.Invariant($"  level built and loaded in {sw.ElapsedMilliseconds} ms"));
         var city = CityBuilder.Current!;
         if (args.Contains("--night")) CityBuilder.SetNight(city, true);
         if (args.Contains("--map")) MapCamera(city);
         if (args.Contains("--prepass")) renderer.DepthPrepass = true;
+        if (args.Contains("--no-batch")) renderer.StaticBatching = false;
         if (str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
         for (int i = 0; i < 5; i++) Frame(window, host);
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
@@ -49,6 +52,7 @@ public static class CityBench
         float speed = 13f, along = 0f, length = route.Count > 1 ? Game.Common.Roads.Polyline.Length(route) : 0f;
         // Warm-up: batches settle (30 frames), JIT, uploads.
         for (int i = 0; i < 90; i++) { Drive(); Frame(window, host); }
+        if (args.Contains("--memory")) Console.WriteLine("  after warm-up: " + Rss());
         var times = new double[count];
         var steps = new double[count];
         double shadow = 0, cameras = 0;
@@ -82,6 +86,17 @@ public static class CityBench
             steps.Average(), shadow / count, cameras / count, times.Average() - steps.Average(),
             st.DrawCalls, st.Instances, st.ShadowCasters, st.Culled, st.Triangles, cpuPerFrame));
         if (args.Contains("--why")) Why(renderer);
+        if (args.Contains("--memory"))
+        {
+            process.Refresh();
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine(FormattableString.Invariant($"  memory: working set {process.WorkingSet64 >> 20} MB (peak {process.PeakWorkingSet64 >> 20} MB), managed heap {GC.GetTotalMemory(true) >> 20} MB live, {gc.TotalCommittedBytes >> 20} MB committed"));
+            foreach (var line in File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("Rss", StringComparison.Ordinal) || l.StartsWith("VmHWM", StringComparison.Ordinal)))
+                Console.WriteLine("    " + line);
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            Console.WriteLine(FormattableString.Invariant($"  after a compacting collection: {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed; ") + File.ReadAllLines("/proc/self/status").First(l => l.StartsWith("VmRSS", StringComparison.Ordinal)));
+        }
         return 0;
 
         void Drive()
@@ -108,6 +123,9 @@ public static class CityBench
                 points.AddRange(leg);
         return points;
     }
+
+    static string Rss() => string.Join(", ", File.ReadAllLines("/proc/self/status").Where(l => l.StartsWith("VmRSS", StringComparison.Ordinal) || l.StartsWith("VmHWM", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))))
+        + FormattableString.Invariant($", managed {GC.GetTotalMemory(false) >> 20} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB");
 
     // The map picture as a map camera sees it: straight down on the "Map" layer, over the main view.
     static void MapCamera(CitySites city)

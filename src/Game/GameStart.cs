@@ -20,6 +20,9 @@ public sealed record GameStart
     /// <summary>Control scheme for this run (0..5, see <c>Controls.ControlScheme</c>) in place of the stored one; null for the stored one.</summary>
     public int? Controls { get; init; }
 
+    /// <summary>On the test track, start with the AI driver at the wheel.</summary>
+    public bool AiDriver { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 

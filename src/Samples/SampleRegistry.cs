@@ -5,6 +5,7 @@ using SirenRun.Samples.City;
 using SirenRun.Samples.Controls;
 using SirenRun.Samples.Effects;
 using SirenRun.Samples.Rendering;
+using SirenRun.Samples.Traffic;
 using SirenRun.Samples.Vehicle;
 using SirenRun.Samples.Widgets;
 
@@ -57,6 +58,9 @@ public static class SampleRegistry
         SampleEntry.Of<DashboardSample>("Controls", "Dashboard", "The dashboard following the van round the skid pad; lights, indicators and display types change"),
         SampleEntry.Of<DashboardSample>("Controls", "OnScreenWheel", "The on-screen wheel, pedals and boost beside the dashboard", s => (s.Scheme, s.Cycle) = (ControlScheme.Wheel, false)),
         SampleEntry.Of<DashboardSample>("Controls", "OnScreenButtons", "The on-screen arrows and pedals beside the dashboard", s => (s.Scheme, s.Cycle) = (ControlScheme.Buttons, false)),
+
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKinds", "The six traffic kinds driving a ring: sizes, wheel counts, silhouettes, turning wheels"),
+        SampleEntry.Of<TrafficKindsSample>("Traffic", "TrafficKindsNight", "The six traffic kinds at dusk with their head and tail lights on", s => s.Night = true),
 
         SampleEntry.Of<SoundBankSample>("Audio", "SoundBank", "Every sound effect and music track in turn, named on screen"),
 

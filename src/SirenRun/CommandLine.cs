@@ -22,12 +22,13 @@ public static class CommandLine
         var controls = new Option<string?>("--controls") { Description = "Drive with this control scheme for the run: keyboard, gamepad, buttons, wheel, joystick or tilt." };
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
         var fuzz = new Option<bool>("--fuzz") { Description = "Run headless under seeded random input for --frames N (default 100000) and report errors, NaN frames and memory." };
+        var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level for this run, 0 (fastest) to 5 (best); not stored." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Render scale for this run in percent (50..100), 0 for automatic; not stored." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -48,6 +49,7 @@ public static class CommandLine
             Quality = result.GetValue(quality),
             RenderScale = result.GetValue(renderScale),
             Controls = result.GetValue(controls),
+            Ai = result.GetValue(ai),
         }));
         return root;
     }

@@ -143,6 +143,8 @@ public static class GameLauncher
             if (Install(host, options) is { } error)
                 return Refuse(error);
             StartupTimes.Mark("game installed");
+            // A level's build leaves a few hundred megabytes of garbage: hand it back after each load.
+            host.Scenes.CompactAfterLoad = true;
             using var stop = StopOnSignal(host);
             using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
             var timings = Bench(host, options);

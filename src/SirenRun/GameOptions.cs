@@ -19,6 +19,7 @@ public sealed record GameOptions
     public int? Mission { get; init; }
     public int? Vehicle { get; init; }
     public bool Bench { get; init; }
+    public bool Ai { get; init; }
 
     /// <summary>Graphics quality level for this run (0..5), not stored; null keeps the stored one.</summary>
     public int? Quality { get; init; }
@@ -37,5 +38,6 @@ public sealed record GameOptions
     {
         Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed,
         Controls = Controls == null ? null : Game.Controls.ControlScheme.Parse(Controls),
+        AiDriver = Ai,
     };
 }

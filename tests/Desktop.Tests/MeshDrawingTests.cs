@@ -174,4 +174,49 @@ public class MeshDrawingTests
         Assert.Equal(2, gpu.RangeUploads);
         Assert.Equal(36, gpu.UploadedBytes);
     }
+
+    [DisplayFact]
+    public void AStaticBatchKeepsDrawingFromTheGpuAloneThroughThePurges()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(5, 0.5f, -12);
+            Camera c = cam.AddComponent<Camera>();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+            var red = new Material(ShaderKind.Unlit) { Color = Color.Red };
+            for (int i = 0; i < 9; i++)
+            {
+                var o = new SceneObject("crate");
+                // All in one 24 m map cell.
+                o.Transform.Position = new Vector3(i + 1f, 0.5f, 1f);
+                o.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f), Color.White);
+                o.AddComponent<MeshRenderer>().SharedMaterial = red;
+            }
+        });
+        host.LoadFirst("S");
+        Frame Draw()
+        {
+            window.BeginFrame();
+            host.Step();
+            var f = new Frame(Screenshot.Capture(window.Width, window.Height), window.Width, window.Height);
+            window.EndFrame();
+            return f;
+        }
+        static bool Red(float r, float g, float b) => r > 0.8f && g < 0.2f && b < 0.2f;
+        for (int i = 0; i < StaticBatcher.SettleFrames + 5; i++) Draw();
+        var batch = renderer.Batcher.Chunks.Single();
+        // Once uploaded, the merged mesh keeps no vertices on the CPU side.
+        Assert.Equal(0, batch.Mesh.VertexCount);
+        Assert.True(Draw().Any(0.2f, 0.4f, 0.8f, 0.6f, Red));
+        // Past the resource cache's purge interval it is still there to draw.
+        for (int i = 0; i < 650; i++) { window.BeginFrame(); host.Step(); window.EndFrame(); }
+        Assert.True(Draw().Any(0.2f, 0.4f, 0.8f, 0.6f, Red));
+    }
 }

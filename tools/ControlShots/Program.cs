@@ -9,6 +9,7 @@ using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Menus;
+using SirenRun.Game.Missions;
 using SirenRun.Game.Vehicle;
 using SirenRun.Tools.ControlShots;
 
@@ -28,6 +29,9 @@ foreach (var (scheme, name) in new[] { (ControlScheme.Buttons, "buttons"), (Cont
 {
     SaveData.CControls = scheme;
     w.Load("Level");
+    w.Run(20);
+    LevelGui.myGuiManager!.StartDriving();
+    w.Run(20);
     var c = MobileControls.vexoMobileButtons!;
     c.gasButton!.OnPress(true);
     switch (scheme)

@@ -29,7 +29,7 @@ public sealed class ShotWindow : IDisposable
         Host = new HeadlessHost(new HostOptions { Seed = 1, DataDirectory = dataDir });
         renderer = new SceneRenderer(window);
         Host.Runtime.AddSystem(renderer);
-        ui = new UiRenderer(Host.Runtime);
+        ui = new UiRenderer(Host.Runtime) { TextureResolver = ResolveTexture };
         Host.Runtime.AddSystem(ui);
         string? error = SirenRunGame.Install(Host, start);
         if (error != null)
@@ -38,6 +38,17 @@ public sealed class ShotWindow : IDisposable
     }
 
     public HeadlessInput Input => HeadlessInput.For(Host.Runtime);
+
+    // As the game's host does: a raw image showing a camera's render texture (the mini-map) draws its GPU target.
+    IDesktopTexture? ResolveTexture(object texture) =>
+        texture is Engine.Rendering.RenderTexture rt && renderer.Resources.TryGetTargetTexture(rt, out var tex) ? new Target(tex) : null;
+
+    sealed class Target(Raylib_cs.Texture2D texture) : IDesktopTexture
+    {
+        public Raylib_cs.Texture2D Texture { get; } = texture;
+
+        public bool FlipVertically => true;
+    }
 
     public void Load(string scene)
     {

@@ -19,6 +19,8 @@ internal struct DrawItem
     public bool Static;
     /// <summary>Sub-mesh drawn, or −1 for the whole mesh.</summary>
     public int SubMesh;
+    /// <summary>From a renderer kept out of static batches: one of many copies, sorted coarsely so they instance.</summary>
+    public bool Coarse;
     /// <summary>When above zero, only these indices are drawn (a run of visible members of a static batch).</summary>
     public int RangeStart;
     public int RangeCount;

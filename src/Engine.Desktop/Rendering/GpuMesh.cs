@@ -52,12 +52,15 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int LastUsedFrame { get; set; }
 
+    /// <summary>Frame of the last upload (set by the resource cache).</summary>
+    public int LastUploadFrame { get; set; }
+
     /// <summary>Brings the GPU copy up to date with the mesh; returns false when there is nothing to draw.</summary>
     public bool Sync(Mesh mesh)
     {
         if (mesh.Version == Version) return ElementCount > 0;
         UploadCount++;
-        if (_vao != 0 && Indexed && mesh.TryGetChangedVertices(Version, out int start, out int count) && start + count <= _vertexCapacity)
+        if (_vao != 0 && Indexed && _interleaved.Length >= _vertexCapacity && mesh.TryGetChangedVertices(Version, out int start, out int count) && start + count <= _vertexCapacity)
         {
             Version = mesh.Version;
             UpdateRange(mesh, start, count);
@@ -81,16 +84,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         // Flat-shaded meshes keep it too: an in-place edit takes its computed normals from there.
         if (UploadCount == 1 && mesh.NormalSpan.Length == mesh.VertexSpan.Length) ReleaseStaging();
         return true;
-    }
-
-    void ReleaseStaging()
-    {
-        _pos = [];
-        _nrm = [];
-        _col = [];
-        _uv = [];
-        _idx = [];
-        _interleaved = [];
     }
 
     // Unindexed meshes were expanded in index order, so the ranges are the same in vertices.
@@ -155,6 +148,20 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         var (r, g, b, a) = c.ToRgba32();
         return r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
+    }
+
+    /// <summary>
+    /// Drops the CPU staging copy (a mesh that does not change needs none once uploaded); the next change
+    /// restages it whole.
+    /// </summary>
+    public void ReleaseStaging()
+    {
+        _pos = [];
+        _nrm = [];
+        _col = [];
+        _uv = [];
+        _idx = [];
+        _interleaved = [];
     }
 
     static void Grow<T>(ref T[] a, int n)

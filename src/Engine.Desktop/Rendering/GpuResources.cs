@@ -55,8 +55,23 @@ public sealed unsafe class GpuResources : IDisposable
         gpu.LastUsedFrame = _frame;
         long before = gpu.Version;
         bool ok = gpu.Sync(mesh);
-        if (gpu.Version != before) MeshUploads++;
+        if (gpu.Version != before)
+        {
+            MeshUploads++;
+            gpu.LastUploadFrame = _frame;
+            if (mesh.KeepOnGpuOnly)
+            {
+                mesh.ReleaseStorage();
+                gpu.ReleaseStaging();
+            }
+        }
         return ok ? gpu : null;
+    }
+
+    /// <summary>Frees the GPU copy of a mesh at once (a static batch that was taken apart).</summary>
+    internal void Forget(Mesh mesh)
+    {
+        if (_meshes.Remove(mesh, out GpuMesh? gpu)) gpu.Dispose();
     }
 
     /// <summary>The raylib texture of an engine texture (uploaded or refreshed as needed), e.g. for UI images.</summary>
@@ -131,8 +146,13 @@ public sealed unsafe class GpuResources : IDisposable
     void Purge()
     {
         _purge.Clear();
+        // A mesh kept on the GPU only cannot be uploaded again: its batch frees it when it is taken apart.
+        // One that has not changed for a while keeps no staging copy.
         foreach (var kv in _meshes)
-            if (_frame - kv.Value.LastUsedFrame > PurgeAfterFrames) _purge.Add(kv.Key);
+        {
+            if (_frame - kv.Value.LastUsedFrame > PurgeAfterFrames && !kv.Key.KeepOnGpuOnly) _purge.Add(kv.Key);
+            else if (_frame - kv.Value.LastUploadFrame > PurgeAfterFrames) kv.Value.ReleaseStaging();
+        }
         foreach (var kv in _textures)
             if (_frame - kv.Value.LastUsed > PurgeAfterFrames) _purge.Add(kv.Key);
         foreach (var kv in _targets)

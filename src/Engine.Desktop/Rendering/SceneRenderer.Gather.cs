@@ -79,7 +79,7 @@ public sealed partial class SceneRenderer
                 _stats.Culled++;
                 continue;
             }
-            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false, -1);
+            AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false, -1, !r.StaticBatching);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed partial class SceneRenderer
             AddItem(mesh, i < mats.Length && mats[i] is not null ? mats[i] : _defaultMaterial, world, inverse, box, StaticBatcher.LightsOf(mr), mr.SceneObject.Layer, camPos, false, i);
     }
 
-    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic, int subMesh)
+    void AddItem(Mesh mesh, Material mat, in Matrix4x4 world, in Matrix4x4 inverse, in Bounds box, LightChoice lights, int layer, Vector3 camPos, bool isStatic, int subMesh, bool coarse = false)
     {
         GpuMesh? gpu = Resources.Mesh(mesh);
         if (gpu is null) return;
@@ -114,6 +114,7 @@ public sealed partial class SceneRenderer
             Mirrored = world.GetDeterminant() < 0f,
             Static = isStatic,
             SubMesh = subMesh,
+            Coarse = coarse,
         };
         if (!mat.IsUnlit) item.Lights = LightsFor(lights, box, layer, camPos);
         if (mat.IsBlended) Push(ref _blended, ref _blendedCount, item);
@@ -180,7 +181,9 @@ public sealed partial class SceneRenderer
         {
             ref DrawItem it = ref items[i];
             long queue = (it.Material.RenderQueueOffset + 1024) & 0x7FF;
-            long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * 0.125f), 0x3FF);
+            // Copies of one shared mesh kept out of the batches (trees, lamp posts) sort in 64 m steps, so a
+            // street's worth of them instance into a few draws.
+            long depth = Math.Min((long)(MathF.Sqrt(it.Distance) * (it.Coarse ? 1f / 64f : 0.125f)), 0x3FF);
             long material = it.Material.RenderId & 0xFFFF, mesh = it.Gpu.GetHashCode() & 0xFFFF;
             _keys[i] = it.Static
                 ? queue << 52 | depth << 41 | material << 25 | mesh << 9

@@ -32,6 +32,9 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
     readonly uint _emptyVao;
     readonly List<Camera> _cameras = [];
     readonly StaticBatcher _batcher = new();
+
+    /// <summary>The static batcher (for tests).</summary>
+    internal StaticBatcher Batcher => _batcher;
     readonly EngineTexture _spot = EngineTexture.RadialSpot(64);
     readonly Material _defaultMaterial = new(ShaderKind.Lit, "Default");
     readonly Material _defaultParticles = new(ShaderKind.Additive, "Default Particles");
@@ -113,6 +116,8 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Camera? main = Camera.Main ?? (_cameras.Count > 0 ? _cameras[0] : null);
         _scale = ChooseRenderScale(start);
         _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
+        _batcher.Dropped.Clear();
         // Upload merged batches as soon as they are built, not when the camera first turns to them.
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
         GatherLights(main);

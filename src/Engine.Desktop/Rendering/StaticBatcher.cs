@@ -38,6 +38,8 @@ internal sealed class StaticBatcher
 
     /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
     public int Version { get; private set; }
+    /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
+    public readonly List<StaticChunk> Dropped = [];
 
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
@@ -120,6 +122,7 @@ internal sealed class StaticBatcher
             {
                 _chunks.RemoveAt(c);
                 Version++;
+                Dropped.Add(chunk);
                 continue;
             }
             if (chunk.Dirty)
@@ -163,6 +166,7 @@ internal sealed class StaticBatcher
         foreach (StaticChunk c in _chunks)
             foreach (MeshRenderer m in c.Members)
                 if (m.BackendState is State s) s.Chunk = null;
+        Dropped.AddRange(_chunks);
         _chunks.Clear();
         _open.Clear();
         Version++;

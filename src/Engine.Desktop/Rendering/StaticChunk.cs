@@ -10,7 +10,7 @@ namespace SirenRun.Engine.Desktop.Rendering;
 internal sealed class StaticChunk
 {
     public readonly List<MeshRenderer> Members = [];
-    public readonly Mesh Mesh = new("Static Batch");
+    public readonly Mesh Mesh = new("Static Batch") { KeepOnGpuOnly = true };
     public readonly LightChoice Lights = new();
     public Material Material = null!;
     public int Layer;
@@ -42,11 +42,12 @@ internal sealed class StaticChunk
             indices += m.TriangleSpan.Length;
         }
         VertexCount = vertices;
-        var pos = new Vector3[vertices];
-        var nrm = new Vector3[vertices];
-        var col = new Maths.Color[vertices];
-        var uv = new Vector2[vertices];
-        var tri = new int[indices];
+        // Merged in scratch arrays shared by every chunk (the mesh keeps its own copy): a rebuild makes no garbage.
+        var pos = Scratch(ref s_pos, vertices);
+        var nrm = Scratch(ref s_nrm, vertices);
+        var col = Scratch(ref s_col, vertices);
+        var uv = Scratch(ref s_uv, vertices);
+        var tri = Scratch(ref s_tri, indices);
         MemberStart = new int[Members.Count];
         MemberCount = new int[Members.Count];
         MemberBounds = new Bounds[Members.Count];
@@ -102,10 +103,22 @@ internal sealed class StaticChunk
         }
         if (!allLimited) DrawDistance = 0f;
         Mesh.Clear();
-        Mesh.SetVertices(pos);
-        Mesh.Normals = nrm;
-        Mesh.Colors = col;
-        Mesh.Uv = uv;
-        Mesh.Triangles = tri;
+        Mesh.SetVertices(pos.AsSpan(0, vertices));
+        Mesh.SetNormals(nrm.AsSpan(0, vertices));
+        Mesh.SetColors(col.AsSpan(0, vertices));
+        Mesh.SetUv(uv.AsSpan(0, vertices));
+        Mesh.SetTriangles(tri.AsSpan(0, indices));
+    }
+
+    [ThreadStatic] static Vector3[]? s_pos, s_nrm;
+    [ThreadStatic] static Maths.Color[]? s_col;
+    [ThreadStatic] static Vector2[]? s_uv;
+    [ThreadStatic] static int[]? s_tri;
+
+    static T[] Scratch<T>(ref T[]? array, int length)
+    {
+        if (array == null || array.Length < length)
+            array = new T[Math.Max(length, (array?.Length ?? 0) * 2)];
+        return array;
     }
 }

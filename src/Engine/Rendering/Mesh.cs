@@ -264,6 +264,24 @@ public sealed class Mesh
         Touch();
     }
 
+    /// <summary>
+    /// A renderer may drop this mesh's vertex and index data once it is on the GPU: its owner (a static batch)
+    /// writes the whole mesh again before it changes, and nothing reads it back. Saves a CPU copy of a city.
+    /// </summary>
+    internal bool KeepOnGpuOnly;
+
+    /// <summary>Drops the vertex and index data, keeping the version and bounds (see <see cref="KeepOnGpuOnly"/>).</summary>
+    internal void ReleaseStorage()
+    {
+        _vertices.Release();
+        _normals.Release();
+        _tangents.Release();
+        _colors.Release();
+        _uv.Release();
+        for (int i = 0; i < _subMeshes.Length; i++) _subMeshes[i].Release();
+        _triangles.Release();
+    }
+
     /// <summary>Smooth normals from the area-weighted faces sharing each vertex (split vertices stay split).</summary>
     public void RecalculateNormals()
     {

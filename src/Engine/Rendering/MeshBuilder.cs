@@ -143,12 +143,13 @@ public sealed class MeshBuilder
     /// <summary>Builds the mesh (bounds computed).</summary>
     public Mesh ToMesh(string name = "Mesh")
     {
+        // Straight from the lists: no intermediate arrays (a city's worth of meshes is built at a level load).
         var mesh = new Mesh(name);
         mesh.SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions));
-        mesh.Normals = [.. _normals];
-        mesh.Colors = [.. _colors];
-        mesh.Uv = [.. _uvs];
-        mesh.Triangles = [.. _triangles];
+        mesh.SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals));
+        mesh.SetColors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors));
+        mesh.SetUv(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs));
+        mesh.SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_triangles));
         return mesh;
     }
 

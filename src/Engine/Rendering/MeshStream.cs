@@ -38,4 +38,11 @@ internal struct MeshStream<T>
     }
 
     public void Clear() => _count = 0;
+
+    /// <summary>Drops the array (the next set allocates a new one).</summary>
+    public void Release()
+    {
+        _items = null!;
+        _count = 0;
+    }
 }

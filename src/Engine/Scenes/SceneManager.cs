@@ -87,6 +87,13 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// After each scene is built and activated, a full compacting collection (large objects included), so the
+    /// garbage a big build leaves (a city's meshes, a scene's objects) is handed back instead of staying committed.
+    /// Costs a few tens of milliseconds behind the loading screen. Default false (tests load scenes by the hundred).
+    /// </summary>
+    public bool CompactAfterLoad { get; set; }
+
     /// <summary>Builds and activates a scene now. Meant for hosts at start-up and for tests.</summary>
     public void LoadImmediately(string name)
     {
@@ -172,6 +179,12 @@ public sealed class SceneManager
         catch (Exception e)
         {
             Log.Error("A scene-loaded listener failed: " + e);
+        }
+
+        if (CompactAfterLoad)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 

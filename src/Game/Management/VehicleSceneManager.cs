@@ -3,6 +3,7 @@ using SirenRun.Engine.Input;
 using SirenRun.Engine.Rendering;
 using SirenRun.Game.Cameras;
 using SirenRun.Game.Common;
+using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Management;
@@ -116,6 +117,10 @@ public sealed partial class VehicleSceneManager : Behaviour
         VehicleCamera.OnKivuCameraSpawned += CameraSpawned;
         CarController.OnVexoPlayerSpawned += PlayerSpawned;
         CarController.OnVexoPlayerDestroyed += PlayerDestroyed;
+        aiSpawned ??= ai => AISpawned(ai.carController);
+        aiDestroyed ??= ai => AIDestroyed(ai.carController);
+        AiCarController.OnVexoAISpawned += aiSpawned;
+        AiCarController.OnVexoAIDestroyed += aiDestroyed;
 
         // A rig enabled before this manager existed announced itself to nobody.
         if (activePlayerCamera == null)
@@ -137,7 +142,11 @@ public sealed partial class VehicleSceneManager : Behaviour
         VehicleCamera.OnKivuCameraSpawned -= CameraSpawned;
         CarController.OnVexoPlayerSpawned -= PlayerSpawned;
         CarController.OnVexoPlayerDestroyed -= PlayerDestroyed;
+        AiCarController.OnVexoAISpawned -= aiSpawned;
+        AiCarController.OnVexoAIDestroyed -= aiDestroyed;
     }
+
+    Action<AiCarController>? aiSpawned, aiDestroyed;
 
     protected override void OnUpdate()
     {

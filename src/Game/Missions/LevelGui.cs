@@ -15,10 +15,9 @@ namespace SirenRun.Game.Missions;
 /// <summary>
 /// The level's interface: speed, money, timer and health read-outs, the siren and map buttons, the pause menu, the
 /// four mission dialogs and the full-screen map. Every dialog pauses the game; only one holds it at a time.
-/// Keys, through the player's bindings: Pause (Escape, gamepad Start) pauses when no dialog holds the pause and
-/// closes the pause menu and the map, which Escape or gamepad B through the interface close too; Siren (H, X) the
-/// siren; Map (M, left-stick click) the map; + and − or the mouse wheel zoom the open map; Enter (gamepad A)
-/// presses the dialog's selected button.
+/// Keys: Escape (gamepad Start) pauses when no dialog holds the pause and closes the pause menu and the map;
+/// gamepad B closes them too; H (gamepad X) the siren; M (gamepad left-stick click) the map; + and − or the mouse
+/// wheel zoom the open map; Enter (gamepad A) presses the dialog's selected button.
 /// Split by concern: read-outs and keys here, dialogs, pause and buttons in their own files.
 /// </summary>
 public sealed partial class LevelGui : Behaviour
@@ -31,7 +30,7 @@ public sealed partial class LevelGui : Behaviour
 
     public SceneObject? panelPause, panelBg, panelMission, panelAPoint, panelMissionDone, panelMissionF, panelMap, panelTime, panelHealth;
 
-    /// <summary>The speed read-out's panel; hidden while the dashboard shows its own speedometer. Optional.</summary>
+    /// <summary>The speed read-out's panel; the dashboard hides it while its own speedometer shows. Optional.</summary>
     public SceneObject? panelSpeed;
 
     public Text? textSpeed, textTime, textHealth, labelLevel, labelPlayerMoney, missionAStartText;
@@ -105,10 +104,7 @@ public sealed partial class LevelGui : Behaviour
         if (btnMStart != null)
             Tween.Scale(btnMStart.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1).SetIgnoreTimeScale();
         ShowSirenState(false);
-        dashboard = SceneObject.FindFirst<DashboardDisplay>();
     }
-
-    DashboardDisplay? dashboard;
 
     protected override void OnDestroy()
     {
@@ -130,8 +126,6 @@ public sealed partial class LevelGui : Behaviour
     // After every update, so the cursor and the selection end each frame in the dialog's state.
     protected override void OnLateUpdate()
     {
-        // One speed on screen: the dashboard's speedometer when its gauges show, else the read-out.
-        SetActive(panelSpeed, dashboard == null || dashboard.displayType != DisplayType.Full);
         var settings = VehicleSettings.Instance;
         bool driving = Dialog == LevelDialog.None;
         Input.CursorLocked = driving && !LevelLoader.IsLoading && settings != null && settings.lockAndUnlockCursor;
@@ -166,13 +160,14 @@ public sealed partial class LevelGui : Behaviour
         // The Escape that just closed a dialog must not open the pause again.
         if (cancelFrame == Time.FrameCount)
             return;
-        // The player's bindings: Escape / Start, M / left-stick click, H / X by default.
-        bool pause = PlayerControls.Down(ControlAction.Pause);
+        // The player's bindings (pause, map, siren); Escape pauses whatever pause is bound to.
+        bool back = Input.GetKeyDown(Key.Escape) || PlayerControls.Down(ControlAction.Pause);
+        bool gamepadBack = Input.GetButtonDown("Xbox_B");
         bool map = PlayerControls.Down(ControlAction.Map);
         switch (Dialog)
         {
             case LevelDialog.None:
-                if (pause)
+                if (back)
                     OpenPause();
                 else if (map)
                     OpenMap();
@@ -180,11 +175,11 @@ public sealed partial class LevelGui : Behaviour
                     Siren();
                 break;
             case LevelDialog.Pause:
-                if (pause)
+                if (back || gamepadBack)
                     ResumeFromPause();
                 break;
             case LevelDialog.Map:
-                if (pause || map)
+                if (back || gamepadBack || map)
                     CloseMap();
                 else if (Input.GetKeyDown(Key.Equals) || Input.GetKeyDown(Key.KeypadPlus) || Input.MouseWheel > 0f)
                     Zoom(MapZoomStep);

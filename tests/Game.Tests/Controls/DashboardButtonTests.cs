@@ -1,7 +1,6 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.UI;
-using SirenRun.Game.Common;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
 using SirenRun.Game.Tests.Support;
@@ -120,15 +119,13 @@ public class DashboardButtonTests
     [InlineData(ButtonType.Low, 1)]
     [InlineData(ButtonType.Med, 3)]
     [InlineData(ButtonType.High, 5)]
-    public void The_quality_buttons_set_their_level_through_the_quality_seam(ButtonType type, int level)
+    public void The_quality_buttons_set_and_store_their_level(ButtonType type, int level)
     {
         using var s = new DrivingScene();
-        int heard = -1;
-        GraphicsQuality.Changed += l => heard = l;
         QualitySettings.Level = 0;
         Click(s, type);
         Assert.Equal(level, QualitySettings.Level);
-        Assert.Equal(level, heard);
+        Assert.Equal(level, SirenRun.Game.Flow.SaveData.CQuality);
         Assert.Equal(DashboardButton.On, ButtonOf(type).image!.Color);
     }
 

@@ -74,8 +74,8 @@ public class LevelSceneTests
             GameLocalization.cgl = language;
             GameLocalization.SavedCGL(language);
         });
-        // The read-out shows while the dashboard's gauges do not.
-        GameTestHost.Find<SirenRun.Game.Controls.DashboardDisplay>().SetDisplayType(SirenRun.Game.Controls.DisplayType.Off);
+        // The plate stands in for the dashboard's speedometer: it shows with the gauges hidden.
+        GameTestHost.Find<SirenRun.Game.Controls.DashboardDisplay>().SetDisplayType(SirenRun.Game.Controls.DisplayType.TopButtonsOnly);
         host.Step();
         var label = SceneObject.Find("Unit")?.GetComponent<Engine.UI.Text>();
         Assert.NotNull(label);

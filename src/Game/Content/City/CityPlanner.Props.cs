@@ -87,7 +87,35 @@ public static partial class CityPlanner
                 }
             }
         }
+        Bollards(roads, bounds, spacing, props);
         ParkedCars(roads, bounds, spacing, busStops, props, rng);
+    }
+
+    // Downtown and along the shops, a pair of bollards guards each end of every crossing.
+    static void Bollards(RoadGraph roads, CityBounds bounds, Spacing spacing, List<PropPlan> props)
+    {
+        foreach (var s in roads.Segments)
+        {
+            if (s.Kind == RoadKind.Roundabout) continue;
+            foreach (bool atStart in new[] { true, false })
+            {
+                var junction = roads.Junctions[atStart ? s.From : s.To];
+                if (junction.Kind is not (JunctionKind.Crossing or JunctionKind.TJunction or JunctionKind.Roundabout)) continue;
+                float d = atStart ? s.StartSetback + 1.8f : s.Length - s.EndSetback - 1.8f;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var (p, dir, _) = Kerbside(s, d, side, s.Profile.HalfWidth + 0.45f);
+                    var district = DistrictAt(new Vector2(p.X, p.Z), bounds);
+                    if (district is not (District.Downtown or District.Shops)) continue;
+                    foreach (float along in new[] { -1.4f, 1.4f })
+                    {
+                        var at = p + dir * along;
+                        if (spacing.NearSite(at) || spacing.Crowded(at, 1f)) continue;
+                        props.Add(new PropPlan(PropKind.Bollard, at, 0f, 0, 1f, district));
+                    }
+                }
+            }
+        }
     }
 
     // The point beside segment s at distance d, on side (−1 left of From→To, +1 right), offset metres from the centre line.

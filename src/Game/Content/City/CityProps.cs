@@ -47,7 +47,8 @@ public static class CityProps
             _ => m.Small,
         };
         float reach = material == m.Detail ? CityMaterials.DetailReach : material == m.Small ? CityMaterials.SmallReach : 0f;
-        CityGround.Draw(o, meshes.For(p), material, reach);
+        // Many copies of a few shared meshes: drawn instanced, where a static batch would copy every one.
+        CityGround.Draw(o, meshes.For(p), material, reach).StaticBatching = false;
         // A hedge is a garden's edge, not a wall: cars brush through it (and the physics has fewer colliders to keep).
         if (p.Kind == PropKind.Hedge) return;
         var (centre, size) = Lifted(Collider(p));
@@ -94,7 +95,7 @@ public static class CityProps
             Quaternion facing = Quat.Euler(0f, l.Yaw, 0f);
             var post = CityGround.Child(posts.Transform, "Lamp Post");
             post.Transform.SetPositionAndRotation(l.Position, facing);
-            CityGround.Draw(post, meshes.LampPost, m.Detail, CityMaterials.DetailReach);
+            CityGround.Draw(post, meshes.LampPost, m.Detail, CityMaterials.DetailReach).StaticBatching = false;
             var box = post.AddComponent<BoxCollider>();
             (box.Center, box.Size) = Lifted((new Vector3(0f, 4f, 0f), new Vector3(0.22f, 8f, 0.22f)));
 
@@ -106,7 +107,7 @@ public static class CityProps
             }
             var lamp = CityGround.Child(group.Transform, "Lamp");
             lamp.Transform.SetPositionAndRotation(l.Position + Vector3.Transform(new Vector3(0f, 7.76f, 1.75f), facing), facing);
-            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false);
+            CityGround.Draw(lamp, meshes.LampHead, m.LampGlow, 600f, false).StaticBatching = false;
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = new Color(1f, 0.85f, 0.6f);

@@ -130,18 +130,18 @@ public static partial class LevelInterface
 
     static void Hints(SceneObject root)
     {
-        // The player's own keys for the siren, the map and the pause.
-        var keys = ControlBindings.Current;
-        string text = "W A S D   Space   C   " + KeyName(keys, ControlAction.Siren) + " " + GameLocalization.GetCL(114)
-            + "   " + KeyName(keys, ControlAction.Map) + " " + GameLocalization.GetCL(113)
-            + "   " + KeyName(keys, ControlAction.Pause) + " " + GameLocalization.GetCL(125);
+        // The player's own keys ("W A S D   Space   C   H Siren   M Map   Esc Pause" by default).
+        var b = ControlBindings.Current;
+        string Key(ControlAction a) => BindingNames.Of(b[a].Key);
+        string text = Key(ControlAction.Throttle) + " " + Key(ControlAction.SteerLeft) + " " + Key(ControlAction.Brake) + " " + Key(ControlAction.SteerRight)
+            + "   " + Key(ControlAction.Handbrake) + "   " + Key(ControlAction.Camera)
+            + "   " + Key(ControlAction.Siren) + " " + GameLocalization.GetCL(114) + "   " + Key(ControlAction.Map) + " " + GameLocalization.GetCL(113)
+            + "   " + Key(ControlAction.Pause) + " " + GameLocalization.GetCL(125);
         var hint = UiFactory.Label(root, "Keys", text, MenuStyle.Bottom, new Vector2(0f, 16f), new Vector2(700f, 28f), 17f, TextAnchor.MiddleCenter);
         hint.Color = MenuStyle.TextColor.WithAlpha(0.85f);
         hint.BestFit = true;
         hint.MinSize = 11f;
     }
-
-    static string KeyName(ControlBindings keys, ControlAction a) => BindingNames.Of(keys.KeyIn(a, BindingSlot.Key));
 
     static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -36,7 +36,9 @@ public static class LevelScene
         Light sun = Daylight.Apply();
         CitySites city = CityBuilder.Build(sun);
         var sites = CityLevelSites.From(city);
-        LevelMissions.Build(sites, GameStart.Current.Vehicle);
+        var bound = LevelMissions.Build(sites, GameStart.Current.Vehicle);
+        // The traffic's values go on the missions' level game manager, its cars through the same pool front.
+        Traffic.LevelTraffic.Install(city.Traffic, city.Roads.Graph, bound.Game, bound.Spawner);
         Transform start = city.Starts[0].Transform;
         PlayerSpawn.Surroundings(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation), CityAtmosphere.FarClip);
         var views = LevelMap.Build(sites.MapBounds);
@@ -53,8 +55,11 @@ public static class LevelScene
         foreach (var track in new[] { "LevelTrack1", "LevelTrack2", "LevelTrack3" })
             playlist.levelMusicClips.Add(new MusicStruct(SoundBank.Music(track), 0.8f));
 
-        LevelInterface.Build(views);
-        Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
+        var gui = LevelInterface.Build(views);
+        var dashboard = Dashboard.DashboardCanvas.ForDrivingScene(Dashboard.DashboardLayout.Level);
+        // The interface's speed plate reads out what the speedometer shows: it stands in while the gauges are hidden.
+        if (gui.textSpeed != null && gui.textSpeed.Transform.Parent != null)
+            dashboard.gaugeStandIns.Add(gui.textSpeed.Transform.Parent.SceneObject);
         AdvertOverlay.Create();
     }
 }

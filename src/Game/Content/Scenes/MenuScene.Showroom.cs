@@ -41,6 +41,7 @@ public static partial class MenuScene
         AddLight("Red Lamp", new Vector3(-6f, 3.5f, 4f), new Color(1f, 0.2f, 0.2f));
         AddLight("Blue Lamp", new Vector3(6f, 3.5f, 4f), new Color(0.25f, 0.45f, 1f));
         BuildHall();
+        Traffic.GarageTraffic.Build();
 
         var centre = new SceneObject("Turntable Centre");
         centre.Transform.Position = new Vector3(0f, 1.6f, 0f);

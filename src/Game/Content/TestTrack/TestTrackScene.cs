@@ -9,6 +9,7 @@ using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Controls;
 using SirenRun.Game.Management;
 using SirenRun.Game.Missions;
+using SirenRun.Game.Traffic;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Content.TestTrack;
@@ -17,7 +18,8 @@ namespace SirenRun.Game.Content.TestTrack;
 /// The proving ground ("TestTrack"): a 1.2 km straight, an asphalt skid pad with a cone slalom, a ramp and a
 /// crash wall, grass and dirt fields, lamp posts, trees, a midday sun and haze. The vehicle
 /// vehicle of the start record (<c>--vehicle N</c>, else the van) is placed on the start line facing down the straight; the vehicle camera
-/// follows it in all its views (C cycles them).
+/// follows it in all its views (C cycles them). O hands the wheel to an AI driver for laps of <see cref="TrackRoute"/>
+/// (<c>--ai</c> starts with it).
 /// </summary>
 public static class TestTrackScene
 {
@@ -48,10 +50,12 @@ public static class TestTrackScene
         var rng = new SeededRandom(Seed);
         TrackGround.Build(lit, rng);
         TrackProps.Build(lit, rng);
+        TrackRoute.Build(lit);
 
         TrackLayout L = TrackLayout.Default;
         PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? 0, L.Start, Quat.Euler(0f, L.StartHeading, 0f), new Vector3(9f, 2f, 40f));
         DashboardCanvas.ForDrivingScene(DashboardLayout.Open);
         TrackPauseMenu.Build(Name);
+        new SceneObject("AI Driver").AddComponent<AiDriverSwitch>().driving = GameStart.Current.AiDriver;
     }
 }

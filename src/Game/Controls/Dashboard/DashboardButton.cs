@@ -1,7 +1,8 @@
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
-using SirenRun.Game.Common;
+using SirenRun.Engine.Rendering;
+using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Vehicle;
 
@@ -9,7 +10,8 @@ namespace SirenRun.Game.Controls;
 
 /// <summary>
 /// One push button of the dashboard, by its <see cref="ButtonType"/>: engine start, driving aids, the head lights
-/// (off → dipped → dipped and main → off), indicators and hazard lights, graphics quality (1, 3, 5), gear shifts,
+/// (off → dipped → dipped and main → off), indicators and hazard lights, graphics quality (1, 3, 5, stored as the
+/// player's choice), gear shifts,
 /// slow motion (through the game's one owner of the time scale, so it never lifts a pause), recording, replay,
 /// stop and camera change. Toggles show their state by brightness. With the type <see cref="ButtonType.Gear"/> and
 /// a scrollbar among its children it is the gear lever: bottom third first gear, middle neutral, top reverse.
@@ -69,9 +71,9 @@ public sealed class DashboardButton : Behaviour
             case ButtonType.LeftIndicator: Toggle(v, CarController.IndicatorsOn.Left); break;
             case ButtonType.RightIndicator: Toggle(v, CarController.IndicatorsOn.Right); break;
             case ButtonType.HazardLights: Toggle(v, CarController.IndicatorsOn.All); break;
-            case ButtonType.Low: GraphicsQuality.SetLevel(1); break;
-            case ButtonType.Med: GraphicsQuality.SetLevel(3); break;
-            case ButtonType.High: GraphicsQuality.SetLevel(5); break;
+            case ButtonType.Low: GraphicsSettings.SetLevel(1); break;
+            case ButtonType.Med: GraphicsSettings.SetLevel(3); break;
+            case ButtonType.High: GraphicsSettings.SetLevel(5); break;
             case ButtonType.SH: v.steeringHelper = !v.steeringHelper; break;
             case ButtonType.GearUp: v.GearShiftUp(); break;
             case ButtonType.GearDown: v.GearShiftDown(); break;
@@ -125,9 +127,9 @@ public sealed class DashboardButton : Behaviour
             ButtonType.LeftIndicator => v.indicatorsOn == CarController.IndicatorsOn.Left,
             ButtonType.RightIndicator => v.indicatorsOn == CarController.IndicatorsOn.Right,
             ButtonType.HazardLights => v.indicatorsOn == CarController.IndicatorsOn.All,
-            ButtonType.Low => GraphicsQuality.Level == 1,
-            ButtonType.Med => GraphicsQuality.Level == 3,
-            ButtonType.High => GraphicsQuality.Level == 5,
+            ButtonType.Low => QualitySettings.Level == 1,
+            ButtonType.Med => QualitySettings.Level == 3,
+            ButtonType.High => QualitySettings.Level == 5,
             _ => null,
         };
         if (state is bool on)

@@ -31,6 +31,12 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
     /// <summary>Lamps: tinted images (or texts).</summary>
     public Graphic? ABS, ESP, TCS, Park, Headlights, leftIndicator, rightIndicator, heatIndicator, fuelIndicator, rpmIndicator;
 
+    /// <summary>
+    /// Objects of the scene's own interface that stand in for the gauges (the level's speed plate): shown while the
+    /// gauges are hidden, hidden while they show, so the screen never reads out the speed twice.
+    /// </summary>
+    public readonly List<SceneObject> gaugeStandIns = new();
+
     /// <summary>The dropdown that chooses the kind of on-screen control, when the dashboard has one.</summary>
     public Dropdown? mobileControllers;
 
@@ -115,7 +121,10 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
         Show(controllerButtons, full);
         // From the driver's seat the cabin's own instruments show; the screen's would cover them.
         var camera = VehicleSceneManager.Instance.activePlayerCamera;
-        Show(gauges, full && (camera == null || camera.cameraMode != Cameras.CameraMode.FPS));
+        bool showGauges = full && (camera == null || camera.cameraMode != Cameras.CameraMode.FPS);
+        Show(gauges, showGauges);
+        for (int i = 0; i < gaugeStandIns.Count; i++)
+            Show(gaugeStandIns[i], gauges == null || !showGauges);
         Show(customizationMenu, displayType == DisplayType.Customization);
     }
 

@@ -91,7 +91,9 @@ public class CityLevelTests
                 // Facing the next waypoint, with the road under it for the spawn points' rays.
                 var next = loop.Points[(k + 1) % loop.Points.Length];
                 Assert.True(Vector3.Dot(w.Forward, Vector3.Normalize(next - w.Position)) > 0.99f);
-                Assert.True(Physics.Raycast(w.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f), $"nothing under {path.SceneObject.Name}/{w.SceneObject.Name}");
+                // The cast looks past the traffic that may already stand on a waypoint.
+                int notTraffic = SirenRun.Engine.Core.Layers.DefaultRaycastMask & ~(1 << SirenRun.Game.Content.Traffic.TrafficCarBuilder.TrafficLayer);
+                Assert.True(Physics.Raycast(w.Position + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 5f, notTraffic), $"nothing under {path.SceneObject.Name}/{w.SceneObject.Name}");
                 Assert.Same(GroundSurfaces.Asphalt, hit.Collider!.SharedMaterial);
             }
         }

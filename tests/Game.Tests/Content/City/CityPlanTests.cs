@@ -8,7 +8,7 @@ namespace SirenRun.Game.Tests.Content.City;
 public class CityPlanTests
 {
     /// <summary>The shipped plan's fingerprint: a change to the generator that moves anything shows here.</summary>
-    const ulong ShippedHash = 0x1F25A602B3CCEC05UL;
+    const ulong ShippedHash = 0x90EE7848B6BCA049UL;
 
     static CityPlan Plan => CityBuilder.ShippedPlan;
 
