@@ -30,7 +30,7 @@ public sealed partial class LevelGui : Behaviour
 
     public SceneObject? panelPause, panelBg, panelMission, panelAPoint, panelMissionDone, panelMissionF, panelMap, panelTime, panelHealth;
 
-    /// <summary>The speed read-out's panel; the dashboard hides it while its own speedometer shows. Optional.</summary>
+    /// <summary>The speed read-out's panel; hidden while the dashboard shows its own speedometer. Optional.</summary>
     public SceneObject? panelSpeed;
 
     public Text? textSpeed, textTime, textHealth, labelLevel, labelPlayerMoney, missionAStartText;
@@ -104,7 +104,10 @@ public sealed partial class LevelGui : Behaviour
         if (btnMStart != null)
             Tween.Scale(btnMStart.Transform, 1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoop(LoopType.PingPong, -1).SetIgnoreTimeScale();
         ShowSirenState(false);
+        dashboard = SceneObject.FindFirst<DashboardDisplay>();
     }
+
+    DashboardDisplay? dashboard;
 
     protected override void OnDestroy()
     {
@@ -126,6 +129,10 @@ public sealed partial class LevelGui : Behaviour
     // After every update, so the cursor and the selection end each frame in the dialog's state.
     protected override void OnLateUpdate()
     {
+        // One speed on screen: without a dashboard the read-out shows; with one, the dashboard shows it only while
+        // its gauges are hidden (its gauge stand-ins).
+        if (dashboard == null)
+            SetActive(panelSpeed, true);
         var settings = VehicleSettings.Instance;
         bool driving = Dialog == LevelDialog.None;
         Input.CursorLocked = driving && !LevelLoader.IsLoading && settings != null && settings.lockAndUnlockCursor;
