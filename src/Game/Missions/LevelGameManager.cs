@@ -70,12 +70,6 @@ public sealed class LevelGameManager : Behaviour
     /// </summary>
     public Func<Vector3, Vector3, float>? routeDistance;
 
-    /// <summary>
-    /// Turns a mission start (position, rotation) towards its pickup (third argument): the lane and heading the drive
-    /// begins in. Null keeps the start object's own pose. The level's content sets it from its roads.
-    /// </summary>
-    public Func<Vector3, Quaternion, Vector3, (Vector3 Position, Quaternion Rotation)>? startTowards;
-
     /// <summary>True once a mission was chosen and started.</summary>
     public bool MissionStarted { get; private set; }
 
@@ -121,11 +115,7 @@ public sealed class LevelGameManager : Behaviour
         if (PlayerCar.playerCar == null)
         {
             var at = mission != null ? mission.Transform : null;
-            var position = at != null ? at.Position : Vector3.Zero;
-            var rotation = at != null ? at.Rotation : Quaternion.Identity;
-            if (startTowards != null && mission != null && mission.aPoint != null)
-                (position, rotation) = startTowards(position, rotation, mission.aPoint.Transform.Position);
-            SpawnPlayer(position, rotation);
+            SpawnPlayer(at != null ? at.Position : Vector3.Zero, at != null ? at.Rotation : Quaternion.Identity);
         }
         if (PlayerMap != null)
             playerMapObj = PlayerMap.Instantiate();

@@ -121,4 +121,21 @@ public class LevelInterfaceTests
         host.Step();
         Assert.True(gui.panelSpeed.ActiveSelf);
     }
+
+    [Fact]
+    public void The_map_and_siren_follow_the_players_bindings()
+    {
+        using var host = Level(0);
+        var gui = LevelGui.myGuiManager!;
+        gui.StartDriving();
+        host.Step();
+        var bindings = SirenRun.Game.Controls.ControlBindings.Current;
+        bindings.Rebind(SirenRun.Game.Controls.ControlAction.Map, SirenRun.Game.Controls.BindingSlot.Key, Key.U);
+        host.Tap(Key.M);
+        Assert.Equal(LevelDialog.None, gui.Dialog);
+        host.Tap(Key.U);
+        Assert.Equal(LevelDialog.Map, gui.Dialog);
+        host.Tap(Key.U);
+        Assert.Equal(LevelDialog.None, gui.Dialog);
+    }
 }

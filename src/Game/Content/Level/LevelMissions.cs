@@ -53,7 +53,6 @@ public static class LevelMissions
         var gm = gmObject.AddComponent<LevelGameManager>();
         gm.missionTimeKM = SecondsPerMetre;
         gm.routeDistance = sites.Route;
-        gm.startTowards = sites.StartTowards;
         gm.playerCarList = LevelVehicles.Templates();
         gm.spawnLift = LevelVehicles.RestLift();
         gm.vehicleNumber = vehicle;

@@ -11,7 +11,7 @@ namespace SirenRun.Game.Content.Level;
 /// What a level's content offers the missions, as scene objects without mission components: the mission starts
 /// (position and heading on a lane), three pools of pickup spots (each with its waiting people, inactive), the
 /// destinations, the night lights and window materials, the sun, the map picture's extent and a road measure.
-/// The placeholder town and the generated city both fill one; <see cref="LevelMissions"/> binds it.
+/// <see cref="CityLevelSites"/> fills one from the generated city; <see cref="LevelMissions"/> binds it.
 /// </summary>
 public sealed class MissionSites
 {
@@ -47,9 +47,6 @@ public sealed class MissionSites
 
     /// <summary>Metres driven between two points; null measures straight lines.</summary>
     public Func<Vector3, Vector3, float>? Route;
-
-    /// <summary>The lane and heading a drive from a start towards a pickup begins in; null keeps the start's pose.</summary>
-    public Func<Vector3, Quaternion, Vector3, (Vector3 Position, Quaternion Rotation)>? StartTowards;
 
     /// <summary>The corners of the drive between two points (the scripted test driver follows them); null without roads.</summary>
     public Func<Vector3, Vector3, List<Vector3>>? Path;
