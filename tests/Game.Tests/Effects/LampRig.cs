@@ -21,7 +21,7 @@ public sealed class LampRig : IDisposable
     public Camera Camera = null!;
 
     /// <summary>Head, high beam, tail (park), brake, reversing and indicator lamps, front and rear, in pairs.</summary>
-    public static readonly LampSpec[] Full =
+    public static readonly LampDesign[] Full =
     [
         new(LightType.HeadLight, new Vector3(-0.7f, 0.9f, 2.4f), new Vector3(0.3f, 0.15f, 0.07f)),
         new(LightType.HighBeamHeadLight, new Vector3(-0.45f, 0.9f, 2.4f), new Vector3(0.16f, 0.13f, 0.07f)),
@@ -32,7 +32,7 @@ public sealed class LampRig : IDisposable
         new(LightType.Indicator, new Vector3(-0.9f, 1.3f, -2.4f), new Vector3(0.14f, 0.14f, 0.05f)),
     ];
 
-    public LampRig(LampSpec[]? specs = null, Vector3? camera = null)
+    public LampRig(LampDesign[]? lamps = null, Vector3? camera = null)
     {
         Log.ConsoleEnabled = false;
         VehicleAssets.Register();
@@ -43,7 +43,7 @@ public sealed class LampRig : IDisposable
             Inputs = root.AddComponent<LampInputs>();
             var lights = new SceneObject("Lights");
             lights.Transform.SetParent(root.Transform, false);
-            Lamps = VehicleLamps.Build(lights, specs ?? Full);
+            Lamps = VehicleLamps.Build(lights, lamps ?? Full);
             var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
             cam.Transform.Position = camera ?? new Vector3(0f, 1.5f, 12f);
             Camera = cam.AddComponent<Camera>();

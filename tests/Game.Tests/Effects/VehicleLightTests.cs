@@ -10,8 +10,8 @@ namespace SirenRun.Game.Tests.Effects;
 
 public class VehicleLightTests
 {
-    static readonly LampSpec[] NoParkLight = LampRig.Full.Where(l => l.Kind != LightType.ParkLight).ToArray();
-    static readonly LampSpec[] NoMainBeam = LampRig.Full.Where(l => l.Kind != LightType.HighBeamHeadLight).ToArray();
+    static readonly LampDesign[] NoParkLight = LampRig.Full.Where(l => l.Kind != LightType.ParkLight).ToArray();
+    static readonly LampDesign[] NoMainBeam = LampRig.Full.Where(l => l.Kind != LightType.HighBeamHeadLight).ToArray();
 
     [Fact]
     public void A_lamp_moves_forty_percent_of_the_way_each_frame_at_fifty_frames_a_second()

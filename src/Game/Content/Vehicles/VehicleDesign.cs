@@ -45,9 +45,9 @@ public sealed class VehicleDesign
     /// <summary>Builds the body shell and its painted details (one mesh, vertex colours) into the builder.</summary>
     public required Action<MeshBuilder> BuildBody { get; init; }
 
-    public required LampSpec[] Lamps { get; init; }
+    public required LampDesign[] Lamps { get; init; }
 
-    public required SirenSpec[] Sirens { get; init; }
+    public required SirenDesign[] Sirens { get; init; }
 
     /// <summary>Body collider boxes (centre, size); the first is the one tagged "TruckBody".</summary>
     public required (Vector3 Center, Vector3 Size)[] Colliders { get; init; }

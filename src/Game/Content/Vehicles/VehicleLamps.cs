@@ -43,16 +43,16 @@ public static class VehicleLamps
     public static readonly Color MainBeam = new(2.4f, 2.4f, 2.5f);
 
     /// <summary>
-    /// Builds every lamp of <paramref name="specs"/> (pairs mirrored) under <paramref name="parent"/>, plus the dipped
+    /// Builds every lamp of <paramref name="designs"/> (pairs mirrored) under <paramref name="parent"/>, plus the dipped
     /// beam when there are head lamps and the main beam when there are main beam lamps. Returns the lamps in build order.
     /// </summary>
-    public static VehicleLight[] Build(SceneObject parent, IReadOnlyList<LampSpec> specs)
+    public static VehicleLight[] Build(SceneObject parent, IReadOnlyList<LampDesign> designs)
     {
         var lamps = new List<VehicleLight>();
         Vector3 headAt = Vector3.Zero;
         int heads = 0;
         bool mainBeam = false;
-        foreach (LampSpec l in specs)
+        foreach (LampDesign l in designs)
         {
             lamps.Add(Lens(parent, l, l.Center, l.Pair ? " L" : ""));
             if (l.Pair)
@@ -75,7 +75,7 @@ public static class VehicleLamps
         return [.. lamps];
     }
 
-    static VehicleLight Lens(SceneObject parent, LampSpec l, Vector3 at, string side)
+    static VehicleLight Lens(SceneObject parent, LampDesign l, Vector3 at, string side)
     {
         Look look = LookOf(l.Kind);
         var o = new SceneObject(l.Kind + side) { Layer = parent.Layer };

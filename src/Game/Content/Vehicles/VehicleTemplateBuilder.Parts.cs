@@ -10,7 +10,7 @@ namespace SirenRun.Game.Content.Vehicles;
 // Siren lamps and the steering wheel (the road lamps are VehicleLamps').
 public static partial class VehicleTemplateBuilder
 {
-    static SirenLamp Siren(SceneObject parent, SirenSpec s, int index)
+    static SirenLamp Siren(SceneObject parent, SirenDesign s, int index)
     {
         SceneObject o = Child(parent, "Siren " + index.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Center);
         var lens = new Material(ShaderKind.Lit, "Siren Lens " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
