@@ -95,8 +95,8 @@ public static class SpriteFactory
         }
     }
 
-    /// <summary>Coverage of each pixel from 16 samples of the shape test (unit square, y down).</summary>
-    static byte[] Rasterise(int w, int h, Func<float, float, bool> inside)
+    /// <summary>Coverage of each pixel from 16 samples of the shape test (unit square, y down); for game-drawn icons too.</summary>
+    public static byte[] Rasterise(int w, int h, Func<float, float, bool> inside)
     {
         var mask = new byte[w * h];
         for (int py = 0; py < h; py++)

@@ -142,21 +142,7 @@ public static class DashboardArt
         }
     }
 
-    static byte[] Rasterise(int n, Func<float, float, bool> inside)
-    {
-        var mask = new byte[n * n];
-        for (int py = 0; py < n; py++)
-        for (int px = 0; px < n; px++)
-        {
-            int hits = 0;
-            for (int sy = 0; sy < 4; sy++)
-            for (int sx = 0; sx < 4; sx++)
-                if (inside((px + (sx + 0.5f) / 4f) / n, (py + (sy + 0.5f) / 4f) / n))
-                    hits++;
-            mask[py * n + px] = (byte)(hits * 255 / 16);
-        }
-        return mask;
-    }
+    static byte[] Rasterise(int n, Func<float, float, bool> inside) => SpriteFactory.Rasterise(n, n, inside);
 
     static bool Box(float x, float y, float x0, float y0, float x1, float y1) => x >= x0 && x <= x1 && y >= y0 && y <= y1;
 

@@ -26,7 +26,7 @@ public static class LevelIcons
 
     /// <summary>An interface mask of <paramref name="shape"/>, <paramref name="size"/> pixels square.</summary>
     public static Sprite Mask(Shape shape, int size = 96) => Cached("mask-" + shape + size, () =>
-        new Sprite("level-" + shape, size, size, Rasterise(size, size, Test(shape)), Vector4.Zero));
+        new Sprite("level-" + shape, size, size, SpriteFactory.Rasterise(size, size, Test(shape)), Vector4.Zero));
 
     /// <summary>The pickup's map icon: a blue disc with a white figure.</summary>
     public static Texture2D PickupIcon => Cached("map-pickup", () => Disc("Map Pickup", new Color(0.12f, 0.45f, 0.95f), Test(Shape.Person)));
@@ -38,8 +38,8 @@ public static class LevelIcons
     public static Texture2D PlayerArrow => Cached("map-player", () =>
     {
         const int n = 64;
-        var inner = Rasterise(n, n, (x, y) => InPolygon(x, y, ArrowShape, 0f));
-        var outer = Rasterise(n, n, (x, y) => InPolygon(x, y, ArrowShape, 0.07f));
+        var inner = SpriteFactory.Rasterise(n, n, (x, y) => InPolygon(x, y, ArrowShape, 0f));
+        var outer = SpriteFactory.Rasterise(n, n, (x, y) => InPolygon(x, y, ArrowShape, 0.07f));
         var t = new Texture2D(n, n, "Map Player") { Repeat = false };
         var rim = new Color(0.05f, 0.08f, 0.15f);
         for (int y = 0; y < n; y++)
@@ -58,9 +58,9 @@ public static class LevelIcons
     static Texture2D Disc(string name, Color fill, Func<float, float, bool> glyph)
     {
         const int n = 64;
-        var disc = Rasterise(n, n, (x, y) => Sq(x - 0.5f) + Sq(y - 0.5f) <= 0.24f);
-        var face = Rasterise(n, n, (x, y) => Sq(x - 0.5f) + Sq(y - 0.5f) <= 0.19f);
-        var sign = Rasterise(n, n, (x, y) => glyph(0.5f + (x - 0.5f) / 0.7f, 0.5f + (y - 0.5f) / 0.7f));
+        var disc = SpriteFactory.Rasterise(n, n, (x, y) => Sq(x - 0.5f) + Sq(y - 0.5f) <= 0.24f);
+        var face = SpriteFactory.Rasterise(n, n, (x, y) => Sq(x - 0.5f) + Sq(y - 0.5f) <= 0.19f);
+        var sign = SpriteFactory.Rasterise(n, n, (x, y) => glyph(0.5f + (x - 0.5f) / 0.7f, 0.5f + (y - 0.5f) / 0.7f));
         var t = new Texture2D(n, n, name) { Repeat = false };
         var rim = Color.White;
         for (int y = 0; y < n; y++)
@@ -110,22 +110,6 @@ public static class LevelIcons
                 cache[key] = o = make();
             return (T)o;
         }
-    }
-
-    static byte[] Rasterise(int w, int h, Func<float, float, bool> inside)
-    {
-        var mask = new byte[w * h];
-        for (int py = 0; py < h; py++)
-            for (int px = 0; px < w; px++)
-            {
-                int hits = 0;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
-                        if (inside((px + (sx + 0.5f) / 4f) / w, (py + (sy + 0.5f) / 4f) / h))
-                            hits++;
-                mask[py * w + px] = (byte)(hits * 255 / 16);
-            }
-        return mask;
     }
 
     static float Sq(float v) => v * v;
