@@ -23,6 +23,9 @@ public sealed record GameStart
     /// <summary>On the test track, start with the AI driver at the wheel.</summary>
     public bool AiDriver { get; init; }
 
+    /// <summary>The missions the autopilot plays from the first (which <see cref="Mission"/> names), or null for a player.</summary>
+    public Missions.Autopilot.AutopilotPlan? Autopilot { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 
