@@ -92,7 +92,12 @@ public static class GameLauncher
         using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
         var timings = Bench(host, options);
         if (options.Autopilot)
-            return AutopilotRun.RunHeadless(host, options);
+        {
+            int played = AutopilotRun.RunHeadless(host, options);
+            if (timings != null)
+                Console.WriteLine(timings.Report());
+            return played;
+        }
         host.LoadFirst();
         int frames = options.Frames ?? DefaultHeadlessFrames;
         if (frames > 0)

@@ -121,6 +121,26 @@ public sealed partial class AiCarController
 
     float waitedForVehicle;
 
+    /// <summary>Seconds left of creeping round a vehicle that would not move; 0 when not.</summary>
+    float goingRound;
+
+    /// <summary>Seconds a car waits behind a vehicle standing in its way before it creeps round it. Default 6.</summary>
+    public float waitBeforeGoingRound = 6f;
+
+    /// <summary>
+    /// Creeping round a vehicle that has stood in the way too long (a crash stop, a car waiting for this one): at walking
+    /// pace, leaning to the left of it (the overtaking side) unless the rays say otherwise, for a few seconds.
+    /// </summary>
+    void GoRound(float speed)
+    {
+        goingRound -= Time.DeltaTime;
+        gasInput = speed < 10f ? 0.6f : 0f;
+        brakeInput = speed > 14f ? 0.3f : 0f;
+        float lean = goingRound > 3f ? -0.6f : 0f;
+        steerInput = Math.Clamp(steerInput + (MathF.Abs(rayInput) > 0.3f ? 0f : lean), -1f, 1f);
+        waitedForVehicle = 0f;
+    }
+
     /// <summary>
     /// A vehicle straight ahead within stopping distance: off the gas, and the brake it takes to stop 3 m short of it
     /// (at 6 m/s²). Standing behind it, the car waits 5 s; after that the stuck check may back it up, and the rays
@@ -128,11 +148,16 @@ public sealed partial class AiCarController
     /// </summary>
     void BrakeForVehicle(float speed)
     {
+        if (goingRound > 0f)
+        {
+            GoRound(speed);
+            return;
+        }
         float v = speed / 3.6f;
         float stop = v * v / (2f * 6f) + 3f;
         if (!(vehicleAhead < stop + 2f))
         {
-            waitedForVehicle = 0f;
+            waitedForVehicle = MathF.Max(0f, waitedForVehicle - Time.DeltaTime);
             return;
         }
         float room = vehicleAhead - 3f;
@@ -142,7 +167,9 @@ public sealed partial class AiCarController
         if (v < 1f && room < 1.5f)
         {
             waitedForVehicle += Time.DeltaTime;
-            brakeInput = waitedForVehicle < 5f ? 1f : 0.9f;
+            brakeInput = 1f;
+            if (waitBeforeGoingRound > 0f && waitedForVehicle >= waitBeforeGoingRound)
+                goingRound = 7f;
         }
     }
 
@@ -216,8 +243,12 @@ public sealed partial class AiCarController
         car.steerInput = smoothedSteer ? Mathx.Lerp(car.steerInput, steer, 20f * Time.DeltaTime) : steer;
         // A reversing car drives backwards on its brake pedal; at half throttle, so it backs off a few metres
         // rather than across the road.
-        car.brakeInput = Finite(car.direction == 1 ? brakeInput : gasInput * 0.5f, 1f);
+        // Not the computed throttle: a car backing off a vehicle ahead has had its gas taken away, and would stand.
+        car.brakeInput = Finite(car.direction == 1 ? brakeInput : ReverseThrottle, 1f);
     }
+
+    /// <summary>Brake pedal (the reverse throttle of a car in reverse) while backing up. 0.5.</summary>
+    public const float ReverseThrottle = 0.5f;
 
     void StuckCheck()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
+using SirenRun.Game.Common.Roads;
 using SirenRun.Game.Vehicle;
 
 namespace SirenRun.Game.Traffic;
@@ -22,8 +23,16 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Metres before the goal at which the approach starts. Default 35.</summary>
     public float approachDistance = 35f;
 
+    /// <summary>Metres short of the goal, along its lane, where the approach leaves the lane for the goal. Default 10.</summary>
+    public float turnInDistance = 10f;
+
+    /// <summary>Metres within which a way point before the goal counts as passed. Default 5.</summary>
+    public float passRadius = 5f;
+
     public AiCarController ai = null!;
     CarController car = null!;
+    WaypointsContainer container = null!;
+    readonly Transform[] points = new Transform[3];
     Transform goal = null!;
     bool hasGoal;
 
@@ -48,11 +57,14 @@ public sealed class AutopilotDriver : Behaviour
         car = GetComponent<CarController>()!;
         ai = GetComponent<AiCarController>() ?? SceneObject.AddComponent<AiCarController>();
         var route = new SceneObject("Autopilot Route");
-        var point = new SceneObject("Autopilot Goal");
-        point.Transform.SetParent(route.Transform, false);
-        goal = point.Transform;
-        var container = route.AddComponent<WaypointsContainer>();
-        container.waypoints.Add(goal);
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = new SceneObject(i == points.Length - 1 ? "Autopilot Goal" : "Autopilot Way " + i);
+            point.Transform.SetParent(route.Transform, false);
+            points[i] = point.Transform;
+        }
+        goal = points[^1];
+        container = route.AddComponent<WaypointsContainer>();
         ai.waypointsContainer = container;
         ai.nextWaypointPassRadius = 0;
         ai.limitSpeed = true;
@@ -60,10 +72,30 @@ public sealed class AutopilotDriver : Behaviour
         ai.Enabled = false;
     }
 
-    /// <summary>Drives to <paramref name="position"/> (world space) from now on.</summary>
-    public void DriveTo(Vector3 position)
+    /// <summary>
+    /// Drives to <paramref name="position"/> (world space; a mission point facing <paramref name="heading"/>, the way of
+    /// the traffic beside it) from now on: first onto the lane ahead, then along the roads to the lane beside the goal
+    /// <see cref="turnInDistance"/> short of it, then in. Without a road graph, straight for the goal.
+    /// </summary>
+    public void DriveTo(Vector3 position, Vector3 heading)
     {
         goal.Position = position;
+        container.waypoints.Clear();
+        var roads = RoadNetwork.Current;
+        if (roads != null)
+        {
+            Vector3 forward = Transform.Forward with { Y = 0f };
+            var ahead = roads.Graph.NearestLanePoint(Transform.Position + forward * 12f, forward);
+            var beside = roads.Graph.NearestLanePoint(position, heading);
+            if (ahead.IsValid && beside.IsValid)
+            {
+                points[0].Position = ahead.Position;
+                points[1].Position = beside.Position - beside.Direction * turnInDistance;
+                container.waypoints.Add(points[0]);
+                container.waypoints.Add(points[1]);
+            }
+        }
+        container.waypoints.Add(goal);
         hasGoal = true;
         ai.currentWaypoint = 0;
         ai.resetTime = 0f;
@@ -83,6 +115,16 @@ public sealed class AutopilotDriver : Behaviour
     {
         if (!hasGoal || car == null)
             return;
+        // The way points before the goal pass within a few metres; the goal itself never (the mission point stops the car).
+        var list = container.waypoints;
+        int next = ai.currentWaypoint;
+        if (next < list.Count - 1)
+        {
+            Vector3 d = list[next].Position - Transform.Position;
+            d.Y = 0f;
+            if (d.Length() < passRadius)
+                ai.currentWaypoint = next + 1;
+        }
         float left = MathF.Min(RemainingDistance, StraightDistance + 5f);
         float t = Math.Clamp((left - 8f) / MathF.Max(1f, approachDistance - 8f), 0f, 1f);
         float limit = approachSpeed + (cruiseSpeed - approachSpeed) * t;

@@ -100,11 +100,19 @@ public sealed partial class TrafficCar
             if (!stop && PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f))
                 stop = any = true;
         }
-        if (stop)
+        // Right of way at the junction ahead: wait at its edge while a car crossing our way holds it.
+        bool yield = !stop && !garageAi && JunctionGate.MustWait(this, origin, forward, waitedAtJunction);
+        waitedAtJunction = yield ? waitedAtJunction + 0.25f : 0f;
+        if (stop || yield)
             moveSpeed = 0f;
-        else if (!any)
+        else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
     }
+
+    float waitedAtJunction;
+
+    /// <summary>A hit that keeps a standing car standing: nothing else holds it once its junction is free.</summary>
+    static bool IsPlayerOrCar(RaycastHit hit) => hit.Collider != null && (IsPlayer(hit.Collider) || hit.Collider.Transform.Root.SceneObject.CompareTag(CarTag));
 
     readonly Collider[] nearNose = new Collider[16];
 

@@ -14,7 +14,8 @@ public sealed partial class MissionAutopilot
     CarController? hooked;
     AutopilotDriver? driver;
     SceneObject? goal;
-    float driven, bestLeft, sinceHeadway;
+    float driven, bestLeft, sinceHeadway, sinceMeasure;
+    string lastHit = "";
     int collisions;
     bool subscribed;
 
@@ -50,7 +51,7 @@ public sealed partial class MissionAutopilot
         if (target != goal)
         {
             goal = target;
-            driver.DriveTo(target.Transform.Position);
+            driver.DriveTo(target.Transform.Position, target.Transform.Forward);
             bestLeft = float.PositiveInfinity;
             sinceHeadway = 0f;
         }
@@ -61,22 +62,44 @@ public sealed partial class MissionAutopilot
                 + " gas " + car.gasInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " brake " + car.brakeInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
                 + " steer " + car.steerInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
                 + " left " + driver.RemainingDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " straight " + driver.StraightDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)
-                + " rays " + driver.ai.rayInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " hits " + collisions);
-        float left = driver.StraightDistance;
-        if (driver.RemainingDistance < left + 2000f)
-            left = driver.RemainingDistance;
+                + " rays " + driver.ai.rayInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " hits " + collisions + " " + lastHit + TraceTraffic(car));
+        // Headway along the roads (the budget's own measure), looked at every couple of seconds.
+        sinceMeasure += Time.DeltaTime;
+        if (sinceMeasure < 2f)
+            return;
+        sinceMeasure = 0f;
+        float left = LevelGameManager.RouteDistance(car.Transform.Position, target.Transform.Position);
         if (left < bestLeft - 10f)
         {
             bestLeft = left;
             sinceHeadway = 0f;
         }
         else
-            sinceHeadway += Time.DeltaTime;
+            sinceHeadway += 2f;
         if (sinceHeadway > StuckSeconds || driven > GiveUpSeconds)
         {
             End(AutopilotOutcome.Stuck, Where(car.Transform.Position));
             Next(gui);
         }
+    }
+
+    static readonly List<TrafficCar> near = [];
+
+    static string TraceTraffic(CarController car)
+    {
+        SceneObject.FindAll(near);
+        var sb = new System.Text.StringBuilder();
+        foreach (var t in near)
+        {
+            var d = t.Transform.Position - car.Transform.Position;
+            if (d.Length() > 20f)
+                continue;
+            var local = car.Transform.InverseTransformDirection(d);
+            float heading = Engine.Maths.Vec3.SignedAngle(car.Transform.Forward with { Y = 0f }, t.Transform.Forward with { Y = 0f }, System.Numerics.Vector3.UnitY);
+            sb.Append(" | ").Append(t.Name).Append(" at ").Append(local.X.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(',').Append(local.Z.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))
+                .Append(" hd ").Append(heading.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" v ").Append(t._speed.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)).Append(t.startStopAI ? " crash" : "").Append(" ms ").Append(t.moveSpeed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" sees ").Append(t.ad.Collider != null ? t.ad.Collider.Transform.Root.Name : "-");
+        }
+        return sb.ToString();
     }
 
     void HookCar(CarController car)
@@ -106,6 +129,7 @@ public sealed partial class MissionAutopilot
         if (collision.ContactCount > 0 && MathF.Abs(collision.GetContact(0).Normal.Y) > 0.8f)
             return;
         collisions++;
+        lastHit = collision.SceneObject.Name;
     }
 
     void ReleaseCar()
