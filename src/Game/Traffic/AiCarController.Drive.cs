@@ -124,20 +124,19 @@ public sealed partial class AiCarController
     /// <summary>Seconds left of creeping round a vehicle that would not move; 0 when not.</summary>
     float goingRound;
 
-    /// <summary>Seconds a car waits behind a vehicle standing in its way before it creeps round it. Default 6.</summary>
-    public float waitBeforeGoingRound = 6f;
+    /// <summary>Seconds of creeping on after backing off a vehicle that would not move. Default 6.</summary>
+    public float goRoundSeconds = 6f;
 
     /// <summary>
-    /// Creeping round a vehicle that has stood in the way too long (a crash stop, a car waiting for this one): at walking
-    /// pace, leaning to the left of it (the overtaking side) unless the rays say otherwise, for a few seconds.
+    /// Creeping on after backing off a vehicle that stood in the way too long (a crash stop, a car waiting for this
+    /// one): at walking pace, below the speed a knock hurts at, the rays steering round it; a crashed car touched on
+    /// the way is shoved aside. The vehicle brake is off meanwhile, or the two cars would wait for each other for ever.
     /// </summary>
     void GoRound(float speed)
     {
         goingRound -= Time.DeltaTime;
-        gasInput = speed < 10f ? 0.6f : 0f;
+        gasInput = speed < 9f ? 0.6f : 0f;
         brakeInput = speed > 14f ? 0.3f : 0f;
-        float lean = goingRound > 3f ? -0.6f : 0f;
-        steerInput = Math.Clamp(steerInput + (MathF.Abs(rayInput) > 0.3f ? 0f : lean), -1f, 1f);
         waitedForVehicle = 0f;
     }
 
@@ -167,9 +166,7 @@ public sealed partial class AiCarController
         if (v < 1f && room < 1.5f)
         {
             waitedForVehicle += Time.DeltaTime;
-            brakeInput = 1f;
-            if (waitBeforeGoingRound > 0f && waitedForVehicle >= waitBeforeGoingRound)
-                goingRound = 7f;
+            brakeInput = waitedForVehicle < 5f ? 1f : 0.9f;
         }
     }
 
@@ -268,6 +265,9 @@ public sealed partial class AiCarController
             car.direction = -1;
         if (resetTime >= 4f || car.speed >= 25f)
         {
+            // Backed off a vehicle that would not move: creep on round it rather than wait behind it again.
+            if (car.direction == -1 && waitedForVehicle >= 5f)
+                goingRound = goRoundSeconds;
             car.direction = 1;
             resetTime = 0f;
         }

@@ -14,8 +14,8 @@ namespace SirenRun.Game.Traffic;
 [UpdateOrder(10)]
 public sealed class AutopilotDriver : Behaviour
 {
-    /// <summary>Cruising limit in the city, km/h. Default 60.</summary>
-    public float cruiseSpeed = 60f;
+    /// <summary>Cruising limit in the city, km/h. Default 50.</summary>
+    public float cruiseSpeed = 50f;
 
     /// <summary>Speed the last <see cref="approachDistance"/> metres are driven at, km/h. Default 18.</summary>
     public float approachSpeed = 18f;
@@ -35,6 +35,11 @@ public sealed class AutopilotDriver : Behaviour
     readonly Transform[] points = new Transform[3];
     Transform goal = null!;
     bool hasGoal;
+
+    /// <summary>Where it drives to (world space); meaningful while <see cref="HasGoal"/>.</summary>
+    public Vector3 Goal => goal.Position;
+
+    public bool HasGoal => hasGoal;
 
     /// <summary>Metres to the goal in a straight line, flat; infinity without a goal.</summary>
     public float StraightDistance

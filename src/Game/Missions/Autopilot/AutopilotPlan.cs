@@ -41,6 +41,11 @@ public sealed record AutopilotPlan
             }
             range = range[..slash];
         }
+        if (range.Length == 0)
+        {
+            problem = "no missions given";
+            return null;
+        }
         int dash = range.IndexOf('-', 1);
         int from, to;
         if (dash < 0)
