@@ -159,6 +159,14 @@ public sealed partial class AiCarController
             waitedForVehicle = MathF.Max(0f, waitedForVehicle - Time.DeltaTime);
             return;
         }
+        // A car that stands for this one (or stands crashed): creep on below the speed a knock hurts at, steering round.
+        if (yieldsToUs)
+        {
+            gasInput = speed < 7f ? MathF.Min(gasInput, 0.5f) : 0f;
+            brakeInput = speed > 10f ? 0.5f : 0f;
+            waitedForVehicle = 0f;
+            return;
+        }
         float room = vehicleAhead - 3f;
         float needed = room > 0.2f ? v * v / (2f * room) / 6f : 1f;
         gasInput = 0f;

@@ -63,12 +63,32 @@ public sealed partial class AiCarController
     {
         float v = carController.speed / 3.6f;
         float length = Math.Clamp(v * v / (2f * 6f) + 8f, 10f, 50f);
+        yieldsToUs = true;
         for (int a = -1; a <= 1; a++)
         {
             Vector3 dir = a == 0 ? forward : Vector3.Transform(forward, Quat.AngleAxis(a * 5f, up));
             if (NearestObstacle(origin, dir, length, out float d, out bool vehicle) && vehicle)
+            {
                 vehicleAhead = MathF.Min(vehicleAhead, d);
+                yieldsToUs &= YieldsToUs(lastObstacle);
+            }
         }
+        if (float.IsPositiveInfinity(vehicleAhead))
+            yieldsToUs = false;
+    }
+
+    /// <summary>Every vehicle on the look-ahead rays stands for this car (or stands crashed, to be shoved): it may creep on.</summary>
+    bool yieldsToUs;
+
+    Collider? lastObstacle;
+
+    /// <summary>A traffic car that stands waiting for this car, or stands after a crash: waiting for it would wait for ever.</summary>
+    bool YieldsToUs(Collider? c)
+    {
+        if (c == null)
+            return false;
+        var other = c.Transform.Root.SceneObject.GetComponent<TrafficCar>();
+        return other != null && other.moveSpeed <= 0f && (other.startStopAI || other.waitingFor == Transform.Root);
     }
 
     static bool IsVehicle(Collider c)
@@ -91,6 +111,7 @@ public sealed partial class AiCarController
                 continue;
             distance = h.Distance;
             body = IsVehicle(c);
+            lastObstacle = c;
             return true;
         }
         return false;
