@@ -26,6 +26,9 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Metres short of the goal, along its lane, where the approach leaves the lane for the goal. Default 10.</summary>
     public float turnInDistance = 10f;
 
+    /// <summary>Metres from the goal within which it is steered at directly rather than along the road graph. Default 20.</summary>
+    public float finalAimDistance = 20f;
+
     /// <summary>Metres within which a way point before the goal counts as passed. Default 5.</summary>
     public float passRadius = 5f;
 
@@ -134,8 +137,20 @@ public sealed class AutopilotDriver : Behaviour
         float t = Math.Clamp((left - 8f) / MathF.Max(1f, approachDistance - 8f), 0f, 1f);
         float limit = approachSpeed + (cruiseSpeed - approachSpeed) * t;
         ai.maximumSpeed = limit;
+        if (!ai.Enabled || car.direction != 1)
+            return;
         // After the AI has fed the car: the speed limit only takes the gas away, so brake down to it near the goal.
-        if (ai.Enabled && car.direction == 1 && car.speed > limit + 3f)
+        if (car.speed > limit + 3f)
             car.brakeInput = MathF.Max(car.brakeInput, Math.Clamp((car.speed - limit) / 15f, 0f, 1f));
+        // The last metres off the lane: the road graph ends at the lane, the mission point lies beside it, so aim at it.
+        if (next == list.Count - 1 && StraightDistance < finalAimDistance)
+        {
+            Vector3 to = goal.Position - Transform.Position;
+            to.Y = 0f;
+            Vector3 forward = Transform.Forward with { Y = 0f };
+            float angle = Engine.Maths.Vec3.SignedAngle(forward, to, Vector3.UnitY);
+            if (MathF.Abs(angle) < 100f)
+                car.steerInput = Math.Clamp(angle / 30f, -1f, 1f);
+        }
     }
 }

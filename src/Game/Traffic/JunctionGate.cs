@@ -23,6 +23,8 @@ public static class JunctionGate
     /// <summary>Headings closer than this (cosine) go through together. About 35°.</summary>
     const float SameWay = 0.82f;
 
+    static readonly bool NoGate = Environment.GetEnvironmentVariable("SIRENRUN_NO_GATE") == "1";
+
     sealed class State
     {
         public readonly Dictionary<int, TrafficCar> holders = [];
@@ -35,7 +37,7 @@ public static class JunctionGate
     public static bool MustWait(TrafficCar car, Vector3 nose, Vector3 forward, float waited)
     {
         var roads = RoadNetwork.Current;
-        if (roads == null)
+        if (roads == null || NoGate)
             return false;
         var holders = RunStatics.Get<State>().holders;
         var j = roads.Graph.NearestJunction(nose);

@@ -165,6 +165,8 @@ public sealed partial class MissionAutopilot : Behaviour
     {
         playing = gui;
         mission = Mission.cMission;
+        if (Environment.GetEnvironmentVariable("SIRENRUN_AUTOPILOT_NO_TRAFFIC") == "1" && LevelGameManager.myGameManager != null)
+            LevelGameManager.myGameManager.carAITemplates.Clear();
         ended = false;
         toDestination = false;
         lastDialog = LevelDialog.None;
