@@ -121,6 +121,9 @@ public sealed partial class AiCarController
 
     float waitedForVehicle;
 
+    /// <summary>Deceleration counted on to stop behind a vehicle, m/s², and the gap left to it, metres. Defaults 6 and 3.</summary>
+    public float vehicleBraking = 6f, vehicleGap = 3f;
+
     /// <summary>Seconds left of creeping round a vehicle that would not move; 0 when not.</summary>
     float goingRound;
 
@@ -153,7 +156,7 @@ public sealed partial class AiCarController
             return;
         }
         float v = speed / 3.6f;
-        float stop = v * v / (2f * 6f) + 3f;
+        float stop = v * v / (2f * vehicleBraking) + vehicleGap;
         if (!(vehicleAhead < stop + 2f))
         {
             waitedForVehicle = MathF.Max(0f, waitedForVehicle - Time.DeltaTime);
@@ -167,8 +170,8 @@ public sealed partial class AiCarController
             waitedForVehicle = 0f;
             return;
         }
-        float room = vehicleAhead - 3f;
-        float needed = room > 0.2f ? v * v / (2f * room) / 6f : 1f;
+        float room = vehicleAhead - vehicleGap;
+        float needed = room > 0.2f ? v * v / (2f * room) / vehicleBraking : 1f;
         gasInput = 0f;
         brakeInput = MathF.Max(brakeInput, Mathx.Clamp01(needed));
         if (v < 1f && room < 1.5f)

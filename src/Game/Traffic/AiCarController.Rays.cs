@@ -62,7 +62,7 @@ public sealed partial class AiCarController
     void LookForVehicles(Vector3 origin, Vector3 forward, Vector3 up)
     {
         float v = carController.speed / 3.6f;
-        float length = Math.Clamp(v * v / (2f * 6f) + 8f, 10f, 50f);
+        float length = Math.Clamp(v * v / (2f * vehicleBraking) + vehicleGap + 5f, 10f, 50f);
         yieldsToUs = true;
         for (int a = -1; a <= 1; a++)
         {

@@ -76,6 +76,9 @@ public sealed class AutopilotDriver : Behaviour
         ai.waypointsContainer = container;
         ai.nextWaypointPassRadius = 0;
         ai.limitSpeed = true;
+        // A player's margin behind traffic: a van on city tyres does not stop like the AI's default reckons.
+        ai.vehicleBraking = 4f;
+        ai.vehicleGap = 5f;
         ai.maximumSpeed = cruiseSpeed;
         ai.Enabled = false;
     }
