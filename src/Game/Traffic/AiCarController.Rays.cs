@@ -42,6 +42,9 @@ public sealed partial class AiCarController
     /// <summary>Distance to the nearest vehicle (traffic or a player's) straight ahead, metres; infinity for none.</summary>
     float vehicleAhead = float.PositiveInfinity;
 
+    /// <summary>Metres to the nearest vehicle straight ahead in the last step; infinity for none.</summary>
+    public float VehicleAhead => vehicleAhead;
+
     /// <summary>One ray turned <paramref name="degrees"/> to the right of forward; adds lerp(start, 0, distance / length) when it counts.</summary>
     bool Ray(Vector3 origin, Vector3 forward, Vector3 up, float degrees, float length, float start, ref float sum)
     {

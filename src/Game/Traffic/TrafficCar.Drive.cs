@@ -106,17 +106,14 @@ public sealed partial class TrafficCar
                 player = atNose;
             }
         }
-        // Right of way at the junction ahead: wait at its edge while a car crossing our way holds it.
-        bool yield = !stop && !garageAi && JunctionGate.MustWait(this, origin, forward, waitedAtJunction);
-        waitedAtJunction = yield ? waitedAtJunction + 0.25f : 0f;
         waitingFor = player;
-        if (stop || yield)
+        if (stop)
             moveSpeed = 0f;
+        // A car that stood for the player drives on once nothing but scenery is ahead (a kerb post, a wall at a bend):
+        // left at 0 it would stand there for ever.
         else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
     }
-
-    float waitedAtJunction;
 
     /// <summary>The root of the player's vehicle this car stands for, or null: an AI at that vehicle's wheel may go on.</summary>
     public Transform? waitingFor;

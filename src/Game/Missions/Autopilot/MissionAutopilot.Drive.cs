@@ -62,7 +62,7 @@ public sealed partial class MissionAutopilot
                 + " gas " + car.gasInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " brake " + car.brakeInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
                 + " steer " + car.steerInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
                 + " left " + driver.RemainingDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " straight " + driver.StraightDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)
-                + " rays " + driver.ai.rayInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " hits " + collisions + " " + lastHit + TraceTraffic(car));
+                + " ahead " + driver.ai.VehicleAhead.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " rays " + driver.ai.rayInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " hits " + collisions + " " + lastHit + TraceTraffic(car));
         // Headway along the roads (the budget's own measure), looked at every couple of seconds.
         sinceMeasure += Time.DeltaTime;
         if (sinceMeasure < 2f)

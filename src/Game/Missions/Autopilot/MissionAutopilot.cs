@@ -165,8 +165,6 @@ public sealed partial class MissionAutopilot : Behaviour
     {
         playing = gui;
         mission = Mission.cMission;
-        if (Environment.GetEnvironmentVariable("SIRENRUN_AUTOPILOT_NO_TRAFFIC") == "1" && LevelGameManager.myGameManager != null)
-            LevelGameManager.myGameManager.carAITemplates.Clear();
         ended = false;
         toDestination = false;
         lastDialog = LevelDialog.None;
