@@ -108,6 +108,9 @@ public sealed class AutopilotDriver : Behaviour
         }
         container.waypoints.Add(goal);
         hasGoal = true;
+        stillFor = 0f;
+        backingOut = 0f;
+        stillAt = Transform.Position;
         ai.currentWaypoint = 0;
         ai.resetTime = 0f;
         ai.navigator.ResetPath();
@@ -122,9 +125,69 @@ public sealed class AutopilotDriver : Behaviour
             ai.Enabled = false;
     }
 
+    /// <summary>Game seconds without 4 m of movement, while meaning to drive, after which it backs out. Default 10.</summary>
+    public float wedgedSeconds = 10f;
+
+    /// <summary>Seconds of a back-out: reversing on full lock, the nose swinging towards the way on. Default 3.5.</summary>
+    public float backOutSeconds = 3.5f;
+
+    /// <summary>Back-outs so far (a wedge the AI's own short backing up did not free).</summary>
+    public int BackOuts { get; private set; }
+
+    float stillFor, backingOut, backOutSteer;
+    Vector3 stillAt;
+
+    /// <summary>
+    /// Wedged (against a lamp post, a wall, a car's corner) for <see cref="wedgedSeconds"/> though it means to drive:
+    /// the AI's two seconds of backing up have not freed it, so back out further on full lock, the nose swinging
+    /// towards the road ahead, then hand back to the AI. True while backing out.
+    /// </summary>
+    bool BackOut()
+    {
+        float dt = Time.DeltaTime;
+        if (backingOut > 0f)
+        {
+            backingOut -= dt;
+            car.direction = -1;
+            car.gasInput = 0f;
+            car.brakeInput = 0.6f;
+            car.steerInput = backOutSteer;
+            ai.resetTime = 0f;
+            if (backingOut <= 0f)
+            {
+                car.direction = 1;
+                stillFor = 0f;
+                stillAt = Transform.Position;
+            }
+            return true;
+        }
+        Vector3 moved = Transform.Position - stillAt;
+        moved.Y = 0f;
+        bool meansToDrive = ai.gasInput > 0f || car.direction == -1;
+        if (moved.Length() > 4f || !meansToDrive)
+        {
+            stillFor = 0f;
+            stillAt = Transform.Position;
+            return false;
+        }
+        stillFor += dt;
+        if (stillFor < wedgedSeconds)
+            return false;
+        // Reversing on a lock turns the nose the other way: steer right to bring it round to the left.
+        Vector3 ahead = (ai.navigator != null && ai.navigator.HasPath ? ai.navigator.SteeringTarget : goal.Position) - Transform.Position;
+        ahead.Y = 0f;
+        float angle = Engine.Maths.Vec3.SignedAngle(Transform.Forward with { Y = 0f }, ahead, Vector3.UnitY);
+        backOutSteer = angle < 0f ? 1f : -1f;
+        backingOut = backOutSeconds;
+        BackOuts++;
+        return true;
+    }
+
     protected override void OnPhysicsStep()
     {
         if (!hasGoal || car == null)
+            return;
+        if (ai.Enabled && BackOut())
             return;
         // The way points before the goal pass within a few metres; the goal itself never (the mission point stops the car).
         var list = container.waypoints;
