@@ -127,8 +127,12 @@ public sealed partial class AiCarController
     /// <summary>Seconds left of creeping round a vehicle that would not move; 0 when not.</summary>
     float goingRound;
 
-    /// <summary>Seconds of creeping on after backing off a vehicle that would not move. Default 6.</summary>
-    public float goRoundSeconds = 6f;
+    /// <summary>
+    /// Seconds of creeping on after backing off a vehicle that would not move; 0 (the default) waits behind it again.
+    /// In traffic that stands for this car, waiting again waits for ever (the autopilot sets 6); dead behind a car the
+    /// rays cancel out and the creep touches it, which the default avoids.
+    /// </summary>
+    public float goRoundSeconds;
 
     /// <summary>
     /// Creeping on after backing off a vehicle that stood in the way too long (a crash stop, a car waiting for this
@@ -277,7 +281,7 @@ public sealed partial class AiCarController
         if (resetTime >= 4f || car.speed >= 25f)
         {
             // Backed off a vehicle that would not move: creep on round it rather than wait behind it again.
-            if (car.direction == -1 && waitedForVehicle >= 5f)
+            if (car.direction == -1 && waitedForVehicle >= 5f && goRoundSeconds > 0f)
                 goingRound = goRoundSeconds;
             car.direction = 1;
             resetTime = 0f;

@@ -79,6 +79,7 @@ public sealed class AutopilotDriver : Behaviour
         // A player's margin behind traffic: a van on city tyres does not stop like the AI's default reckons.
         ai.vehicleBraking = 4f;
         ai.vehicleGap = 5f;
+        ai.goRoundSeconds = 6f;
         ai.maximumSpeed = cruiseSpeed;
         ai.Enabled = false;
     }
