@@ -1,0 +1,195 @@
+using System.Numerics;
+using SirenRun.Engine.Core;
+using SirenRun.Engine.Logging;
+using SirenRun.Engine.Maths;
+using SirenRun.Engine.Rendering;
+using SirenRun.Engine.Templates;
+using SirenRun.Game.Effects;
+using SirenRun.Game.Vehicle;
+using LightType = SirenRun.Game.Effects.LightType;
+
+namespace SirenRun.Game.Management;
+
+// Colours and wheel models.
+public static partial class VehicleCustomization
+{
+    /// <summary>Switches the low beams on and tints every head, park and main-beam lamp (red, green, blue; alpha kept as given).</summary>
+    public static void SetHeadlightsColor(CarController? vehicle, Color color)
+    {
+        if (!CheckVehicle(vehicle) || !FiniteColor(color, "headlight colour", vehicle!))
+            return;
+        vehicle.lowBeamHeadLightsOn = true;
+        SetLampColor(vehicle, color);
+    }
+
+    /// <summary>Tints the head, park and main-beam lamps without switching them on.</summary>
+    internal static void SetLampColor(CarController vehicle, Color color)
+    {
+        if (!FiniteColor(color, "headlight colour", vehicle))
+            return;
+        var c = Clamp01(color);
+        foreach (var lamp in vehicle.GetComponentsInChildren<VehicleLight>(includeInactive: true))
+        {
+            if (lamp.lightType is not (LightType.HeadLight or LightType.ParkLight or LightType.HighBeamHeadLight))
+                continue;
+            var light = lamp.GetComponent<Light>();
+            if (light != null)
+                light.Color = c;
+        }
+    }
+
+    /// <summary>Tyre-smoke colour of every wheel's ground effects; each effect keeps its own transparency. The ground index restricts nothing.</summary>
+    public static void SetSmokeColor(CarController? vehicle, int indexOfGroundMaterial, Color color)
+    {
+        _ = indexOfGroundMaterial;
+        if (!CheckVehicle(vehicle) || !FiniteColor(color, "tyre smoke colour", vehicle!))
+            return;
+        var c = Clamp01(color);
+        foreach (var wheel in vehicle.GetComponentsInChildren<VehicleWheel>(includeInactive: true))
+            foreach (var ps in wheel.allWheelParticles)
+                if (ps != null)
+                    ps.StartColor = c.WithAlpha(ps.StartColor.A);
+    }
+
+    /// <summary>The first head lamp's colour, or null when the vehicle has none.</summary>
+    public static Color? HeadlightsColor(CarController vehicle)
+    {
+        foreach (var lamp in vehicle.GetComponentsInChildren<VehicleLight>(includeInactive: true))
+        {
+            if (lamp.lightType != LightType.HeadLight)
+                continue;
+            var light = lamp.GetComponent<Light>();
+            if (light != null)
+                return light.Color;
+        }
+        return null;
+    }
+
+    /// <summary>The rear-left wheel's first ground effect's start colour, or null while it has none (before its first frame).</summary>
+    public static Color? SmokeColor(CarController vehicle)
+    {
+        var wheel = vehicle.RearLeftWheelCollider;
+        if (wheel == null)
+            return null;
+        foreach (var ps in wheel.allWheelParticles)
+            if (ps != null)
+                return ps.StartColor;
+        return null;
+    }
+
+    /// <summary>
+    /// Puts wheel model <paramref name="index"/> of <see cref="ChangableWheelsAsset"/> on every wheel; an index
+    /// outside the list (−1) puts the vehicle's own wheels back.
+    /// </summary>
+    public static void ChangeWheels(CarController? vehicle, int index)
+    {
+        if (!CheckVehicle(vehicle))
+            return;
+        var offered = ChangableWheelsAsset.Instance;
+        if (offered == null || index < 0 || index >= offered.wheels.Length || offered.wheels[index].wheel == null)
+        {
+            RestoreWheels(vehicle);
+            return;
+        }
+        Put(vehicle!, offered.wheels[index].wheel!, index);
+    }
+
+    /// <summary>
+    /// Puts a new instance of <paramref name="wheel"/> on every wheel of the vehicle, sized to the wheel's radius and
+    /// mirrored on the right side; the vehicle's own model is hidden and the previous replacements are destroyed.
+    /// </summary>
+    public static void ChangeWheels(CarController? vehicle, Template? wheel)
+    {
+        if (!CheckVehicle(vehicle))
+            return;
+        if (wheel == null)
+        {
+            Log.Warning("No wheel model to put on \"" + vehicle!.Name + "\".");
+            return;
+        }
+        Put(vehicle!, wheel, -1);
+    }
+
+    /// <summary>Takes every replacement wheel off and shows the vehicle's own again.</summary>
+    public static void RestoreWheels(CarController? vehicle)
+    {
+        if (!CheckVehicle(vehicle))
+            return;
+        foreach (var w in vehicle!.allWheelColliders)
+        {
+            if (w == null || w.wheelModel == null)
+                continue;
+            TakeOff(w.wheelModel);
+            ShowOwn(w.wheelModel, true);
+        }
+        OverrideVexo(vehicle);
+    }
+
+    /// <summary>Index of the wheel model on the vehicle (<see cref="ChangableWheelsAsset"/>), −1 for its own.</summary>
+    public static int WheelsIndex(CarController vehicle)
+    {
+        foreach (var w in vehicle.allWheelColliders)
+        {
+            if (w == null || w.wheelModel == null)
+                continue;
+            for (int i = 0; i < w.wheelModel.ChildCount; i++)
+            {
+                var r = w.wheelModel.GetChild(i).GetComponent<ReplacementWheel>();
+                if (r != null && r.SceneObject.ActiveSelf)
+                    return r.index;
+            }
+        }
+        return -1;
+    }
+
+    static void Put(CarController vehicle, Template wheel, int index)
+    {
+        foreach (var w in vehicle.allWheelColliders)
+        {
+            if (w == null || w.wheelModel == null)
+                continue;
+            var model = w.wheelModel;
+            TakeOff(model);
+            ShowOwn(model, false);
+            var made = wheel.Instantiate(model, worldPoseStays: false);
+            made.Layer = model.SceneObject.Layer;
+            made.AddComponent<ReplacementWheel>().index = index;
+            float r = w.wheelCollider.Radius;
+            // Built as a left wheel; a right wheel is its mirror image.
+            made.Transform.LocalScale = new Vector3(model.LocalPosition.X > 0f ? -r : r, r, r);
+        }
+        OverrideVexo(vehicle);
+    }
+
+    // The previous set goes for good: a garage session of changes must not pile up hidden wheels.
+    static void TakeOff(Transform model)
+    {
+        for (int i = model.ChildCount - 1; i >= 0; i--)
+        {
+            var child = model.GetChild(i).SceneObject;
+            if (child.GetComponent<ReplacementWheel>() == null)
+                continue;
+            child.SetActive(false);
+            EngineObject.Destroy(child);
+        }
+    }
+
+    // The model's own mesh: on the model itself, or (once the wheel has made its pivot) on the model's other children.
+    static void ShowOwn(Transform model, bool on)
+    {
+        var renderer = model.GetComponent<MeshRenderer>();
+        if (renderer != null)
+            renderer.Enabled = on;
+        for (int i = 0; i < model.ChildCount; i++)
+        {
+            var child = model.GetChild(i).SceneObject;
+            if (child.GetComponent<ReplacementWheel>() == null && child.ActiveSelf != on)
+                child.SetActive(on);
+        }
+    }
+
+    static bool FiniteColor(Color c, string what, CarController vehicle) =>
+        Finite(c.R, what, vehicle) && Finite(c.G, what, vehicle) && Finite(c.B, what, vehicle) && Finite(c.A, what, vehicle);
+
+    static Color Clamp01(Color c) => new(Mathx.Clamp01(c.R), Mathx.Clamp01(c.G), Mathx.Clamp01(c.B), Mathx.Clamp01(c.A));
+}
