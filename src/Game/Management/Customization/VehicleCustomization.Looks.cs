@@ -91,11 +91,11 @@ public static partial class VehicleCustomization
             RestoreWheels(vehicle);
             return;
         }
-        Put(vehicle!, offered.wheels[index].wheel!, index);
+        Put(vehicle!, offered.wheels[index].wheel!, index, offered.wheels[index].radius);
     }
 
     /// <summary>
-    /// Puts a new instance of <paramref name="wheel"/> on every wheel of the vehicle, sized to the wheel's radius and
+    /// Puts a new instance of <paramref name="wheel"/> (built at a radius of 1 m) on every wheel of the vehicle, sized to the wheel's radius and
     /// mirrored on the right side; the vehicle's own model is hidden and the previous replacements are destroyed.
     /// </summary>
     public static void ChangeWheels(CarController? vehicle, Template? wheel)
@@ -107,7 +107,7 @@ public static partial class VehicleCustomization
             Log.Warning("No wheel model to put on \"" + vehicle!.Name + "\".");
             return;
         }
-        Put(vehicle!, wheel, -1);
+        Put(vehicle!, wheel, -1, 1f);
     }
 
     /// <summary>Takes every replacement wheel off and shows the vehicle's own again.</summary>
@@ -142,7 +142,7 @@ public static partial class VehicleCustomization
         return -1;
     }
 
-    static void Put(CarController vehicle, Template wheel, int index)
+    static void Put(CarController vehicle, Template wheel, int index, float builtRadius)
     {
         foreach (var w in vehicle.allWheelColliders)
         {
@@ -154,7 +154,7 @@ public static partial class VehicleCustomization
             var made = wheel.Instantiate(model, worldPoseStays: false);
             made.Layer = model.SceneObject.Layer;
             made.AddComponent<ReplacementWheel>().index = index;
-            float r = w.wheelCollider.Radius;
+            float r = w.wheelCollider.Radius / (builtRadius > 0f ? builtRadius : 1f);
             // Built as a left wheel; a right wheel is its mirror image.
             made.Transform.LocalScale = new Vector3(model.LocalPosition.X > 0f ? -r : r, r, r);
         }
