@@ -132,12 +132,8 @@ public static partial class VehicleCustomization
         {
             if (w == null || w.wheelModel == null)
                 continue;
-            for (int i = 0; i < w.wheelModel.ChildCount; i++)
-            {
-                var r = w.wheelModel.GetChild(i).GetComponent<ReplacementWheel>();
-                if (r != null && r.SceneObject.ActiveSelf)
-                    return r.index;
-            }
+            foreach (var r in w.wheelModel.GetComponentsInChildren<ReplacementWheel>())
+                return r.index;
         }
         return -1;
     }
@@ -161,31 +157,22 @@ public static partial class VehicleCustomization
         OverrideVexo(vehicle);
     }
 
-    // The previous set goes for good: a garage session of changes must not pile up hidden wheels.
+    // The previous set goes for good: a garage session of changes must not pile up hidden wheels. A wheel that has
+    // made its pivot carries its own model, and with it an earlier replacement, one level down.
     static void TakeOff(Transform model)
     {
-        for (int i = model.ChildCount - 1; i >= 0; i--)
+        foreach (var r in model.GetComponentsInChildren<ReplacementWheel>(includeInactive: true))
         {
-            var child = model.GetChild(i).SceneObject;
-            if (child.GetComponent<ReplacementWheel>() == null)
-                continue;
-            child.SetActive(false);
-            EngineObject.Destroy(child);
+            r.SceneObject.SetActive(false);
+            EngineObject.Destroy(r.SceneObject);
         }
     }
 
-    // The model's own mesh: on the model itself, or (once the wheel has made its pivot) on the model's other children.
     static void ShowOwn(Transform model, bool on)
     {
-        var renderer = model.GetComponent<MeshRenderer>();
-        if (renderer != null)
-            renderer.Enabled = on;
-        for (int i = 0; i < model.ChildCount; i++)
-        {
-            var child = model.GetChild(i).SceneObject;
-            if (child.GetComponent<ReplacementWheel>() == null && child.ActiveSelf != on)
-                child.SetActive(on);
-        }
+        foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (renderer.GetComponentInParent<ReplacementWheel>() == null)
+                renderer.Enabled = on;
     }
 
     static bool FiniteColor(Color c, string what, CarController vehicle) =>

@@ -1,0 +1,34 @@
+namespace SirenRun.Game.Menus;
+
+/// <summary>The customization menu's sliders, in menu order.</summary>
+public enum CustomizationSlider
+{
+    FrontCamber,
+    RearCamber,
+    FrontSpring,
+    RearSpring,
+    FrontDamper,
+    RearDamper,
+    FrontTravel,
+    RearTravel,
+    TopSpeed,
+    Torque,
+    Brake,
+    ShiftThreshold,
+    Clutch,
+}
+
+/// <summary>The customization menu's on/off switches, in menu order.</summary>
+public enum CustomizationSwitch
+{
+    ABS,
+    ESP,
+    TCS,
+    SteeringHelper,
+    CounterSteering,
+    Nitrous,
+    Turbo,
+    ExhaustFlames,
+    RevLimiter,
+    LaunchClutch,
+}
