@@ -30,9 +30,6 @@ public sealed partial class CustomizationMenu
     public ColorPickerSliders? headlightPicker, smokePicker;
     public HudColorPicker? headlightSwatch, smokeSwatch;
 
-    /// <summary>Spins the wheels on the spot to show the tyre smoke.</summary>
-    public Toggle? smokePreview;
-
     /// <summary>Localization entries: the vehicle's own wheels, then front, rear and all-wheel drive.</summary>
     public const int OwnWheelsEntry = 436, FirstDriveEntry = 441;
 
@@ -66,8 +63,6 @@ public sealed partial class CustomizationMenu
             driveStepper.OnStep.AddListener(StepDrive);
         if (wheelsStepper != null)
             wheelsStepper.OnStep.AddListener(StepWheels);
-        if (smokePreview != null)
-            smokePreview.OnValueChanged.AddListener(PreviewSmoke);
     }
 
     /// <summary>Shows page <paramref name="index"/> and marks its tab.</summary>
@@ -115,8 +110,6 @@ public sealed partial class CustomizationMenu
         shownSmoke = now.smoke ?? Color.White;
         ShowColour(headlightPicker, headlightSwatch, shownHeadlights);
         ShowColour(smokePicker, smokeSwatch, shownSmoke);
-        if (smokePreview != null)
-            smokePreview.SetIsOnWithoutNotify(false);
     }
 
     static void ShowColour(ColorPickerSliders? picker, HudColorPicker? swatch, Color c)
@@ -289,22 +282,6 @@ public sealed partial class CustomizationMenu
         {
             var w = offered.wheels[index];
             wheelsText.Value = w.nameEntry >= 0 ? GameLocalization.GetCL(w.nameEntry) : w.wheel != null ? w.wheel.Name : "";
-        }
-    }
-
-    // Full gas on the spot: the engine must run for the wheels to spin.
-    void PreviewSmoke(bool on)
-    {
-        if (vehicle == null)
-            return;
-        ClickSoundPlayer.Click();
-        if (on)
-            vehicle.StartEngine(true);
-        VC.SetSmokeParticle(vehicle, on);
-        if (!on)
-        {
-            vehicle.canControl = false;
-            vehicle.KillEngine();
         }
     }
 }

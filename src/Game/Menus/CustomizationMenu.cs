@@ -36,11 +36,11 @@ public sealed partial class CustomizationMenu : Behaviour
     /// <summary>Where the vehicle stands: the turntable's top at its centre.</summary>
     public Transform? stand;
 
-    /// <summary>Screen share (of the view's half width) the vehicle sits left of the centre, clear of the card. Default 0.3.</summary>
-    public float viewShift = 0.3f;
+    /// <summary>Screen share (of the view's half width) the vehicle sits left of the centre, clear of the card. Default 0.5.</summary>
+    public float viewShift = 0.5f;
 
-    /// <summary>Camera distance while customizing, metres. Default 11.</summary>
-    public float viewDistance = 11f;
+    /// <summary>Camera distance while customizing, metres. Default 12.</summary>
+    public float viewDistance = 12f;
 
     /// <summary>Real seconds after the last change before the values are stored. Default 0.5.</summary>
     public const float SaveDelay = 0.5f;
@@ -52,7 +52,7 @@ public sealed partial class CustomizationMenu : Behaviour
 
     Transform? orbitTarget, focus;
     float orbitDistance;
-    SceneObject? hiddenModel;
+    readonly List<SceneObject> hiddenModels = new();
     bool closeRequested, steering;
     Selectable? focusNext;
     float saveTimer = -1f;
@@ -92,9 +92,14 @@ public sealed partial class CustomizationMenu : Behaviour
         StandOnWheels(vehicle, at.Y);
         VehicleCustomization.SetCustomizationMode(vehicle, true);
 
-        hiddenModel = car < garage.carList.Count ? garage.carList[car] : null;
-        if (hiddenModel != null)
-            hiddenModel.SetActive(false);
+        // The showroom's own models make way; the neighbours would peek in at the edge of the closer view.
+        hiddenModels.Clear();
+        foreach (var model in garage.carList)
+            if (model != null && model.ActiveSelf)
+            {
+                model.SetActive(false);
+                hiddenModels.Add(model);
+            }
         if (garage.panelGarage != null)
             PanelAnimator.HidePanel(garage.panelGarage);
         if (garage.panelTop != null)
@@ -111,7 +116,6 @@ public sealed partial class CustomizationMenu : Behaviour
         if (!IsOpen)
             return;
         var v = vehicle!;
-        VehicleCustomization.SetSmokeParticle(v, false);
         VehicleCustomization.SaveStats(v);
         saveTimer = -1f;
         VehicleCustomization.SetCustomizationMode(v, false);
@@ -120,9 +124,10 @@ public sealed partial class CustomizationMenu : Behaviour
         EngineObject.Destroy(v.SceneObject);
         vehicle = null;
 
-        if (hiddenModel != null)
-            hiddenModel.SetActive(true);
-        hiddenModel = null;
+        foreach (var model in hiddenModels)
+            if (model != null)
+                model.SetActive(true);
+        hiddenModels.Clear();
         AimCamera(false);
         if (garage != null)
         {

@@ -48,7 +48,7 @@ public static partial class MenuScene
 
         for (int i = 0; i < 5; i++)
         {
-            var tab = MenuStyle.Button(card, "Tab " + i, 402 + i, MenuStyle.Top, new Vector2((i - 2) * 112f, -86f), new Vector2(106f, 48f), MenuStyle.Neutral, 18f);
+            var tab = MenuStyle.Button(card, "Tab " + i, 402 + i, MenuStyle.Top, new Vector2((i - 2) * 112f, -86f), new Vector2(106f, 48f), MenuStyle.Neutral, 16f);
             menu.tabs.Add(tab);
             var page = UiFactory.Rect(card, "Page " + i, MenuStyle.Top, new Vector2(0f, PageTop), new Vector2(CardWidth - 40f, 380f)).SceneObject;
             menu.pages.Add(page);
@@ -108,11 +108,9 @@ public static partial class MenuScene
 
     static void ColoursPage(CustomizationMenu menu, SceneObject page)
     {
-        const float pitch = 42f;
+        const float pitch = 46f;
         menu.headlightPicker = Picker(page, "Headlights", 432, 0f, pitch, out menu.headlightSwatch);
         menu.smokePicker = Picker(page, "Smoke", 433, -4f * pitch, pitch, out menu.smokeSwatch);
-        // The smoke shows only while the wheels spin.
-        menu.smokePreview = SwitchRow(page, "Preview", 444, new Vector2(0f, -8f * pitch), new Vector2(CardWidth - 40f, pitch - 6f));
     }
 
     // A heading with a swatch, then a red, a green and a blue slider.
