@@ -1,6 +1,8 @@
+using SirenRun.Engine.Input;
 using SirenRun.Engine.Logging;
 using SirenRun.Engine.Maths;
 using SirenRun.Game;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Flow;
 using SirenRun.Game.Management;
 using SirenRun.Game.Menus;
@@ -73,6 +75,33 @@ Language(1);
 w.Click(menu.btnCustomize!);
 w.Run(60);
 w.Shot("customize-wheels-ru");
+w.Click(menu.btnDone!);
+w.Run(30);
+
+// The customized vehicle on the test track: driven hard into a turn, its stored values on it.
+Language(0);
+SaveData.CControls = ControlScheme.Keyboard;
+w.Load("TestTrack");
+w.Run(30);
+var car = VehicleSceneManager.Instance.activePlayerVehicle!;
+Console.WriteLine(FormattableString.Invariant(
+    $"test track: {car.SceneObject.Name} drive {car.wheelTypeChoise} torque {car.engineTorque} wheels {VehicleCustomization.WheelsIndex(car)} camber {car.FrontLeftWheelCollider!.camber} NOS {car.useNOS}"));
+w.Input.Press(Key.W);
+w.Run(200);
+w.Input.Press(Key.D);
+w.Run(40);
+w.Input.Release(Key.D);
+// Pulling away from rest, seen from the side by the cinematic camera: the chosen rims at work.
+w.Input.Release(Key.W);
+w.Input.Press(Key.S);
+w.Run(240);
+w.Input.Release(Key.S);
+for (int i = 0; i < 4; i++)
+    w.Tap(Key.C);
+w.Input.Press(Key.W);
+w.Run(50);
+w.Shot("customize-testtrack-side");
+w.Input.Release(Key.W);
 w.Dispose();
 Directory.Delete(data, true);
 
