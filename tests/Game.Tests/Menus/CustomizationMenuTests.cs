@@ -74,6 +74,31 @@ public class CustomizationMenuTests
         Assert.False(menu.IsOpen);
     }
 
+    [Theory]
+    [MemberData(nameof(PanelBoundsTests.Sizes), MemberType = typeof(PanelBoundsTests))]
+    public void Every_control_of_every_page_is_inside_the_window(int width, int height)
+    {
+        using var host = GameTestHost.Load("Menu");
+        Engine.UI.UiEventSystem.Current.Screen.SetSize(width, height);
+        var menu = Open(host);
+        for (int p = 0; p < menu.pages.Count; p++)
+        {
+            menu.ShowPage(p);
+            host.Step();
+            int seen = 0;
+            foreach (var c in Engine.Core.SceneObject.FindAll<Selectable>())
+            {
+                if (!c.SceneObject.ActiveInHierarchy)
+                    continue;
+                var r = UiGeometry.ScreenBounds(c.RectTransform);
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f,
+                    $"page {p} at {width}x{height}: {c.SceneObject.Name} at {r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0} leaves the window");
+                seen++;
+            }
+            Assert.True(seen > 8, "page " + p + " shows its controls");
+        }
+    }
+
     /// <summary>One frame of keyboard / gamepad navigation, as the desktop host feeds it from the arrows, Enter and Escape.</summary>
     static void Nav(Engine.Hosting.HeadlessHost host, int x = 0, int y = 0, bool submit = false, bool cancel = false)
     {
