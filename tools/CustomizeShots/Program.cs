@@ -68,9 +68,12 @@ smoke.blueSlider!.Value = 1f;
 w.Run(30);
 w.Shot("customize-colours");
 
-// In Russian, opened afresh as after choosing the language in the settings.
+// Back in the garage, the showroom's model wears the chosen wheels.
 w.Click(menu.btnDone!);
-w.Run(30);
+w.Run(60);
+w.Shot("customize-garage-after");
+
+// In Russian, opened afresh as after choosing the language in the settings.
 Language(1);
 w.Click(menu.btnCustomize!);
 w.Run(60);

@@ -59,6 +59,10 @@ public class CustomizationMenuTests
         Assert.True(car == null);
         Assert.True(menu.garage.GarageShown);
         Assert.Equal(DisplayType.Full, menu.display.displayType);
+        // The showroom's model wears the wheels chosen.
+        var shown = menu.garage.carList[0].GetComponentsInChildren<ReplacementWheel>();
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, w => Assert.Equal(0, w.index));
 
         // Opened again, the same vehicle comes back customized; reset forgets it all.
         host.Click(menu.btnCustomize!);
@@ -119,9 +123,8 @@ public class CustomizationMenuTests
         host.Settle();
         var menu = GameTestHost.Find<CustomizationMenu>();
         var events = UiEventSystem.Current;
-        // From the play button, right to Customize.
-        for (int i = 0; i < 3 && events.Selected != menu.btnCustomize; i++)
-            Nav(host, x: 1);
+        // From the play button, up to Customize.
+        Nav(host, y: 1);
         Assert.Same(menu.btnCustomize, events.Selected);
         Nav(host, submit: true);
         host.Settle();

@@ -37,7 +37,8 @@ public static partial class MenuScene
         menu.display = display;
         menu.orbit = showroom.Camera;
         menu.stand = stand.Transform;
-        menu.btnCustomize = MenuStyle.Button(panelGarage, "btnCustomize", 400, MenuStyle.Bottom, new Vector2(290f, 36f), new Vector2(200f, 62f), MenuStyle.Neutral, 22f, IconShape.Plus);
+        // Where an unowned vehicle shows its price: up from Play, clear of the arrows' row.
+        menu.btnCustomize = MenuStyle.Button(panelGarage, "btnCustomize", 400, MenuStyle.Bottom, new Vector2(0f, 122f), new Vector2(230f, 44f), MenuStyle.Neutral, 20f, IconShape.Plus);
 
         var card = MenuStyle.CardPanel(displayObject, "customizationMenu", new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(CardWidth, 668f));
         display.customizationMenu = card;

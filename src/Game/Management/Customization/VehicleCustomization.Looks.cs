@@ -141,20 +141,43 @@ public static partial class VehicleCustomization
     static void Put(CarController vehicle, Template wheel, int index, float builtRadius)
     {
         foreach (var w in vehicle.allWheelColliders)
-        {
-            if (w == null || w.wheelModel == null)
-                continue;
-            var model = w.wheelModel;
-            TakeOff(model);
-            ShowOwn(model, false);
-            var made = wheel.Instantiate(model, worldPoseStays: false);
-            made.Layer = model.SceneObject.Layer;
-            made.AddComponent<ReplacementWheel>().index = index;
-            float r = w.wheelCollider.Radius / (builtRadius > 0f ? builtRadius : 1f);
-            // Built as a left wheel; a right wheel is its mirror image.
-            made.Transform.LocalScale = new Vector3(model.LocalPosition.X > 0f ? -r : r, r, r);
-        }
+            if (w != null && w.wheelModel != null)
+                PutOn(w.wheelModel, w.wheelCollider.Radius, wheel, index, builtRadius);
         OverrideVexo(vehicle);
+    }
+
+    /// <summary>
+    /// Wheel model <paramref name="index"/> on offer on the models of a vehicle without a controller (the showroom's
+    /// display models), each sized to <paramref name="wheelRadius"/>; an index outside the list shows their own.
+    /// </summary>
+    public static void ShowWheelsOn(IReadOnlyList<Transform> models, float wheelRadius, int index)
+    {
+        var offered = ChangableWheelsAsset.Instance;
+        bool own = offered == null || index < 0 || index >= offered.wheels.Length || offered.wheels[index].wheel == null;
+        foreach (var model in models)
+        {
+            if (model == null)
+                continue;
+            if (own)
+            {
+                TakeOff(model);
+                ShowOwn(model, true);
+            }
+            else
+                PutOn(model, wheelRadius, offered!.wheels[index].wheel!, index, offered.wheels[index].radius);
+        }
+    }
+
+    static void PutOn(Transform model, float wheelRadius, Template wheel, int index, float builtRadius)
+    {
+        TakeOff(model);
+        ShowOwn(model, false);
+        var made = wheel.Instantiate(model, worldPoseStays: false);
+        made.Layer = model.SceneObject.Layer;
+        made.AddComponent<ReplacementWheel>().index = index;
+        float r = wheelRadius / (builtRadius > 0f ? builtRadius : 1f);
+        // Built as a left wheel; a right wheel is its mirror image.
+        made.Transform.LocalScale = new Vector3(model.LocalPosition.X > 0f ? -r : r, r, r);
     }
 
     // The previous set goes for good: a garage session of changes must not pile up hidden wheels. A wheel that has
