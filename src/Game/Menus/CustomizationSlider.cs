@@ -17,18 +17,3 @@ public enum CustomizationSlider
     ShiftThreshold,
     Clutch,
 }
-
-/// <summary>The customization menu's on/off switches, in menu order.</summary>
-public enum CustomizationSwitch
-{
-    ABS,
-    ESP,
-    TCS,
-    SteeringHelper,
-    CounterSteering,
-    Nitrous,
-    Turbo,
-    ExhaustFlames,
-    RevLimiter,
-    LaunchClutch,
-}
