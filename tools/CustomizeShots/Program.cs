@@ -80,6 +80,14 @@ w.Run(60);
 w.Shot("customize-wheels-ru");
 w.Click(menu.btnDone!);
 w.Run(30);
+Language(2);
+w.Click(menu.btnCustomize!);
+w.Run(40);
+w.Click(menu.tabs[3]);
+w.Run(20);
+w.Shot("customize-aids-zh");
+w.Click(menu.btnDone!);
+w.Run(30);
 
 // The customized vehicle on the test track: driven hard into a turn, its stored values on it.
 Language(0);
