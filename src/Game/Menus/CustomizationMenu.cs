@@ -53,7 +53,7 @@ public sealed partial class CustomizationMenu : Behaviour
     Transform? orbitTarget, focus;
     float orbitDistance;
     readonly List<SceneObject> hiddenModels = new();
-    bool closeRequested, steering;
+    bool closeRequested, steering, ownManager;
     Selectable? focusNext;
     float saveTimer = -1f;
 
@@ -64,6 +64,9 @@ public sealed partial class CustomizationMenu : Behaviour
         ClickListener.Listen(btnReset, ResetValues);
         BindWidgets();
         UiEventSystem.Current.Cancelled += OnCancel;
+        // The display asks for the scene's vehicle manager every frame; the menu needs one only while customizing.
+        if (display != null)
+            display.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -84,12 +87,19 @@ public sealed partial class CustomizationMenu : Behaviour
         int car = garage.cCar;
         if (list == null || car < 0 || car >= list.vehicles.Length)
             return;
+        ownManager = SceneObject.FindFirst<VehicleSceneManager>() == null;
+        if (display != null)
+            display.Enabled = true;
         Vector3 at = stand != null ? stand.Position : Vector3.Zero;
         Quaternion facing = stand != null ? stand.Rotation : Quaternion.Identity;
         vehicle = VehicleApi.SpawnVexo(list.vehicles[car], at, facing, registerAsPlayerVehicle: true, isControllable: false, isEngineRunning: false);
         if (vehicle == null)
             return;
         StandOnWheels(vehicle, at.Y);
+        // A manager made while this display was switched off did not find it.
+        var manager = VehicleSceneManager.Instance;
+        if (display != null && !VehicleSceneManager.Exists(manager.activePlayerCanvas))
+            manager.activePlayerCanvas = display;
         VehicleCustomization.SetCustomizationMode(vehicle, true);
 
         // The showroom's own models make way; the neighbours would peek in at the edge of the closer view.
@@ -123,6 +133,19 @@ public sealed partial class CustomizationMenu : Behaviour
         v.SceneObject.SetActive(false);
         EngineObject.Destroy(v.SceneObject);
         vehicle = null;
+        // Left as found: no card, and no vehicle manager hearing the driving keys (slow motion) in the menu.
+        if (display != null)
+        {
+            if (display.customizationMenu != null)
+                display.customizationMenu.SetActive(false);
+            display.Enabled = false;
+        }
+        if (ownManager)
+        {
+            var manager = SceneObject.FindFirst<VehicleSceneManager>();
+            if (manager != null)
+                EngineObject.Destroy(manager.SceneObject);
+        }
 
         foreach (var model in hiddenModels)
             if (model != null)
