@@ -263,11 +263,13 @@ public class CustomizationTests
         Assert.True(rig.SpeedKmh > 10f);
     }
 
-    [Fact]
-    public void The_vehicle_registered_in_the_level_drives_with_its_stored_customization()
+    [Theory]
+    [InlineData("Level")]
+    [InlineData("TestTrack")]
+    public void The_vehicle_registered_in_a_driving_scene_drives_with_its_stored_customization(string scene)
     {
         const string name = "AmbulanceVan";
-        using var host = GameTestHost.Load("Level", () =>
+        using var host = GameTestHost.Load(scene, () =>
         {
             SaveData.PlayerCCar = 0;
             Prefs.SetFloat(name + K.MaximumSpeed, 123f);
