@@ -1,6 +1,8 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
 using SirenRun.Engine.Input;
+using SirenRun.Engine.Logging;
+using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.Trailers;
 using SirenRun.Game.Content.Vehicles;
 using SirenRun.Game.Tests.Content.TestTrack;
@@ -80,5 +82,103 @@ public class TrailerTests
         Assert.True(Vector3.Distance(left, trailer.Transform.Position) < 0.5f, "trailer rolled " + Vector3.Distance(left, trailer.Transform.Position) + " m");
         Assert.True(trailer.Transform.Up.Y > 0.99f, "trailer tilted, up " + trailer.Transform.Up);
         Assert.True(trailer.rigid.Velocity.Length() < 0.1f);
+    }
+}
+
+/// <summary>The supply trailer behind the reference van, its joint set up in the scene as a template's author would.</summary>
+public class TrailerSetupTests
+{
+    Trailer? trailer;
+    RigidBody? post;
+
+    /// <summary>A van with the trailer on its ball; <paramref name="joinTo"/> picks the body its joint is joined to in the scene ("van", "post" or "none").</summary>
+    VanRig Rig(string joinTo, Action<SceneObject>? edit = null) => new(tune: car =>
+    {
+        var root = SupplyTrailer.Build();
+        root.Transform.Position = VanRig.Start + VehicleTemplateBuilder.HitchPoint(VanRig.Design) - SupplyTrailer.Coupling;
+        var joint = root.GetComponent<ConfigurableJoint>()!;
+        if (joinTo == "van")
+            joint.ConnectedBody = car.GetComponent<RigidBody>();
+        else if (joinTo == "post")
+        {
+            root.Transform.Position += new Vector3(-6f, 0f, 0f); // off the van's ball
+            var o = new SceneObject("Post");
+            o.Transform.Position = VanRig.Start + new Vector3(-6f, 1f, -6f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2f, 0.3f);
+            post = o.AddComponent<RigidBody>();
+            post.IsKinematic = true;
+            joint.ConnectedBody = post;
+        }
+        edit?.Invoke(root);
+        trailer = root.GetComponent<Trailer>();
+    });
+
+    [Fact]
+    public void A_joint_joined_to_the_van_in_the_scene_starts_hitched_with_the_vans_rear_anti_roll()
+    {
+        using var rig = Rig("van");
+        rig.Run(0.5f);
+        Assert.True(trailer!.attached);
+        Assert.Same(rig.Car, trailer.carController);
+        Assert.Same(trailer, rig.Car.attachedTrailer);
+        Assert.Equal(rig.Car.antiRollRearHorizontal, trailer.antiRoll);
+        Assert.Equal(ConfigurableJointMotion.Locked, trailer.joint!.XMotion);
+    }
+
+    [Fact]
+    public void A_joint_joined_to_a_body_without_a_car_controller_starts_unhitched_with_a_warning()
+    {
+        using var log = Log.Capture();
+        using var rig = Rig("post");
+        rig.Run(1f);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("no car controller"));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.False(trailer!.attached);
+        Assert.Null(trailer.carController);
+        Assert.True(trailer.joint!.ConnectedBody == null);
+        Assert.Equal(ConfigurableJointMotion.Free, trailer.joint.XMotion);
+        // It stands on its own wheels, not held by the post.
+        Assert.True(trailer.Transform.Up.Y > 0.99f);
+    }
+
+    [Theory]
+    [InlineData("RearRight", 2, 1)]
+    [InlineData("FrontRight RearRight", 2, 0)]
+    public void A_trailer_with_fewer_right_wheels_than_left_pairs_the_wheels_it_has(string missing, int left, int right)
+    {
+        using var log = Log.Capture();
+        using var rig = Rig("van", root =>
+        {
+            var colliders = root.Transform.Find("Wheel Colliders")!;
+            foreach (var name in missing.Split(' '))
+                colliders.Find(name)!.SceneObject.SetActive(false);
+        });
+        rig.Run(0.5f);
+        Assert.Equal(left, trailer!.leftWheelColliders.Count);
+        Assert.Equal(right, trailer.rightWheelColliders.Count);
+        var from = trailer.Transform.Position;
+        for (int i = 0; i < 200; i++)
+        {
+            rig.Pedals(gas: 1f);
+            rig.Host.Step();
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(trailer.attached);
+        Assert.True(Vector3.Distance(from, trailer.Transform.Position) > 5f, "moved " + Vector3.Distance(from, trailer.Transform.Position));
+    }
+
+    [Fact]
+    public void A_vehicle_destroyed_with_the_trailer_on_its_ball_lets_it_go()
+    {
+        using var rig = Rig("van");
+        rig.Run(0.5f);
+        Assert.True(trailer!.attached);
+        EngineObject.Destroy(rig.Car.SceneObject);
+        rig.Run(2f);
+        Assert.False(trailer.attached);
+        Assert.Null(trailer.carController);
+        Assert.Equal(ConfigurableJointMotion.Free, trailer.joint!.YMotion);
+        Assert.True(trailer.Transform.Up.Y > 0.99f);
+        Assert.True(trailer.rigid.Velocity.Length() < 0.2f);
     }
 }
