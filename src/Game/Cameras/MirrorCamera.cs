@@ -22,7 +22,7 @@ public sealed class MirrorCamera : Behaviour
     public const float DefaultFieldOfView = 26f;
 
     /// <summary>Where the mirror is shown, as a share of the window (origin bottom left).</summary>
-    public static readonly Rect DefaultViewport = new(0.34f, 0.855f, 0.32f, 0.115f);
+    public static readonly Rect DefaultViewport = new(0.34f, 0.75f, 0.32f, 0.115f);
 
     /// <summary>The camera on the same object.</summary>
     public Camera? cam;
