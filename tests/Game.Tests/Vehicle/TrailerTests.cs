@@ -82,6 +82,21 @@ public class TrailerTests
         Assert.True(Vector3.Distance(left, trailer.Transform.Position) < 0.5f, "trailer rolled " + Vector3.Distance(left, trailer.Transform.Position) + " m");
         Assert.True(trailer.Transform.Up.Y > 0.99f, "trailer tilted, up " + trailer.Transform.Up);
         Assert.True(trailer.rigid.Velocity.Length() < 0.1f);
+
+        // Backing onto it again hitches it again.
+        Assert.NotNull(ReverseOnto(run, trailer, 20f));
+        Assert.Same(run.Car, trailer.carController);
+    }
+
+    [Fact]
+    public void The_chase_view_pulls_back_to_frame_the_hitched_trailer()
+    {
+        using var run = new TrackRun(0);
+        var rig = SceneObject.FindFirst<SirenRun.Game.Cameras.VehicleCamera>()!;
+        float alone = rig.TPSDistance;
+        Assert.NotNull(ReverseOnto(run, TrackTrailer()));
+        Hold(run, 0f, 0f, 5f);
+        Assert.True(rig.TPSDistance > alone + 2f, "chase distance " + alone + " -> " + rig.TPSDistance);
     }
 }
 
