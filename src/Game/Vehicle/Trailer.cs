@@ -14,7 +14,8 @@ namespace SirenRun.Game.Vehicle;
 /// couples it to a car controller's body. Hitched, the joint takes the template's motion limits and the trailer
 /// runs anti-roll bars at the vehicle's rear stiffness; unhitched, every axis of the joint is free.
 /// It hitches when its coupling's <see cref="TrailerAttacher"/> touches a vehicle's, or at start when the joint is
-/// already connected; it lets go on <see cref="DetachTrailer"/> (the vehicle's trailer key) or when the vehicle goes.
+/// already connected; it lets go on <see cref="DetachTrailer"/> (the vehicle's trailer key) or when the vehicle goes,
+/// and then holds its parking brake until it is hitched again.
 /// </summary>
 public sealed class Trailer : Behaviour
 {
@@ -39,6 +40,12 @@ public sealed class Trailer : Behaviour
 
     /// <summary>Anti-roll stiffness, N per unit of travel difference; replaced on coupling by the vehicle's rear bar. Default 20000.</summary>
     public float antiRoll = 20000f;
+
+    /// <summary>
+    /// Brake torque on every wheel while unhitched, N·m: the parking brake, so a trailer left standing stays where
+    /// it was left (its wheels' springs push along its tilted body, which would otherwise roll it away). Default 400.
+    /// </summary>
+    public float parkingBrakeTorque = 400f;
 
     /// <summary>The joint has a connected body.</summary>
     public bool attached;
@@ -147,6 +154,7 @@ public sealed class Trailer : Behaviour
         joint.ConnectedBody = body;
         jointRestrictions.Set(joint);
         vehicle.attachedTrailer = this;
+        SetParkingBrake(false);
         coupled = true;
         attached = true;
         RunStatics.Get<Statics>().hitchChanged?.Invoke(this, vehicle, true);
@@ -169,10 +177,17 @@ public sealed class Trailer : Behaviour
         carController = null;
         coupled = false;
         attached = false;
+        SetParkingBrake(true);
         if (joint == null)
             return;
         joint.ConnectedBody = null;
         jointRestrictions.Reset(joint);
+    }
+
+    void SetParkingBrake(bool on)
+    {
+        foreach (var w in trailerWheels)
+            w.SetBrake(on ? parkingBrakeTorque : 0f);
     }
 
     protected override void OnUpdate()

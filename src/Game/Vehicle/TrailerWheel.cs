@@ -15,6 +15,13 @@ public sealed class TrailerWheel
     /// <summary>Accumulated spin of the model, degrees.</summary>
     public float wheelRotation;
 
+    /// <summary>Sets the wheel collider's brake torque, N·m.</summary>
+    public void SetBrake(float torque)
+    {
+        if (wheelCollider != null)
+            wheelCollider.BrakeTorque = torque;
+    }
+
     /// <summary>Sets the wheel collider's motor torque, N·m.</summary>
     public void AddTorque(float torque)
     {

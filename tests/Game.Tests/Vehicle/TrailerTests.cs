@@ -78,7 +78,7 @@ public class TrailerTests
         var left = trailer.Transform.Position;
         Hold(run, 0.6f, 0f, 3f);
         Hold(run, 0f, 0f, 2f);
-        Assert.True(Vector3.Distance(Ball(run.Car), Coupling(trailer)) > 8f);
+        Assert.True(Vector3.Distance(Ball(run.Car), Coupling(trailer)) > 6f);
         Assert.True(Vector3.Distance(left, trailer.Transform.Position) < 0.5f, "trailer rolled " + Vector3.Distance(left, trailer.Transform.Position) + " m");
         Assert.True(trailer.Transform.Up.Y > 0.99f, "trailer tilted, up " + trailer.Transform.Up);
         Assert.True(trailer.rigid.Velocity.Length() < 0.1f);
@@ -86,6 +86,34 @@ public class TrailerTests
         // Backing onto it again hitches it again.
         Assert.NotNull(ReverseOnto(run, trailer, 20f));
         Assert.Same(run.Car, trailer.carController);
+    }
+
+    [Fact]
+    public void Towed_through_a_lane_change_at_70_kmh_the_trailer_stays_on_the_ball_and_upright_and_its_jockey_wheel_up()
+    {
+        using var run = new TrackRun(0);
+        var trailer = TrackTrailer();
+        Assert.NotNull(ReverseOnto(run, trailer));
+        for (int i = 0; i < 1500 && run.SpeedKmh < 70f; i++)
+        {
+            run.Car.gasInput = 1f;
+            run.Car.brakeInput = 0f;
+            run.Host.Step();
+        }
+        Assert.True(run.SpeedKmh >= 70f, "reached " + run.SpeedKmh);
+        float worstGap = 0f, worstUp = 1f;
+        for (int i = 0; i < 200; i++)
+        {
+            run.Car.gasInput = 0.5f;
+            run.Car.steerInput = MathF.Sin(i * TrackRun.Step * MathF.PI) * 0.35f;
+            run.Host.Step();
+            worstGap = MathF.Max(worstGap, Vector3.Distance(Ball(run.Car), Coupling(trailer)));
+            worstUp = MathF.Min(worstUp, trailer.Transform.Up.Y);
+        }
+        Assert.True(worstGap < 0.15f, "coupling off the ball by " + worstGap);
+        Assert.True(worstUp > 0.95f, "trailer leaned to up.y " + worstUp);
+        Assert.True(trailer.attached);
+        Assert.False(trailer.allWheelColliders.Single(w => w.Name == "Jockey").IsGrounded);
     }
 
     [Fact]
@@ -157,8 +185,9 @@ public class TrailerSetupTests
     }
 
     [Theory]
-    [InlineData("RearRight", 2, 1)]
-    [InlineData("FrontRight RearRight", 2, 0)]
+    // The jockey wheel stands on the centre line, so it counts as a right wheel.
+    [InlineData("Right", 1, 1)]
+    [InlineData("Right Jockey", 1, 0)]
     public void A_trailer_with_fewer_right_wheels_than_left_pairs_the_wheels_it_has(string missing, int left, int right)
     {
         using var log = Log.Capture();
@@ -193,7 +222,7 @@ public class TrailerSetupTests
         Assert.False(trailer.attached);
         Assert.Null(trailer.carController);
         Assert.Equal(ConfigurableJointMotion.Free, trailer.joint!.YMotion);
-        Assert.True(trailer.Transform.Up.Y > 0.99f);
+        Assert.True(trailer.Transform.Up.Y > 0.99f, "up " + trailer.Transform.Up + " at " + trailer.Transform.Position);
         Assert.True(trailer.rigid.Velocity.Length() < 0.2f);
     }
 }

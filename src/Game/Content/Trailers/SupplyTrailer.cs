@@ -11,12 +11,14 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Content.Trailers;
 
 /// <summary>
-/// A small tandem-axle medical supply trailer: a white box body with red bands and crosses, an A-frame drawbar to a
-/// coupling at tow-ball height, four wheels on plain wheel colliders (two axles, so it stands level unhitched).
+/// A small single-axle medical supply trailer: a white box body with red bands and crosses, an A-frame drawbar to a
+/// coupling at tow-ball height, two wheels on plain wheel colliders and a jockey wheel under the drawbar that reaches
+/// the road only when the drawbar sinks off the ball, so the trailer stands nearly level unhitched. (Two axles would
+/// stand on their own, but their tyres scrub against each other and set a towed trailer swaying at speed.)
 /// <code>
 /// root (vehicle layer): RigidBody, ConfigurableJoint (coupling at the drawbar's end), Trailer
 ///   Body (mesh), Body Collider, COM, Coupling (trigger, TrailerAttacher)
-///   Wheel Models/, Wheel Colliders/   FrontLeft, FrontRight, RearLeft, RearRight
+///   Wheel Models/, Wheel Colliders/   Left, Right, Jockey (on the centre line: counts as a right wheel)
 /// </code>
 /// The root sits on the road (design space is from the ground); the coupling is at
 /// <see cref="VehicleTemplateBuilder.HitchHeight"/>, where every vehicle's tow ball is.
@@ -26,10 +28,15 @@ public static class SupplyTrailer
     public const string Name = "SupplyTrailer";
 
     public const float Mass = 550f;
-    public const float WheelRadius = 0.28f;
-    public const float TyreWidth = 0.17f;
-    public const float Track = 1.66f;
-    public const float AxleSpacing = 0.84f;
+    public const float WheelRadius = 0.3f;
+    public const float TyreWidth = 0.18f;
+    public const float Track = 1.68f;
+
+    /// <summary>The axle's place along the trailer, metres: a little behind the centre of mass.</summary>
+    public const float AxleZ = -0.15f;
+
+    /// <summary>Jockey wheel: radius, where it stands under the drawbar, and its height above the road with the drawbar on the ball.</summary>
+    public const float JockeyRadius = 0.1f, JockeyZ = 2.05f, JockeyClearance = 0.04f;
     public const float SuspensionDistance = 0.15f;
     public const float SuspensionTarget = 0.5f;
 
@@ -40,7 +47,7 @@ public static class SupplyTrailer
     public static readonly Vector3 Coupling = new(0f, VehicleTemplateBuilder.HitchHeight, 2.5f);
 
     /// <summary>Centre of mass: low, a little ahead of the axles, so the drawbar bears down lightly on the ball.</summary>
-    public static readonly Vector3 CenterOfMass = new(0f, 0.7f, 0.08f);
+    public static readonly Vector3 CenterOfMass = new(0f, 0.7f, 0.05f);
 
     public static Template CreateTemplate() => new(Name, Build);
 
@@ -90,36 +97,49 @@ public static class SupplyTrailer
     {
         var models = Child(root, "Wheel Models", Vector3.Zero);
         var colliders = Child(root, "Wheel Colliders", Vector3.Zero);
-        (string Name, float X, float Z)[] layout =
-        [
-            ("FrontLeft", -Track * 0.5f, AxleSpacing * 0.5f),
-            ("FrontRight", Track * 0.5f, AxleSpacing * 0.5f),
-            ("RearLeft", -Track * 0.5f, -AxleSpacing * 0.5f),
-            ("RearRight", Track * 0.5f, -AxleSpacing * 0.5f),
-        ];
-        // Springs for a quarter of the trailer at 1.7 Hz, damped at 40 % of critical.
-        float quarter = Mass * 0.25f, omega = MathF.Tau * 1.7f;
-        float spring = quarter * omega * omega, damper = 2f * 0.4f * MathF.Sqrt(spring * quarter);
-        var wheels = new TrailerWheel[layout.Length];
-        for (int i = 0; i < layout.Length; i++)
+        // Springs for half the trailer at 1.7 Hz, damped at 40 % of critical.
+        float half = Mass * 0.5f, omega = MathF.Tau * 1.7f;
+        float spring = half * omega * omega, damper = 2f * 0.4f * MathF.Sqrt(spring * half);
+        var wheels = new TrailerWheel[3];
+        for (int i = 0; i < 2; i++)
         {
-            var w = layout[i];
-            float outward = MathF.Sign(w.X);
-            var model = Child(models, w.Name, new Vector3(w.X, WheelRadius, w.Z));
-            Mesh(model, WheelModel(outward), rubber);
-            var anchor = Child(colliders, w.Name, new Vector3(w.X, WheelRadius + SuspensionTarget * SuspensionDistance, w.Z));
-            var c = anchor.AddComponent<WheelCollider>();
-            c.Radius = WheelRadius;
-            c.SuspensionDistance = SuspensionDistance;
-            c.SuspensionSpring = new SuspensionSpring(spring, damper, SuspensionTarget);
-            c.Mass = 12f;
-            c.WheelDampingRate = 0.25f;
-            c.ForwardFriction = new WheelFrictionCurve(0.3f, 1f, 0.8f, 0.6f, 1f);
-            // Tandem axles scrub in a turn; a softer sideways grip lets them follow the drawbar.
-            c.SidewaysFriction = new WheelFrictionCurve(0.3f, 1f, 0.5f, 0.8f, 0.8f);
+            float x = (i == 0 ? -0.5f : 0.5f) * Track;
+            string name = i == 0 ? "Left" : "Right";
+            var model = Child(models, name, new Vector3(x, WheelRadius, AxleZ));
+            Mesh(model, WheelModel(MathF.Sign(x)), rubber);
+            var c = Wheel(colliders, name, new Vector3(x, WheelRadius + SuspensionTarget * SuspensionDistance, AxleZ), WheelRadius, SuspensionDistance, spring, damper);
             wheels[i] = new TrailerWheel { wheelCollider = c, wheelModel = model.Transform };
         }
+        // The jockey wheel's tyre hangs just clear of the road while the drawbar rides on the ball.
+        const float jockeyTravel = 0.08f;
+        float jockeySpring = 9000f;
+        var jockeyModel = Child(models, "Jockey", new Vector3(0f, JockeyRadius + JockeyClearance, JockeyZ));
+        Mesh(jockeyModel, JockeyWheelMesh(), rubber);
+        var jockey = Wheel(colliders, "Jockey", new Vector3(0f, JockeyRadius + JockeyClearance + jockeyTravel, JockeyZ), JockeyRadius, jockeyTravel,
+            jockeySpring, 2f * 0.5f * MathF.Sqrt(jockeySpring * 40f));
+        wheels[2] = new TrailerWheel { wheelCollider = jockey, wheelModel = jockeyModel.Transform };
         return wheels;
+    }
+
+    static WheelCollider Wheel(SceneObject parent, string name, Vector3 anchor, float radius, float travel, float spring, float damper)
+    {
+        var c = Child(parent, name, anchor).AddComponent<WheelCollider>();
+        c.Radius = radius;
+        c.SuspensionDistance = travel;
+        c.SuspensionSpring = new SuspensionSpring(spring, damper, SuspensionTarget);
+        c.Mass = radius > 0.2f ? 14f : 3f;
+        c.WheelDampingRate = 0.25f;
+        c.ForwardFriction = new WheelFrictionCurve(0.3f, 1f, 0.8f, 0.6f, 1f);
+        c.SidewaysFriction = new WheelFrictionCurve(0.3f, 1f, 0.5f, 0.8f, 1f);
+        return c;
+    }
+
+    static Mesh? s_jockey;
+
+    static Mesh JockeyWheelMesh()
+    {
+        lock (s_wheels)
+            return s_jockey ??= WheelMesh.Build(Name + " Jockey Wheel", JockeyRadius, 0.07f, 1f, new Color(0.2f, 0.2f, 0.22f));
     }
 
     static readonly Mesh?[] s_wheels = new Mesh?[2];

@@ -39,10 +39,10 @@ public static class TrailerMesh
                 b.AddBox(new Vector3(x, bottom + 0.42f, center.Z), new Vector3(0.012f, 0.14f, size.Z - 0.02f), BodyKit.Red);
                 Cross(b, new Vector3(x, center.Y + 0.3f, center.Z), new Vector3(0.014f, 0f, 0f), 0.5f);
                 b.AddBox(new Vector3(x, bottom + 0.2f, front - 0.08f), new Vector3(0.016f, 0.06f, 0.1f), Amber);
-                // Mudguard over the two wheels of this side.
+                // Mudguard over this side's wheel.
                 float wx = side * SupplyTrailer.Track * 0.5f;
-                float span = SupplyTrailer.AxleSpacing + SupplyTrailer.WheelRadius * 2f + 0.12f;
-                b.AddBox(new Vector3(wx, SupplyTrailer.WheelRadius * 2f + 0.06f, 0f), new Vector3(SupplyTrailer.TyreWidth + 0.08f, 0.03f, span), Steel);
+                float span = SupplyTrailer.WheelRadius * 2f + 0.16f;
+                b.AddBox(new Vector3(wx, SupplyTrailer.WheelRadius * 2f + 0.05f, SupplyTrailer.AxleZ), new Vector3(SupplyTrailer.TyreWidth + 0.08f, 0.03f, span), Steel);
                 // Chassis rail and drawbar arm to the coupling.
                 b.AddBox(new Vector3(side * 0.5f, bottom - 0.06f, center.Z), new Vector3(0.08f, 0.1f, size.Z - 0.04f), Steel);
                 var from = new Vector3(side * 0.5f, coupling.Y, front - 0.1f);
@@ -51,8 +51,15 @@ public static class TrailerMesh
                 b.AddBox((from + to) * 0.5f, new Vector3(0.07f, 0.08f, arm.Length()), Steel, Quat.LookRotation(arm));
                 b.AddBox(new Vector3(side * 0.55f, bottom + 0.12f, rear - 0.01f), new Vector3(0.16f, 0.09f, 0.03f), Lamp);
             }
-            foreach (float z in new[] { -0.5f, 0.5f })
-                b.AddBox(new Vector3(0f, SupplyTrailer.WheelRadius, z * SupplyTrailer.AxleSpacing), new Vector3(SupplyTrailer.Track - 0.2f, 0.06f, 0.07f), Steel);
+            b.AddBox(new Vector3(0f, SupplyTrailer.WheelRadius, SupplyTrailer.AxleZ), new Vector3(SupplyTrailer.Track - 0.2f, 0.06f, 0.07f), Steel);
+            // Jockey wheel's post from the drawbar down to its fork, with the winding handle on top.
+            float forkTop = SupplyTrailer.JockeyClearance + SupplyTrailer.JockeyRadius * 2f + 0.02f;
+            float postTop = coupling.Y + 0.1f;
+            b.AddBox(new Vector3(0f, (forkTop + postTop) * 0.5f, SupplyTrailer.JockeyZ), new Vector3(0.06f, postTop - forkTop, 0.06f), Steel);
+            b.AddBox(new Vector3(0f, forkTop - 0.02f, SupplyTrailer.JockeyZ), new Vector3(0.1f, 0.03f, 0.1f), Steel);
+            b.AddBox(new Vector3(0.05f, postTop + 0.02f, SupplyTrailer.JockeyZ), new Vector3(0.12f, 0.025f, 0.025f), Grey);
+            // Cross member the post hangs from.
+            b.AddBox(new Vector3(0f, coupling.Y, SupplyTrailer.JockeyZ), new Vector3(0.32f, 0.05f, 0.06f), Steel);
 
             // Rear: door seam, handle and the cross.
             b.AddBox(new Vector3(0f, center.Y, rear - 0.005f), new Vector3(0.02f, size.Y - 0.1f, 0.01f), Door);
