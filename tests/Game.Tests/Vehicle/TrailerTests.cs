@@ -88,6 +88,22 @@ public class TrailerTests
         Assert.Same(run.Car, trailer.carController);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_vehicle_backs_onto_the_trailer_and_carries_its_drawbar(int vehicle)
+    {
+        using var run = new TrackRun(vehicle);
+        var trailer = TrackTrailer();
+        Assert.NotNull(ReverseOnto(run, trailer));
+        Hold(run, 0f, 0f, 1f);
+        Assert.True(Vector3.Distance(Ball(run.Car), Coupling(trailer)) < 0.06f);
+        Assert.True(trailer.Transform.Up.Y > 0.995f, "trailer tilted, up " + trailer.Transform.Up);
+        Assert.False(trailer.allWheelColliders.Single(w => w.Name == "Jockey").IsGrounded);
+    }
+
     [Fact]
     public void Towed_through_a_lane_change_at_70_kmh_the_trailer_stays_on_the_ball_and_upright_and_its_jockey_wheel_up()
     {
