@@ -21,8 +21,8 @@ public sealed class MirrorCamera : Behaviour
     /// <summary>Vertical field of view of the mirror, degrees.</summary>
     public const float DefaultFieldOfView = 26f;
 
-    /// <summary>Where the mirror is shown, as a share of the window (origin bottom left).</summary>
-    public static readonly Rect DefaultViewport = new(0.34f, 0.75f, 0.32f, 0.115f);
+    /// <summary>Where the mirror is shown, as a share of the window (origin bottom left): top centre, below the dashboard's top buttons and the level's timer.</summary>
+    public static readonly Rect DefaultViewport = new(0.34f, 0.64f, 0.32f, 0.105f);
 
     /// <summary>The camera on the same object.</summary>
     public Camera? cam;
