@@ -178,6 +178,19 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => Body?.J.SetActivationState(true);
 
+    /// <summary>
+    /// Drops the body's contacts with the impulses the solver carried over from the last step; they are found afresh
+    /// at the next. A body put back into a saved state then steps the same way whatever it touched before.
+    /// </summary>
+    public void ResetContacts()
+    {
+        if (Body is not { } b)
+            return;
+        var stale = new List<Jitter2.Dynamics.Arbiter>(b.J.Contacts);
+        foreach (var arbiter in stale)
+            b.World.Jitter.Remove(arbiter);
+    }
+
     /// <summary>World position of the transform origin as last simulated (not interpolated).</summary>
     public Vector3 Position => Body is { } b ? b.SimulatedOrigin() : Transform.Position;
 
