@@ -82,6 +82,19 @@ public static class StateWords
         }
     }
 
+    /// <summary>The name of each word <see cref="Capture"/> writes for <paramref name="type"/>, to tell which part of two states differs.</summary>
+    public static List<string> Names(Type type)
+    {
+        var names = new List<string>();
+        foreach (var f in FieldsOf(type))
+        {
+            int w = Width(f.FieldType);
+            for (int i = 0; i < w; i++)
+                names.Add(w == 1 ? f.Name : f.Name + "[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]");
+        }
+        return names;
+    }
+
     static float F(ReadOnlySpan<int> w, ref int at) => BitConverter.Int32BitsToSingle(w[at++]);
 
     static void Add(List<int> words, float x) => words.Add(BitConverter.SingleToInt32Bits(x));

@@ -16,13 +16,7 @@ public static class VehicleState
     {
         var words = new List<int>(512);
         foreach (var body in car.GetComponentsInChildren<RigidBody>(true))
-        {
-            Add(words, body.Position.X, body.Position.Y, body.Position.Z);
-            var r = body.Rotation;
-            Add(words, r.X, r.Y, r.Z, r.W);
-            Add(words, body.Velocity.X, body.Velocity.Y, body.Velocity.Z);
-            Add(words, body.AngularVelocity.X, body.AngularVelocity.Y, body.AngularVelocity.Z);
-        }
+            body.CaptureState(words);
         StateWords.Capture(car, words);
         foreach (var w in car.allWheelColliders)
         {
@@ -45,18 +39,7 @@ public static class VehicleState
             return false;
         int at = 0;
         foreach (var body in bodies)
-        {
-            var p = new System.Numerics.Vector3(F(words, ref at), F(words, ref at), F(words, ref at));
-            var r = new System.Numerics.Quaternion(F(words, ref at), F(words, ref at), F(words, ref at), F(words, ref at));
-            var v = new System.Numerics.Vector3(F(words, ref at), F(words, ref at), F(words, ref at));
-            var w = new System.Numerics.Vector3(F(words, ref at), F(words, ref at), F(words, ref at));
-            // Writing the transform teleports the body; velocities are set after the pose.
-            body.Transform.SetPositionAndRotation(p, r);
-            body.Velocity = v;
-            body.AngularVelocity = w;
-            body.WakeUp();
-            body.ResetContacts();
-        }
+            body.RestoreState(words, ref at);
         StateWords.Restore(car, words, ref at);
         foreach (var wheel in car.allWheelColliders)
         {
@@ -76,7 +59,7 @@ public static class VehicleState
     static int CountFor(CarController car, int bodies)
     {
         // Cheap and exact: the same capture, counted.
-        int n = bodies * 13 + StateWords.CountOf(typeof(CarController));
+        int n = bodies * RigidBody.StateWordCount + StateWords.CountOf(typeof(CarController));
         foreach (var w in car.allWheelColliders)
         {
             n += StateWords.CountOf(typeof(VehicleWheel));

@@ -12,41 +12,48 @@ public sealed class RecorderTests
 {
     static Recorder RecorderOf() => (Recorder)VehicleSceneManager.Instance.recorder!;
 
-    // A drive that exercises the gearbox, the brakes and the steering: speeds up, weaves, brakes, backs up.
+    // A drive that exercises the gearbox, the brakes and the steering: speeds up and weaves, brakes to a stop,
+    // backs up on the brake pedal (the automatic box's reverse), and sets off again, every 20 s. It keeps to the
+    // straight: a cone it knocked over would lie elsewhere when the drive is replayed in the same world.
     static void Drive(TrackRun run, int steps, int from = 0)
     {
         for (int i = from; i < from + steps; i++)
         {
-            float t = i * TrackRun.Step;
+            float t = (i * TrackRun.Step) % 20f;
             var car = run.Car;
-            bool braking = t % 20f > 14f && t % 20f < 16f;
+            bool braking = t > 12f && t < 17f;
             car.gasInput = braking ? 0f : 0.6f + 0.4f * MathF.Sin(t * 0.7f);
             car.brakeInput = braking ? 1f : 0f;
-            car.steerInput = 0.35f * MathF.Sin(t * 0.9f);
+            car.steerInput = 0.12f * MathF.Sin(i * TrackRun.Step * 0.9f);
             car.handbrakeInput = 0f;
             run.Host.Step();
         }
     }
 
-    // Replays until the last recorded step has been driven; the farthest the vehicle strayed from the recorded
-    // poses on the way, and where it ended.
-    static (float Worst, Vector3 End) ReplayToEnd(TrackRun run, Recorder recorder, Recorded rec)
+    static int PoseHash(CarController car)
+    {
+        var p = car.rigid.Position;
+        var r = car.rigid.Rotation;
+        return HashCode.Combine(p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W);
+    }
+
+    // Replays until the last recorded step has been driven; the pose hash then, and whether every step on the way
+    // began at the recorded pose to the bit.
+    static (int Hash, bool Exact) ReplayToEnd(TrackRun run, Recorder recorder, Recorded rec)
     {
         Assert.Equal(RecordMode.Play, recorder.Mode);
-        float worst = 0f;
+        bool exact = true;
         while (recorder.PlayStep < rec.Steps)
         {
             int k = recorder.PlayStep;
             if (k > 0)
-                worst = MathF.Max(worst, Vector3.Distance(run.Car.rigid.Position, rec.transforms[k].position));
+            {
+                exact &= run.Car.rigid.Position == rec.transforms[k].position && run.Car.rigid.Rotation == rec.transforms[k].rotation;
+            }
             run.Host.Step();
         }
-        return (worst, run.Car.rigid.Position);
+        return (PoseHash(run.Car), exact);
     }
-
-    // A replay follows its drive to the millimetre: tighter than the solver's own noise would allow, far looser
-    // than any wrong start state, step or gear (which stray by metres within seconds).
-    const float Tolerance = 0.005f;
 
     [Fact]
     public void Record_then_record_again_saves_one_record_named_by_count_and_vehicle_and_play_drops_an_unfinished_one()
@@ -126,39 +133,41 @@ public sealed class RecorderTests
         Assert.False(run.Car.externalController);
     }
 
-    [Fact]
-    public void A_sixty_second_drive_replays_to_the_millimetre_from_memory_and_from_its_file()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_sixty_second_drive_replays_exactly_from_memory_and_from_its_file(int vehicle)
     {
         string folder = Path.Combine(Path.GetTempPath(), "sirenrun-replay-" + Guid.NewGuid().ToString("N"));
         try
         {
             string file;
-            Vector3 driven;
-            (float Worst, Vector3 End) fromMemory;
-            using (var run = new TrackRun(0))
+            int driven;
+            using (var run = new TrackRun(vehicle))
             {
                 ReplayLibrary.UseFolder(folder);
                 var recorder = RecorderOf();
                 recorder.Record();
                 Drive(run, 3000);
-                driven = run.Car.rigid.Position;
+                driven = PoseHash(run.Car);
                 recorder.Record();
                 file = recorder.lastFile!;
                 Assert.True(File.Exists(file));
                 Drive(run, 200, 3000); // drive on somewhere else first
                 recorder.Play();
-                fromMemory = ReplayToEnd(run, recorder, recorder.recorded!);
+                Assert.Equal((driven, true), ReplayToEnd(run, recorder, recorder.recorded!));
             }
-            Assert.True(Vector3.Distance(driven, fromMemory.End) < Tolerance && fromMemory.Worst < Tolerance, "strayed " + fromMemory.Worst);
 
-            using (var run = new TrackRun(0))
+            using (var run = new TrackRun(vehicle))
             {
                 var rec = ReplayLibrary.Load(file, out string? error);
                 Assert.Null(error);
                 var recorder = RecorderOf();
                 recorder.Play(rec!);
-                var fromFile = ReplayToEnd(run, recorder, rec!);
-                Assert.True(Vector3.Distance(driven, fromFile.End) < Tolerance && fromFile.Worst < Tolerance, "strayed " + fromFile.Worst);
+                Assert.Equal((driven, true), ReplayToEnd(run, recorder, rec!));
             }
         }
         finally
