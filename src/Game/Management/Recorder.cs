@@ -213,6 +213,9 @@ public sealed partial class Recorder : Behaviour, IRecorder
         carController = car;
         if (car == null)
             return;
+        // A replay chosen in another scene starts once its vehicle is here.
+        if (ReplayLauncher.Pending != null && mode == RecordMode.Neutral && ReplayLauncher.Take() is { } pending)
+            Play(pending);
         if (mode == RecordMode.Record)
             RecordStep(car);
         if (playing != null)
