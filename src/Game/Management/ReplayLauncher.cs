@@ -39,6 +39,13 @@ public static class ReplayLauncher
         return -1;
     }
 
+    /// <summary>The scene the replay file at <paramref name="path"/> was driven in; null when the file cannot be read or names no scene of ours. Needs no running game.</summary>
+    public static string? Peek(string path)
+    {
+        var r = ReplayLibrary.Load(path, out _);
+        return r != null && Array.IndexOf(Scenes, r.level) >= 0 ? r.level : null;
+    }
+
     /// <summary>Why <paramref name="record"/> cannot be played in this game at all (unknown scene or vehicle), or null.</summary>
     public static string? Refusal(Recorded record)
     {

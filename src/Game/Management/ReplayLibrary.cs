@@ -48,13 +48,12 @@ public static class ReplayLibrary
     }
 
     /// <summary>Writes <paramref name="record"/> under the next free number; its path, or null (logged) when it could not be written.</summary>
-    public static string? Save(Recorded record) => Save(record, null);
+    public static string? Save(Recorded record) => Save(record, (string?)null);
 
-    /// <summary>
-    /// Writes <paramref name="record"/> as <paramref name="fixedName"/> (our own name, replacing the file) or under the
-    /// next free number; its path, or null when there is no folder or the write failed.
-    /// </summary>
-    public static string? Save(Recorded record, string? fixedName)
+    /// <summary>Writes <paramref name="record"/> as <paramref name="name"/> (a name of our own, under the folder; the file is replaced); its path, or null.</summary>
+    public static string? SaveAs(Recorded record, string name) => Save(record, name);
+
+    static string? Save(Recorded record, string? fixedName)
     {
         string? folder = Folder;
         if (folder == null)
@@ -64,6 +63,7 @@ public static class ReplayLibrary
             Directory.CreateDirectory(folder);
             string name = fixedName ?? NextNumber(folder).ToString(CultureInfo.InvariantCulture) + "_" + Slug(record.vehicle);
             string path = Path.Combine(folder, name + ReplayFile.Extension);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Written aside and moved in, so a crash never leaves half a file under the real name.
             string temp = path + ".tmp";
             File.WriteAllBytes(temp, ReplayFile.Write(record));

@@ -140,8 +140,8 @@ public static partial class LevelInterface
         var size = new Vector2(320f, 64f);
         gui.btnPResume = MenuStyle.Button(card, "btnPResume", 101, MenuStyle.Top, new Vector2(0f, -104f), size, MenuStyle.Red, 26f, IconShape.Play);
         gui.btnPRestart = MenuStyle.Button(card, "btnPRestart", 102, MenuStyle.Top, new Vector2(0f, -184f), size, MenuStyle.Neutral, 24f, IconShape.Ring);
-        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -264f), size, () => gui.ResumeFromPause());
-        gui.btnPExit = MenuStyle.Button(card, "btnPExit", 30, MenuStyle.Top, new Vector2(0f, -344f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        gui.btnPExit = MenuStyle.Button(card, "btnPExit", 30, MenuStyle.Top, new Vector2(0f, -264f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -344f), size, () => gui.ResumeFromPause());
         gui.panelPause = panel;
     }
 

@@ -7,7 +7,7 @@ using SirenRun.Game.Menus;
 
 namespace SirenRun.Game.Content.TestTrack;
 
-/// <summary>The test track's way out: a pause button and a pause card (resume, restart, replays, back to the menu).</summary>
+/// <summary>The test track's way out: a pause button and a pause card (resume, restart, back to the menu, replays).</summary>
 public static class TrackPauseMenu
 {
     public static DrivingPause Build(string sceneName)
@@ -26,8 +26,8 @@ public static class TrackPauseMenu
         var size = new Vector2(320f, 64f);
         pause.btnResume = MenuStyle.Button(card, "btnResume", 101, MenuStyle.Top, new Vector2(0f, -104f), size, MenuStyle.Red, 26f, IconShape.Play);
         pause.btnRestart = MenuStyle.Button(card, "btnRestart", 102, MenuStyle.Top, new Vector2(0f, -184f), size, MenuStyle.Neutral, 24f, IconShape.Ring);
-        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -264f), size, () => pause.Show(false));
-        pause.btnMenu = MenuStyle.Button(card, "btnMenu", 5, MenuStyle.Top, new Vector2(0f, -344f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        pause.btnMenu = MenuStyle.Button(card, "btnMenu", 5, MenuStyle.Top, new Vector2(0f, -264f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -344f), size, () => pause.Show(false));
         pause.panelPause = panel;
         panel.SetActive(false);
         return pause;
