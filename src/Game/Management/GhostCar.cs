@@ -15,7 +15,7 @@ namespace SirenRun.Game.Management;
 public sealed class GhostCar : Behaviour
 {
     /// <summary>The ghost's tint: pale blue, mostly see-through.</summary>
-    public static readonly Color Tint = new(0.55f, 0.8f, 1f, 0.38f);
+    public static readonly Color Tint = new(0.5f, 0.78f, 1f, 0.5f);
 
     /// <summary>The run it shows; null when the mission has none (or the setting is off).</summary>
     public Recorded? run;
@@ -37,7 +37,11 @@ public sealed class GhostCar : Behaviour
             run = ReplayLibrary.Load(path, out _);
         if (run != null && run.Steps == 0)
             run = null;
+        if (run != null)
+            Engine.Logging.Log.Info("The ghost of the best run drives beside you (" + Describe(run) + ").");
     }
+
+    static string Describe(Recorded r) => Menus.ReplaysMenu.Describe(r);
 
     protected override void OnLateUpdate()
     {

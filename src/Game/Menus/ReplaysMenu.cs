@@ -68,7 +68,9 @@ public sealed class ReplaysMenu : Behaviour
             var rec = ReplayLibrary.Load(files[i], out string? error);
             records.Add(rec);
             string refusal = rec == null ? error ?? "" : ReplayLauncher.Refusal(rec) ?? "";
-            rowTexts[i].Value = rec == null ? Path.GetFileName(files[i]) + ": " + refusal : Describe(rec) + (refusal.Length > 0 ? "  (" + refusal + ")" : "");
+            // The file's own name: the record's name counts only the records of the run that made it.
+            string name = Path.GetFileNameWithoutExtension(files[i]);
+            rowTexts[i].Value = rec == null ? name + ": " + refusal : Describe(rec, name) + (refusal.Length > 0 ? "  (" + refusal + ")" : "");
             rows[i].Interactable = rec != null && refusal.Length == 0;
         }
         if (textEmpty != null)
@@ -81,6 +83,19 @@ public sealed class ReplaysMenu : Behaviour
             rows[0].Select();
         else if (btnBack != null)
             btnBack.Select();
+    }
+
+    /// <summary>For Escape and B: closes a replays list that is open (true), so that one press goes back one step.</summary>
+    public static bool CloseOpen()
+    {
+        foreach (var menu in SceneObject.FindAll<ReplaysMenu>())
+            if (menu.IsOpen && menu.SceneObject.ActiveInHierarchy)
+            {
+                ClickSoundPlayer.Click();
+                menu.Close();
+                return true;
+            }
+        return false;
     }
 
     public void Close()
@@ -108,12 +123,12 @@ public sealed class ReplaysMenu : Behaviour
             panelReplays.SetActive(false);
     }
 
-    /// <summary>"3_AmbulanceVan · TestTrack · 1:05", with the mission in the level.</summary>
-    public static string Describe(Recorded r)
+    /// <summary>"3_AmbulanceVan · TestTrack · 1:05" (the record's name, or <paramref name="name"/>), with the mission in the level.</summary>
+    public static string Describe(Recorded r, string? name = null)
     {
         int seconds = (int)(r.Steps * r.stepLength);
         string place = r.mission >= 0 ? r.level + " " + (r.mission + 1).ToString(CultureInfo.InvariantCulture) : r.level;
-        return r.recordName + "  ·  " + place + "  ·  " + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":"
+        return (name ?? r.recordName) + "  ·  " + place + "  ·  " + (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":"
             + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -21,9 +21,12 @@ public static class ReplaysPanel
         for (int i = 0; i < Rows; i++)
         {
             var row = MenuStyle.Button(card, "btnReplay" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), -1, MenuStyle.Top,
-                new Vector2(0f, -100f - i * 66f), new Vector2(780f, 56f), MenuStyle.Neutral, 20f, IconShape.Play);
+                new Vector2(0f, -100f - i * 66f), new Vector2(780f, 56f), MenuStyle.Neutral, 20f);
+            var icon = MenuStyle.Icon(row.SceneObject, "Icon", IconShape.Play, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 28f, MenuStyle.TextColor);
+            icon.RaycastTarget = false;
+            row.DisabledTintTargets.Add(icon);
             var text = UiFactory.Caption(row.SceneObject, "", 20f, TextAnchor.MiddleLeft);
-            text.RectTransform.OffsetMin = new Vector2(60f, 4f);
+            text.RectTransform.OffsetMin = new Vector2(68f, 4f);
             text.RectTransform.OffsetMax = new Vector2(-14f, -4f);
             text.BestFit = true;
             text.MinSize = 12f;
