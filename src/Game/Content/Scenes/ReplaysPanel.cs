@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Maths;
 using SirenRun.Engine.UI;
 using SirenRun.Game.Menus;
 
@@ -13,9 +14,11 @@ public static class ReplaysPanel
     public static ReplaysMenu Build(SceneObject parent)
     {
         var panel = UiFactory.Fill(parent, "panelReplays").SceneObject;
+        // A shade over what opened it: nothing behind the list can be pressed.
+        panel.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
         var menu = panel.AddComponent<ReplaysMenu>();
         menu.panelReplays = panel;
-        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(860f, 620f));
+        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(860f, 560f));
         var title = MenuStyle.Label(card, "Title", ReplaysMenu.TitleEntry, MenuStyle.Top, new Vector2(0f, -24f), new Vector2(700f, 52f), 38f);
         title.Style = FontStyle.Bold;
         for (int i = 0; i < Rows; i++)
@@ -35,9 +38,9 @@ public static class ReplaysPanel
             menu.rowTexts.Add(text);
         }
         menu.textEmpty = MenuStyle.Label(card, "textEmpty", ReplaysMenu.EmptyEntry, MenuStyle.Top, new Vector2(0f, -200f), new Vector2(720f, 90f), 24f);
-        menu.textStatus = UiFactory.Label(card, "textStatus", "", MenuStyle.Bottom, new Vector2(0f, 108f), new Vector2(780f, 36f), 20f, TextAnchor.MiddleCenter);
+        menu.textStatus = UiFactory.Label(card, "textStatus", "", MenuStyle.Bottom, new Vector2(0f, 96f), new Vector2(780f, 30f), 20f, TextAnchor.MiddleCenter);
         menu.textStatus.Color = MenuStyle.Gold;
-        menu.btnBack = MenuStyle.Button(card, "btnBack", ReplaysMenu.BackEntry, MenuStyle.Bottom, new Vector2(0f, 50f), new Vector2(300f, 60f), MenuStyle.Red, 24f, IconShape.ArrowLeft);
+        menu.btnBack = MenuStyle.Button(card, "btnBack", ReplaysMenu.BackEntry, MenuStyle.Bottom, new Vector2(0f, 44f), new Vector2(300f, 56f), MenuStyle.Red, 24f, IconShape.ArrowLeft);
         panel.SetActive(false);
         return menu;
     }
