@@ -224,6 +224,9 @@ public sealed partial class Recorder : Behaviour, IRecorder
 
     void RecordStep(CarController car)
     {
+        // Another vehicle took over (a respawn): the recording is of the one it began with.
+        if (recordingVehicle != null && car != recordingVehicle)
+            return;
         if (Inputs.Count >= Math.Min(maxSteps, MaxSteps))
         {
             mode = RecordMode.Neutral;
