@@ -5,8 +5,6 @@ namespace SirenRun.Game.Management;
 /// <summary>The records of this run, in memory: every saved recording is appended. Files are kept by <see cref="ReplayLibrary"/>.</summary>
 public sealed class RecordsAsset
 {
-    public const string ResourcePath = "Vexo Assets/Vexo_Records";
-
     public readonly List<Recorded> records = new();
 
     /// <summary>The run's records (one list per run).</summary>

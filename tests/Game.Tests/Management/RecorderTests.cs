@@ -220,4 +220,24 @@ public sealed class RecorderTests
         input.WriteTo(run.Car);
         Assert.Equal(0, run.Car.currentGear);
     }
+
+    [Fact]
+    public void The_vehicle_interface_replays_a_record_by_index_and_ignores_one_outside_the_list()
+    {
+        using var run = new TrackRun(0);
+        var recorder = RecorderOf();
+        recorder.saveFiles = false;
+        recorder.Record();
+        Drive(run, 10);
+        recorder.Record();
+        int last = RecordsAsset.Instance.records.Count - 1;
+        VehicleApi.StartStopReplay(last + 1);
+        Assert.Equal(RecordMode.Neutral, recorder.Mode);
+        VehicleApi.StartStopReplay(last);
+        Assert.Equal(RecordMode.Play, recorder.Mode);
+        VehicleApi.StopRecordReplay();
+        run.Host.Step();
+        Assert.Equal(RecordMode.Neutral, recorder.Mode);
+        Assert.False(run.Car.externalController);
+    }
 }
