@@ -26,6 +26,9 @@ public sealed record GameStart
     /// <summary>The missions the autopilot plays from the first (which <see cref="Mission"/> names), or null for a player.</summary>
     public Missions.Autopilot.AutopilotPlan? Autopilot { get; init; }
 
+    /// <summary>A replay file to play where it was driven: its scene, vehicle and mission replace the record's own; null for none.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 

@@ -27,8 +27,8 @@ public static class AutopilotRun
     {
         if (!o.Autopilot)
             return o.Missions != null || o.Table != null || o.SoakMinutes != null ? "--missions, --table and --soak go with --autopilot." : null;
-        if (o.Fuzz || o.Ai || o.Scene != null)
-            return "--autopilot plays the level: it cannot go with --fuzz, --ai or --scene.";
+        if (o.Fuzz || o.Ai || o.Scene != null || o.Replay != null)
+            return "--autopilot plays the level: it cannot go with --fuzz, --ai, --scene or --replay.";
         if (o.Mission != null && o.Missions != null)
             return "--autopilot takes --mission N or --missions A-B, not both.";
         if (o.Mission == null && o.Missions == null && o.SoakMinutes == null)

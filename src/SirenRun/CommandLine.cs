@@ -28,11 +28,12 @@ public static class CommandLine
         var table = new Option<string?>("--table") { Description = "With --autopilot: write the summary and the table of results to this Markdown file." };
         var soak = new Option<float?>("--soak") { Description = "With --autopilot: play the missions round and round for this many minutes of game time and report memory and faults." };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level for this run, 0 (fastest) to 5 (best); not stored." };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file where it was driven (its scene, vehicle and mission)." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Render scale for this run in percent (50..100), 0 for automatic; not stored." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai, autopilot, missions, table, soak,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai, autopilot, missions, table, soak, replay,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -58,6 +59,7 @@ public static class CommandLine
             Missions = result.GetValue(missions),
             Table = result.GetValue(table),
             SoakMinutes = result.GetValue(soak),
+            Replay = result.GetValue(replay),
         }));
         return root;
     }
