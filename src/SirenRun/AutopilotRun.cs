@@ -86,7 +86,8 @@ public static class AutopilotRun
             host.Step();
             if (!FiniteCar())
                 nanFrames++;
-            if (soak && heapStart == 0 && MissionAutopilot.Current is { } a && a.results.Count == 1)
+            var a = MissionAutopilot.Current;
+            if (soak && heapStart == 0 && a != null && a.results.Count == 1)
             {
                 // Measured once the first mission is over: the level, the pool and the caches are all made by then.
                 heapStart = GC.GetTotalMemory(true);
@@ -95,7 +96,8 @@ public static class AutopilotRun
         }
         double wall = clock.Elapsed.TotalSeconds;
         Log.Written -= Count;
-        var results = all ?? (MissionAutopilot.Current is { } ap ? ap.results : []);
+        var ap = MissionAutopilot.Current;
+        var results = all ?? (ap != null ? ap.results : []);
         Console.WriteLine();
         Console.Write(AutopilotReport.Summary(results));
         double simulated = results.Sum(r => r.Driven);

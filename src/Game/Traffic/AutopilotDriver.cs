@@ -7,8 +7,9 @@ namespace SirenRun.Game.Traffic;
 
 /// <summary>
 /// Puts an <see cref="AiCarController"/> at the wheel of a vehicle and sends it to one goal at a time along the
-/// roads: a one-waypoint route it keeps re-aiming at, a speed limit for the city, and a slow approach over the last
-/// metres so the vehicle stops inside a mission point's ring instead of sailing through it. It writes nothing but the
+/// roads: a short route (onto the lane ahead, along the roads to the lane beside the goal, then in), a speed limit for
+/// the city, a slow approach over the last metres so the vehicle stops inside a mission point's ring instead of sailing
+/// through it, and a back-out when it is wedged. It writes nothing but the
 /// car controller's pedals and steering, through the AI driver. <see cref="Release"/> hands the wheel back.
 /// </summary>
 [UpdateOrder(10)]
@@ -63,7 +64,9 @@ public sealed class AutopilotDriver : Behaviour
     protected override void OnCreate()
     {
         car = GetComponent<CarController>()!;
-        ai = GetComponent<AiCarController>() ?? SceneObject.AddComponent<AiCarController>();
+        ai = GetComponent<AiCarController>()!;
+        if (ai == null)
+            ai = SceneObject.AddComponent<AiCarController>();
         var route = new SceneObject("Autopilot Route");
         for (int i = 0; i < points.Length; i++)
         {

@@ -100,7 +100,8 @@ public sealed partial class TrafficCar
                         player = corner.Collider!.Transform.Root;
                 }
             // And right round the nose, where a ray starting inside the player's body sees nothing.
-            if (!stop && PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f) is { } atNose)
+            var atNose = stop ? null : PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f);
+            if (atNose != null)
             {
                 stop = any = true;
                 player = atNose;
