@@ -58,7 +58,8 @@ public static class SirenRunGame
     }
 
     /// <summary>
-    /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
+    /// Starts synthesizing the music and the sound effects (menu theme first; a run without a window skips this and
+    /// never hears them), making the vehicles' dentable
     /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
     /// of stalling their loads. Both
     /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
@@ -66,10 +67,9 @@ public static class SirenRunGame
     public static Task WarmUp() => Task.WhenAll(
         Task.Run(() =>
         {
-            SoundBank.Music("MenuTheme");
+            SoundBank.Music("MenuTheme").Load();
             SoundBank.PreloadSounds();
-            foreach (var track in SoundBank.MusicNames)
-                SoundBank.Music(track);
+            SoundBank.PrepareAllMusic();
         }),
         // The dentable vehicle bodies the first level needs.
         Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
