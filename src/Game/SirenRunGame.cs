@@ -58,19 +58,21 @@ public static class SirenRunGame
     }
 
     /// <summary>
-    /// Starts synthesizing the music and the sound effects (menu theme first; a run without a window skips this and
-    /// never hears them), making the vehicles' dentable
+    /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
     /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
-    /// of stalling their loads. Both
-    /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
+    /// of stalling their loads. All of it is deterministic and its caches thread-safe, so the result is the same
+    /// whichever thread builds it. <paramref name="sound"/> false (a run that plays nothing aloud) leaves every clip
+    /// unmade: lookups still give their lengths.
     /// </summary>
-    public static Task WarmUp() => Task.WhenAll(
-        Task.Run(() =>
-        {
-            SoundBank.Music("MenuTheme").Load();
-            SoundBank.PreloadSounds();
-            SoundBank.PrepareAllMusic();
-        }),
+    public static Task WarmUp(bool sound = true) => Task.WhenAll(
+        sound
+            ? Task.Run(() =>
+            {
+                SoundBank.Music("MenuTheme").Load();
+                SoundBank.PreloadSounds();
+                SoundBank.PrepareAllMusic();
+            })
+            : Task.CompletedTask,
         // The dentable vehicle bodies the first level needs.
         Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
         // The city's plan and meshes, so the first level only places objects.

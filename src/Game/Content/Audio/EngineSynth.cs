@@ -25,6 +25,19 @@ static class EngineSynth
     /// </summary>
     public static float[] Layer(EngineVoice voice, SeededRandom random, float rpm, float load, bool offThrottle = false)
     {
+        SynthScratch scratch = SynthScratch.Rent();
+        try
+        {
+            return Layer(voice, random, rpm, load, offThrottle, scratch);
+        }
+        finally
+        {
+            SynthScratch.Return(scratch);
+        }
+    }
+
+    static float[] Layer(EngineVoice voice, SeededRandom random, float rpm, float load, bool offThrottle, SynthScratch scratch)
+    {
         int length = LoopSamples;
         int cycles = (int)Math.Round(rpm / 120.0 * length / Dsp.Rate);
         int firings = cycles * voice.Cylinders;
@@ -35,9 +48,9 @@ static class EngineSynth
             if (offThrottle && random.Value < 0.06f)
                 roughness[i] *= 0.25f;
         }
-        Span<float> rpmTrack = SynthScratch.ForThisThread.Floats(7, length);
+        Span<float> rpmTrack = scratch.Floats(7, length);
         rpmTrack.Fill((float)(cycles * 120.0 * Dsp.Rate / length));
-        float[] data = Render(voice, random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f);
+        float[] data = Render(voice, random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f, scratch);
         Dsp.RemoveDc(data);
         float rmsDb = voice.LoudnessDb + (offThrottle ? -16f : -16f + 4f * Math.Clamp(load, 0f, 1f) / 0.8f);
         float rms = Dsp.Rms(data);
@@ -59,9 +72,22 @@ static class EngineSynth
     public static float[] Render(EngineVoice voice, SeededRandom random, ReadOnlySpan<float> rpm, float load, bool loop, Func<int, float> firingGain,
         float brightness = 1f)
     {
+        SynthScratch scratch = SynthScratch.Rent();
+        try
+        {
+            return Render(voice, random, rpm, load, loop, firingGain, brightness, scratch);
+        }
+        finally
+        {
+            SynthScratch.Return(scratch);
+        }
+    }
+
+    static float[] Render(EngineVoice voice, SeededRandom random, ReadOnlySpan<float> rpm, float load, bool loop, Func<int, float> firingGain,
+        float brightness, SynthScratch scratch)
+    {
         int length = rpm.Length;
         int n = voice.Cylinders;
-        SynthScratch scratch = SynthScratch.ForThisThread;
         Span<float> cycleHz = scratch.Floats(0, length);
         for (int i = 0; i < length; i++)
             cycleHz[i] = rpm[i] / 120f;
@@ -129,7 +155,7 @@ static class EngineSynth
         for (int i = 0; i < length; i++)
             data[i] = 0.55f * pulse[i] + (0.5f + 0.6f * load) * bark[i] + voice.Tone * tone[i] + hissGain * hiss[i] + knockGain * knock[i];
         if (voice.Turbo > 0f && load > 0f)
-            AddTurbo(data, voice, rpm, load, loop);
+            AddTurbo(data, voice, rpm, load, loop, scratch);
         Circular.HighPass(data, 60f, 0.7f, warmup);
         return data;
     }
@@ -137,9 +163,8 @@ static class EngineSynth
     static float Timing(EngineVoice voice, int k) => voice.FiringTiming is { } t ? t[k] : 0f;
 
     /// <summary>The compressor's whistle: a thin tone that grows with load (boost) and climbs with engine speed.</summary>
-    static void AddTurbo(float[] data, EngineVoice voice, ReadOnlySpan<float> rpm, float load, bool loop)
+    static void AddTurbo(float[] data, EngineVoice voice, ReadOnlySpan<float> rpm, float load, bool loop, SynthScratch scratch)
     {
-        SynthScratch scratch = SynthScratch.ForThisThread;
         Span<float> hz = scratch.Floats(6, rpm.Length);
         for (int i = 0; i < hz.Length; i++)
             hz[i] = rpm[i] * voice.TurboHzPerRpm;

@@ -132,22 +132,29 @@ public static class SoundBank
         Cache.TryGetValue(entry.Name, out AudioClip? clip) ? clip : Cache.GetOrAdd(entry.Name, _ => Announce(entry));
 
     static AudioClip Announce(SoundCatalog.Entry entry) =>
-        entry.Track is null
-            ? SoundCatalog.Deferred(entry, Seed)
-            : AudioClip.Deferred(entry.Name, entry.Channels, entry.Frames, () =>
-            {
-                AudioClip made = SoundCatalog.Build(entry, Seed);
+        AudioClip.Deferred(entry.Name, entry.Channels, entry.Frames, () =>
+        {
+            AudioClip made = SoundCatalog.Build(entry, Seed);
+            if (entry.Track is null)
+                SoundMade();
+            else
                 TrackMade();
-                return made;
-            });
+            return made;
+        });
 
-    static int tracksMade;
+    static int tracksMade, soundsMade;
 
-    // Once every track is made nothing mixes music again: the kept buffers can go.
+    // Once every track (every sound) is made nothing synthesizes again: the kept buffers can go.
     static void TrackMade()
     {
         if (Interlocked.Increment(ref tracksMade) == MusicNames.Count)
             MusicWorkspace.Release();
+    }
+
+    static void SoundMade()
+    {
+        if (Interlocked.Increment(ref soundsMade) == Names.Count)
+            SynthScratch.Release();
     }
 
 }

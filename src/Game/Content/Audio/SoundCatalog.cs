@@ -84,8 +84,4 @@ static class SoundCatalog
             ? Engine.Audio.AudioClip.Create(entry.Name, Composer.Render(style, random), entry.Channels)
             : Engine.Audio.AudioClip.Create16(entry.Name, entry.Effect!(random), entry.Channels);
     }
-
-    /// <summary>The clip, announced now with its length and made when first needed (see <see cref="Engine.Audio.AudioClip.Deferred"/>).</summary>
-    public static Engine.Audio.AudioClip Deferred(Entry entry, long seed) =>
-        Engine.Audio.AudioClip.Deferred(entry.Name, entry.Channels, entry.Frames, () => Build(entry, seed));
 }

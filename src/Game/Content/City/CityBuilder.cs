@@ -42,12 +42,17 @@ public static class CityBuilder
     public static void Prepare(CityPlan plan)
     {
         var cache = CacheOf(plan);
-        CityGround.Prepare(plan, cache);
-        CityMarkings.Prepare(plan.Roads, cache);
-        CityBuildings.Prepare(plan, cache);
-        CityProps.Prepare(cache);
-        CityLandmarks.Prepare(plan, cache);
-        CityMap.Prepare(plan, cache);
+        // Each item draws from its own stream, so the parts can be made side by side.
+        Parallel.Invoke(
+            () => CityGround.Prepare(plan, cache),
+            () => CityMarkings.Prepare(plan.Roads, cache),
+            () => CityBuildings.Prepare(plan, cache),
+            () =>
+            {
+                CityProps.Prepare(cache);
+                CityLandmarks.Prepare(plan, cache);
+            },
+            () => CityMap.Prepare(plan, cache));
     }
 
     /// <summary>Builds the shipped city into the scene being built; <paramref name="sun"/> is the scene's sun.</summary>
