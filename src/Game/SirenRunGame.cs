@@ -65,18 +65,11 @@ public static class SirenRunGame
     /// unmade: lookups still give their lengths.
     /// </summary>
     public static Task WarmUp(bool sound = true) => Task.WhenAll(
-        sound
-            ? Task.Run(() =>
-            {
-                SoundBank.Music("MenuTheme").Load();
-                SoundBank.PreloadSounds();
-                SoundBank.PrepareAllMusic();
-            })
-            : Task.CompletedTask,
+        sound ? SoundBank.WarmUp() : Task.CompletedTask,
         // The dentable vehicle bodies the first level needs.
         Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
         // The city's plan and meshes, so the first level only places objects.
-        Task.Run(CityBuilder.Prepare));
+        Task.Run(sound ? CityBuilder.Prepare : CityBuilder.PrepareSideBySide));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;

@@ -69,6 +69,33 @@ public static class SoundBank
         }
     }
 
+    static readonly object warmUpGate = new();
+    static Task? warmUp;
+
+    /// <summary>Starts making every clip on a worker, once (the menu theme first, then the sounds, then the level's music).</summary>
+    public static Task WarmUp()
+    {
+        lock (warmUpGate)
+            return warmUp ??= Task.Run(() =>
+            {
+                Music(SoundNames.MenuTheme).Load();
+                PreloadSounds();
+                PrepareAllMusic();
+            });
+    }
+
+    /// <summary>
+    /// Waits for <see cref="WarmUp"/> when one was started; at once otherwise (headless, tests). A scene whose sound
+    /// starts with it calls this while it builds: synthesizing while it plays makes collections that break the sound up.
+    /// </summary>
+    public static void AwaitWarmUp()
+    {
+        Task? running;
+        lock (warmUpGate)
+            running = warmUp;
+        running?.Wait();
+    }
+
     /// <summary>Renders every music track now that is not yet made (on a worker at start-up), then lets go of the mixing buffers.</summary>
     public static void PrepareAllMusic()
     {

@@ -42,6 +42,22 @@ public static class CityBuilder
     public static void Prepare(CityPlan plan)
     {
         var cache = CacheOf(plan);
+        CityGround.Prepare(plan, cache);
+        CityMarkings.Prepare(plan.Roads, cache);
+        CityBuildings.Prepare(plan, cache);
+        CityProps.Prepare(cache);
+        CityLandmarks.Prepare(plan, cache);
+        CityMap.Prepare(plan, cache);
+    }
+
+    /// <summary>
+    /// <see cref="Prepare()"/> on several cores at once, for a run whose first level waits for the city (headless);
+    /// a run with a window prepares behind its menu, one core being enough and the menu's sound and frames keeping theirs.
+    /// </summary>
+    public static void PrepareSideBySide()
+    {
+        var plan = ShippedPlan;
+        var cache = CacheOf(plan);
         // Each item draws from its own stream, so the parts can be made side by side.
         Parallel.Invoke(
             () => CityGround.Prepare(plan, cache),
