@@ -55,6 +55,7 @@ public static class SirenRunGame
         GameTemplates.Register();
         VehicleAssets.Register();
         PlayerVehicles.Register();
+        CustomWheels.Register();
     }
 
     /// <summary>

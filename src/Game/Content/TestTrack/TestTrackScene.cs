@@ -56,7 +56,11 @@ public static class TestTrackScene
         TrackRoute.Build(lit);
 
         TrackLayout L = TrackLayout.Default;
-        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? 0, L.Start, Quat.Euler(0f, L.StartHeading, 0f), new Vector3(9f, 2f, 40f));
+        int vehicle = GameStart.Current.Vehicle ?? 0;
+        var heading = Quat.Euler(0f, L.StartHeading, 0f);
+        PlayerSpawn.Spawn(vehicle, L.Start, heading, new Vector3(9f, 2f, 40f));
+        TrackExtras.PlaceTrailer(vehicle, L.Start, heading);
+        TrackExtras.BuildCameraViews();
         DashboardCanvas.ForDrivingScene(DashboardLayout.Open);
         TrackPauseMenu.Build(Name);
         new SceneObject("AI Driver").AddComponent<AiDriverSwitch>().driving = GameStart.Current.AiDriver;

@@ -66,6 +66,8 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
 
     public void ShowOff() => SetDisplayType(DisplayType.Off);
 
+    public void ShowCustomization() => SetDisplayType(DisplayType.Customization);
+
     /// <summary>Switches the groups; they follow in the next frame.</summary>
     public void SetDisplayType(DisplayType type) => displayType = type;
 
