@@ -1,3 +1,5 @@
+using SirenRun.Engine.Logging;
+
 namespace SirenRun.Engine.Audio;
 
 /// <summary>
@@ -131,7 +133,20 @@ public sealed class AudioClip
     {
         if (data != null || Interlocked.Exchange(ref backgroundRequested, 1) != 0)
             return;
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Load(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.LoadOrLog(), this, preferLocal: false);
+    }
+
+    // On a worker nothing catches: a clip that cannot be made stays silent and says why.
+    void LoadOrLog()
+    {
+        try
+        {
+            Load();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Clip '" + Name + "' could not be made: " + e);
+        }
     }
 
     /// <summary>

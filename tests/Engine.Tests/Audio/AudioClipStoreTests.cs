@@ -132,6 +132,28 @@ public class AudioClipStoreTests
     }
 
     [Fact]
+    public void A_clip_that_cannot_be_made_on_a_worker_stays_silent()
+    {
+        int tries = 0;
+        var clip = AudioClip.Deferred("broken", 1, 64, () =>
+        {
+            Interlocked.Increment(ref tries);
+            throw new InvalidOperationException("no synth");
+        }, Rate);
+        var mixer = new Mixer(Rate) { DeviceThread = true };
+        Play(mixer, clip);
+        mixer.Commit();
+
+        Render(mixer, 16);
+        // The worker's exception is logged there, not thrown into the pool (which would end the process).
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref tries) == 1, TimeSpan.FromSeconds(10)));
+        Thread.Sleep(50);
+        Assert.All(Render(mixer, 16), s => Assert.Equal(0f, s));
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(1, tries);
+    }
+
+    [Fact]
     public void A_deferred_clip_made_with_another_shape_is_refused()
     {
         var clip = AudioClip.Deferred("wrong", 2, 100, () => AudioClip.Create("mono", new float[100]), Rate);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using SirenRun.Engine.Audio;
+using SirenRun.Engine.Logging;
 using SirenRun.Game.Content.Audio.Music;
 
 namespace SirenRun.Game.Content.Audio;
@@ -93,7 +94,15 @@ public static class SoundBank
         Task? running;
         lock (warmUpGate)
             running = warmUp;
-        running?.Wait();
+        try
+        {
+            running?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // A clip that could not be made is made (or reported) again when it is first heard.
+            Log.Error("The start-up's synthesis failed: " + e.InnerException);
+        }
     }
 
     /// <summary>Renders every music track now that is not yet made (on a worker at start-up), then lets go of the mixing buffers.</summary>
