@@ -23,6 +23,9 @@ public sealed record GameStart
     /// <summary>On the test track, start with the AI driver at the wheel.</summary>
     public bool AiDriver { get; init; }
 
+    /// <summary>A replay file to play where it was driven: its scene, vehicle and mission replace the record's own; null for none.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 

@@ -76,7 +76,7 @@ public static class SirenRunGame
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;
 
     /// <summary>The scene a start record opens first: its own, the level for a mission, else the start-up scene.</summary>
-    public static string FirstScene(GameStart start) => start.Scene switch
+    public static string FirstScene(GameStart start) => start.Replay != null && ReplayLauncher.Peek(start.Replay) is { } level ? level : start.Scene switch
     {
         null => start.Mission != null ? LevelLoader.LevelScene : StartupScene.Name,
         LevelLoader.GarageAlias => LevelLoader.MenuScene,
@@ -85,6 +85,15 @@ public static class SirenRunGame
 
     static string? Apply(SceneManager scenes, GameStart start)
     {
+        Recorded? replay = null;
+        if (start.Replay != null)
+        {
+            replay = ReplayLibrary.Load(start.Replay, out string? error);
+            error ??= replay != null ? ReplayLauncher.Refusal(replay) : null;
+            if (error != null)
+                return "Cannot play " + start.Replay + ": " + error;
+            start = start with { Scene = replay!.level, Vehicle = ReplayLauncher.VehicleIndex(replay.vehicle), Mission = replay.mission >= 0 ? replay.mission : start.Mission };
+        }
         string first = FirstScene(start);
         if (!scenes.Exists(first))
             return "Unknown scene '" + start.Scene + "'.";
@@ -102,6 +111,8 @@ public static class SirenRunGame
             GarageMenu.garage = true;
         if (start.Mission is int mission)
             MissionManager.cMission = mission;
+        if (replay != null)
+            ReplayLauncher.Prepare(replay);
         return null;
     }
 

@@ -24,11 +24,12 @@ public static class CommandLine
         var fuzz = new Option<bool>("--fuzz") { Description = "Run headless under seeded random input for --frames N (default 100000) and report errors, NaN frames and memory." };
         var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level for this run, 0 (fastest) to 5 (best); not stored." };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file where it was driven (its scene, vehicle and mission)." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Render scale for this run in percent (50..100), 0 for automatic; not stored." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai, replay,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -50,6 +51,7 @@ public static class CommandLine
             RenderScale = result.GetValue(renderScale),
             Controls = result.GetValue(controls),
             Ai = result.GetValue(ai),
+            Replay = result.GetValue(replay),
         }));
         return root;
     }

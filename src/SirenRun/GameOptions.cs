@@ -33,11 +33,15 @@ public sealed record GameOptions
     /// <summary>A control scheme by name or number (keyboard, gamepad, buttons, wheel, joystick, tilt), or null.</summary>
     public string? Controls { get; init; }
 
+    /// <summary>A replay file to play where it was driven, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The game's start record for these flags.</summary>
     public Game.GameStart Start => new()
     {
         Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed,
         Controls = Controls == null ? null : Game.Controls.ControlScheme.Parse(Controls),
         AiDriver = Ai,
+        Replay = Replay,
     };
 }

@@ -195,8 +195,12 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
                 label.Color = Green;
                 break;
             default:
-                Show(label.SceneObject, false);
-                label.Value = "";
+                // What the recorder last had to say ("Record saved!", a refused replay) stays up a few seconds.
+                var r = VehicleSceneManager.Instance.recorder as Recorder;
+                bool tell = r != null && r.noticeTime > 0f;
+                Show(label.SceneObject, tell);
+                label.Value = tell ? r!.notice : "";
+                label.Color = Yellow;
                 break;
         }
     }
