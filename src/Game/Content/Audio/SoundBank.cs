@@ -73,16 +73,20 @@ public static class SoundBank
     static readonly object warmUpGate = new();
     static Task? warmUp;
 
-    /// <summary>Starts making every clip on a worker, once (the menu theme first, then the sounds, then the level's music).</summary>
+    /// <summary>
+    /// Starts making every clip on workers, once: the music (menu theme first) on one, the sounds beside it on another
+    /// (each reuses its own buffers, so two threads are as many as help).
+    /// </summary>
     public static Task WarmUp()
     {
         lock (warmUpGate)
-            return warmUp ??= Task.Run(() =>
-            {
-                Music(SoundNames.MenuTheme).Load();
-                PreloadSounds();
-                PrepareAllMusic();
-            });
+            return warmUp ??= Task.WhenAll(
+                Task.Run(() =>
+                {
+                    Music(SoundNames.MenuTheme).Load();
+                    PrepareAllMusic();
+                }),
+                Task.Run(PreloadSounds));
     }
 
     /// <summary>
