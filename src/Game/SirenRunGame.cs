@@ -64,21 +64,16 @@ public static class SirenRunGame
     /// <summary>
     /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
     /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
-    /// of stalling their loads. Both
-    /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
+    /// of stalling their loads. All of it is deterministic and its caches thread-safe, so the result is the same
+    /// whichever thread builds it. <paramref name="sound"/> false (a run that plays nothing aloud) leaves every clip
+    /// unmade: lookups still give their lengths.
     /// </summary>
-    public static Task WarmUp() => Task.WhenAll(
-        Task.Run(() =>
-        {
-            SoundBank.Music("MenuTheme");
-            SoundBank.PreloadSounds();
-            foreach (var track in SoundBank.MusicNames)
-                SoundBank.Music(track);
-        }),
+    public static Task WarmUp(bool sound = true) => Task.WhenAll(
+        sound ? SoundBank.WarmUp() : Task.CompletedTask,
         // The dentable vehicle bodies the first level needs.
         Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
         // The city's plan and meshes, so the first level only places objects.
-        Task.Run(CityBuilder.Prepare));
+        Task.Run(sound ? CityBuilder.Prepare : CityBuilder.PrepareSideBySide));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;

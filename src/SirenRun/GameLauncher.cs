@@ -86,6 +86,8 @@ public static class GameLauncher
     static int RunHeadless(GameOptions options, DataFolder folder)
     {
         using var host = new HeadlessHost(HostOptionsFor(options, folder));
+        // The city and the vehicles are made on workers while the game installs; nothing is heard, so no sound is made.
+        _ = SirenRunGame.WarmUp(sound: false);
         if (Install(host, options) is { } error)
             return Refuse(error);
         using var stop = StopOnSignal(host);

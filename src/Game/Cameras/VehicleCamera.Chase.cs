@@ -263,7 +263,8 @@ public sealed partial class VehicleCamera
         float timer = 5f;
         while (true)
         {
-            float dt = Time.DeltaTime;
+            // A paused start dialog shows the scene behind it: frame the vehicle there too, in real time.
+            float dt = Common.GameSpeed.Paused || Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
             timer -= dt;
             // Measured each step so a target that changes size is followed.
             float size = Extent(a) + Extent(b) + Extent(c);

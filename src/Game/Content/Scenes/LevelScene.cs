@@ -51,6 +51,8 @@ public static class LevelScene
                 if (cam.TargetTexture == null)
                     cam.CullingMask &= GameLayers.WorldMask;
 
+        // Its sound starts with it: the start-up's synthesis is waited for, not heard breaking up.
+        SoundBank.AwaitWarmUp();
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Dashboard;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
@@ -44,6 +45,8 @@ public static class TestTrackScene
 
     public static void Build(Scene scene)
     {
+        // The engine sounds start with it: the start-up's synthesis is waited for, not heard breaking up.
+        SoundBank.AwaitWarmUp();
         Midday.Apply();
         QualitySettings.Shadows = ShadowQuality.HardOnly;
         var lit = new Material(ShaderKind.Lit, "Track");
