@@ -23,6 +23,9 @@ public sealed record GameStart
     /// <summary>On the test track, start with the AI driver at the wheel.</summary>
     public bool AiDriver { get; init; }
 
+    /// <summary>The missions the autopilot plays from the first (which <see cref="Mission"/> names), or null for a player.</summary>
+    public Missions.Autopilot.AutopilotPlan? Autopilot { get; init; }
+
     /// <summary>A replay file to play where it was driven: its scene, vehicle and mission replace the record's own; null for none.</summary>
     public string? Replay { get; init; }
 

@@ -43,7 +43,10 @@ public static class SirenRunGame
         scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         extraScenes?.Invoke(scenes);
         GraphicsSettings.Apply();
-        return Apply(scenes, start);
+        string? error = Apply(scenes, start);
+        if (error == null && start.Autopilot != null)
+            Missions.Autopilot.MissionAutopilot.Install(host.Runtime, start.Autopilot);
+        return error;
     }
 
     /// <summary>Real seconds the loading bar takes to fill before a scene is built. 0.12.</summary>

@@ -79,6 +79,7 @@ public static class GameLauncher
         DataDirectory = folder.Path,
         DataFolder = folder,
         Frames = o.Frames ?? 0,
+        FrameTime = o.Autopilot && o.Headless ? AutopilotRun.HeadlessFrameTime : 1f / 60f,
         Scene = SirenRunGame.FirstScene(o.Start),
     };
 
@@ -92,6 +93,13 @@ public static class GameLauncher
         using var stop = StopOnSignal(host);
         using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
         var timings = Bench(host, options);
+        if (options.Autopilot)
+        {
+            int played = AutopilotRun.RunHeadless(host, options);
+            if (timings != null)
+                Console.WriteLine(timings.Report());
+            return played;
+        }
         host.LoadFirst();
         int frames = options.Frames ?? DefaultHeadlessFrames;
         if (frames > 0)

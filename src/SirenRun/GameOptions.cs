@@ -21,6 +21,18 @@ public sealed record GameOptions
     public bool Bench { get; init; }
     public bool Ai { get; init; }
 
+    /// <summary>The autopilot plays the missions of <see cref="Mission"/> or <see cref="Missions"/> (see <see cref="AutopilotRun"/>).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Missions for the autopilot: "A-B" or "A-B/S"; null for <see cref="Mission"/> alone.</summary>
+    public string? Missions { get; init; }
+
+    /// <summary>Markdown file for the autopilot's results, or null.</summary>
+    public string? Table { get; init; }
+
+    /// <summary>Minutes of game time the autopilot keeps playing (a soak), or null.</summary>
+    public float? SoakMinutes { get; init; }
+
     /// <summary>Graphics quality level for this run (0..5), not stored; null keeps the stored one.</summary>
     public int? Quality { get; init; }
 
@@ -39,9 +51,10 @@ public sealed record GameOptions
     /// <summary>The game's start record for these flags.</summary>
     public Game.GameStart Start => new()
     {
-        Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed,
+        Scene = Scene, Vehicle = Autopilot ? Vehicle ?? 0 : Vehicle, Mission = Autopilot ? AutopilotRun.FirstMission(this) : Mission, Seed = Seed,
         Controls = Controls == null ? null : Game.Controls.ControlScheme.Parse(Controls),
         AiDriver = Ai,
+        Autopilot = Autopilot ? AutopilotRun.Plan(this) : null,
         Replay = Replay,
     };
 }
