@@ -83,6 +83,13 @@ public sealed partial class TrafficCar
         if (startStopAI || target == null)
             return;
         Vector3 forward = myTransform.Forward;
+        var siren = SirenVehicleToYieldTo(forward);
+        if (siren != null)
+        {
+            waitingFor = siren;
+            moveSpeed = 0f;
+            return;
+        }
         Vector3 origin = myTransform.Position + Vector3.UnitY + forward * noseDistance;
         Vector3 side = myTransform.Right * (halfWidth * 0.9f);
         bool any = FirstHitAhead(origin, forward, out ad);
@@ -114,6 +121,21 @@ public sealed partial class TrafficCar
         // left at 0 it would stand there for ever.
         else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
+    }
+
+    /// <summary>The player's vehicle when its siren sounds and this car should give way to it (<see cref="SirenYield"/>), else null.</summary>
+    Transform? SirenVehicleToYieldTo(Vector3 forward)
+    {
+        if (garageAi)
+            return null;
+        var player = Missions.PlayerCar.playerCar;
+        if (player == null || !player.setSiren)
+            return null;
+        var vehicle = Missions.PlayerCar.vexoCarController;
+        if (vehicle == null || vehicle.rigid == null)
+            return null;
+        Vector3 nose = myTransform.Position + forward * noseDistance;
+        return SirenYield.GivesWay(nose, forward, vehicle.Transform.Position, vehicle.rigid.Velocity) ? vehicle.Transform.Root : null;
     }
 
     /// <summary>The root of the player's vehicle this car stands for, or null: an AI at that vehicle's wheel may go on.</summary>
