@@ -114,12 +114,22 @@ public sealed partial class TrafficCar
                 player = atNose;
             }
         }
+        bool goFirst = false;
+        if (!stop && any && ad.Collider != null)
+        {
+            var other = ad.Collider.Transform.Root.SceneObject.GetComponent<TrafficCar>();
+            if (other != null)
+            {
+                goFirst = GoesFirst(other);
+                stop = !goFirst;
+            }
+        }
         waitingFor = player;
         if (stop)
             moveSpeed = 0f;
         // A car that stood for the player drives on once nothing but scenery is ahead (a kerb post, a wall at a bend):
         // left at 0 it would stand there for ever.
-        else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
+        else if (!any || goFirst || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
     }
 
@@ -184,6 +194,22 @@ public sealed partial class TrafficCar
             return true;
         var rb = c.AttachedRigidBody;
         return rb != null && (rb.SceneObject.CompareTag(PlayerTag) || rb.SceneObject.CompareTag(PlayerBodyTag));
+    }
+
+    /// <summary>
+    /// Another traffic car in this one's look ahead (any heading: crossing, crashed across the lane, sweeping round a
+    /// corner): this car stands, unless the two stand nose to side for each other, where one must go first or both
+    /// stand for ever; the tie goes by position, the same for both.
+    /// </summary>
+    bool GoesFirst(TrafficCar other)
+    {
+        if (other.startStopAI || other.moveSpeed > 0f)
+            return false;
+        var sees = other.ad.Collider;
+        if (sees == null || sees.Transform.Root != Transform)
+            return false;
+        Vector3 a = myTransform.Position, b = other.Transform.Position;
+        return a.X + a.Z * 0.5f > b.X + b.Z * 0.5f;
     }
 
     /// <summary>A traffic car ahead that stands (waiting or crashed) and faces roughly our way: queue behind it.</summary>

@@ -117,8 +117,29 @@ public class TrafficCarTests
         Assert.InRange(stoppedFor, 10f, 20.1f);
         Vector3 e = a.Transform.EulerAngles;
         Assert.True(MathF.Min(e.X, 360f - e.X) < 0.01f && MathF.Min(e.Z, 360f - e.Z) < 0.01f, $"upright after the stop: {e}");
-        Assert.True(a.moveSpeed > 0f);
         Assert.True(a.GetComponent<RigidBody>()!.IsKinematic);
+        // It stands while the car it hit is still in its look ahead, and drives on once that one has gone.
+        b.SceneObject.SetActive(false);
+        rig.Run(0.5f);
+        Assert.True(a.moveSpeed > 0f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_stands_for_a_car_across_its_way_instead_of_running_into_its_side(bool crashed)
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(2);
+        var b = rig.Place(40);
+        // b stands (or stands crashed) across a's lane, 8 m ahead, facing to the side.
+        b.Transform.SetPositionAndRotation(a.Transform.Position + new Vector3(0f, 0f, 8f + a.noseDistance), Quat.Euler(0f, 90f, 0f));
+        b.target = null;
+        b.moveSpeed = 0f;
+        b.startStopAI = crashed;
+        rig.Run(2f);
+        Assert.False(a.startStopAI, "ran into the car across its way");
+        Assert.Equal(0f, a.moveSpeed);
     }
 
     [Theory]
