@@ -198,18 +198,36 @@ public sealed partial class TrafficCar
 
     /// <summary>
     /// Another traffic car in this one's look ahead (any heading: crossing, crashed across the lane, sweeping round a
-    /// corner): this car stands, unless the two stand nose to side for each other, where one must go first or both
-    /// stand for ever; the tie goes by position, the same for both.
+    /// corner): this car stands for it, unless the cars standing for one another close a ring (two nose to side, or
+    /// more round a junction), where all would stand for ever; then the one with the highest key of the ring goes.
     /// </summary>
     bool GoesFirst(TrafficCar other)
     {
-        if (other.startStopAI || other.moveSpeed > 0f)
-            return false;
-        var sees = other.ad.Collider;
-        if (sees == null || sees.Transform.Root != Transform)
-            return false;
-        Vector3 a = myTransform.Position, b = other.Transform.Position;
-        return a.X + a.Z * 0.5f > b.X + b.Z * 0.5f;
+        float mine = Key(this), best = float.NegativeInfinity;
+        var c = other;
+        for (int i = 0; i < 8; i++)
+        {
+            if (c.startStopAI || c.moveSpeed > 0f || c.waitingFor != null)
+                return false;
+            best = MathF.Max(best, Key(c));
+            var sees = c.ad.Collider;
+            if (sees == null)
+                return false;
+            var root = sees.Transform.Root;
+            if (root == Transform)
+                return mine > best;
+            c = root.SceneObject.GetComponent<TrafficCar>()!;
+            if (c == null)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>A tie-break the same for every car that reads it: where the car stands.</summary>
+    static float Key(TrafficCar car)
+    {
+        Vector3 p = car.myTransform.Position;
+        return p.X + p.Z * 0.5f;
     }
 
     /// <summary>A traffic car ahead that stands (waiting or crashed) and faces roughly our way: queue behind it.</summary>

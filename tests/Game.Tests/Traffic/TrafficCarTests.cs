@@ -124,6 +124,22 @@ public class TrafficCarTests
         Assert.True(a.moveSpeed > 0f);
     }
 
+    [Fact]
+    public void Of_two_cars_standing_nose_to_nose_for_each_other_one_goes_first()
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(10);
+        var b = rig.Place(40);
+        b.Transform.SetPositionAndRotation(a.Transform.Position + new Vector3(0.5f, 0f, 7f), Quat.Euler(0f, 180f, 0f));
+        b.target = rig.Waypoint(0);
+        a.moveSpeed = b.moveSpeed = 0f;
+        a._speed = b._speed = 0f;
+        // Both stand and see each other at their first look; at the next, one of them is sent on.
+        rig.Run(0.4f);
+        Assert.True(a.ad.Collider != null && b.ad.Collider != null, "the two do not see each other");
+        Assert.Equal(1, (a.moveSpeed > 0f ? 1 : 0) + (b.moveSpeed > 0f ? 1 : 0));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
