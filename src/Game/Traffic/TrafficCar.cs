@@ -87,6 +87,8 @@ public sealed partial class TrafficCar : Behaviour
     {
         lightsChanged ??= _ => SetLights();
         Missions.DayNightCycle.LightsChanged += lightsChanged;
+        if (!garageAi)
+            TrafficRoster.Current.Add(this);
         Repaint();
         CancelInvoke(nameof(CheckF));
         InvokeRepeating(nameof(CheckF), 0f, 0.25f);
@@ -105,6 +107,7 @@ public sealed partial class TrafficCar : Behaviour
     protected override void OnDisable()
     {
         Missions.DayNightCycle.LightsChanged -= lightsChanged;
+        TrafficRoster.Current.Remove(this);
         // A pooled car waits inactive: its checks must not keep casting rays.
         CancelInvoke();
         EndCrash();
