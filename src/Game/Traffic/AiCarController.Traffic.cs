@@ -5,11 +5,11 @@ namespace SirenRun.Game.Traffic;
 // Traffic ahead found from where the cars are, beside the look-ahead rays.
 public sealed partial class AiCarController
 {
-    /// <summary>Half the width of the way this car keeps clear ahead of it, metres. Default 1.3.</summary>
-    public float aheadHalfWidth = 1.3f;
+    /// <summary>Half the width of the way this car keeps clear ahead of it, metres. Default 1.1.</summary>
+    public float aheadHalfWidth = 1.1f;
 
     /// <summary>
-    /// Traffic cars in the band ahead of <paramref name="origin"/> (flat, as wide as this car and the other), within
+    /// Traffic cars going this car's way in the band ahead of <paramref name="origin"/> (flat, as wide as this car and the other), within
     /// <paramref name="length"/>: the rays pass over a car beyond a crest and under a high body, the band does not.
     /// </summary>
     void TrafficAhead(Vector3 origin, Vector3 forward, float length)
@@ -27,8 +27,12 @@ public sealed partial class AiCarController
             float z = Vector3.Dot(d, f);
             if (z < -2f || z > length + 8f)
                 continue;
-            // The car as its middle line, nose to tail, widened by its half width; clipped to our band.
+            // Only cars going our way: crossing and oncoming ones the rays and the traffic's own giving way handle, and a
+            // diagonal one found here that the rays pass by holds the car up for nothing.
             Vector3 cf = car.Transform.Forward with { Y = 0f };
+            if (Vector3.Dot(cf, f) < 0.8f)
+                continue;
+            // The car as its middle line, nose to tail, widened by its half width; clipped to our band.
             float halfLength = MathF.Max(car.noseDistance, 2f), halfWidth = MathF.Max(car.halfWidth, 0.9f);
             float x = Vector3.Dot(d, right), dx = Vector3.Dot(cf, right) * halfLength, dz = Vector3.Dot(cf, f) * halfLength;
             float band = aheadHalfWidth + halfWidth;
