@@ -124,6 +124,34 @@ public class TrafficCarTests
         Assert.True(a.moveSpeed > 0f);
     }
 
+    static SceneObject Ram(string tag, Vector3 at, Vector3 velocity)
+    {
+        var o = Block(tag, at, new Vector3(2f, 1.2f, 1f));
+        var body = o.AddComponent<RigidBody>();
+        body.Mass = 1500f;
+        body.UseGravity = false;
+        body.Velocity = velocity;
+        return o;
+    }
+
+    [Fact]
+    public void Just_back_on_its_way_after_a_crash_stop_a_touch_of_traffic_does_not_stop_it_again_but_the_player_does()
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(2);
+        rig.Run(1f);
+        var first = Ram("CarAI", a.Transform.Position + new Vector3(2.5f, 0.9f, 0f), new Vector3(-4f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => a.startStopAI, 200));
+        first.SetActive(false);
+        Assert.True(rig.Host.RunUntil(() => !a.startStopAI, 2000));
+
+        Ram("CarAI", a.Transform.Position + new Vector3(2.5f, 0.9f, 0f), new Vector3(-4f, 0f, 0f));
+        rig.Run(1f);
+        Assert.False(a.startStopAI, "stopped again by traffic round it");
+        Ram("Player", a.Transform.Position + new Vector3(-2.5f, 0.9f, 0f), new Vector3(4f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => a.startStopAI, 200), "the player's knock stops it");
+    }
+
     [Fact]
     public void Of_two_cars_standing_nose_to_nose_for_each_other_one_goes_first()
     {
