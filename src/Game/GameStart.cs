@@ -23,6 +23,12 @@ public sealed record GameStart
     /// <summary>On the test track, start with the AI driver at the wheel.</summary>
     public bool AiDriver { get; init; }
 
+    /// <summary>
+    /// In the level, skip the start dialog, turn the night on and carry the player's vehicle through downtown on a
+    /// fixed route (the --bench run: the same busy view on every run).
+    /// </summary>
+    public bool BenchDrive { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 

@@ -39,5 +39,6 @@ public sealed record GameOptions
         Scene = Scene, Vehicle = Vehicle, Mission = Mission, Seed = Seed,
         Controls = Controls == null ? null : Game.Controls.ControlScheme.Parse(Controls),
         AiDriver = Ai,
+        BenchDrive = Bench,
     };
 }
