@@ -50,6 +50,11 @@ public sealed partial class SceneRenderer
                 case MeshRenderer mr:
                     mesh = mr.Mesh;
                     if (mesh is null) continue;
+                    if (mr.Lods.Length > 0)
+                    {
+                        mesh = LodMesh(mr, mesh, eye);
+                        if (mesh is null) continue;
+                    }
                     Material[] mats = mr.SharedMaterials;
                     if (mesh.SubMeshCount > 1)
                     {
@@ -81,6 +86,14 @@ public sealed partial class SceneRenderer
             }
             AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false, -1, !r.StaticBatching);
         }
+    }
+
+    // Far from a perspective camera a renderer draws its coarser levels; a map camera (NaN eye) sees the full mesh.
+    static Mesh? LodMesh(MeshRenderer mr, Mesh full, Vector3 eye)
+    {
+        if (float.IsNaN(eye.X)) return full;
+        Vector3 centre = Vector3.Transform(full.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+        return mr.MeshAt(Vector3.Distance(centre, eye));
     }
 
     // Material i draws sub-mesh i; sub-meshes without a material are left out.

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Material = SirenRun.Engine.Rendering.Material;
+using Mesh = SirenRun.Engine.Rendering.Mesh;
 using SirenRun.Engine.Rendering;
 
 namespace SirenRun.Engine.Desktop.Rendering;
@@ -106,7 +107,9 @@ public sealed partial class SceneRenderer
             if (mat.IsBlended) continue;
             Matrix4x4 worldMatrix = mr.Transform.LocalToWorldMatrix;
             if (!frustum.Intersects(mesh.Bounds.Transformed(worldMatrix))) continue;
-            GpuMesh? gpu = Resources.Mesh(mesh);
+            Mesh? cast = mr.Lods.Length > 0 ? ShadowLod(mr, mesh, eyePos) : mesh;
+            if (cast is null) continue;
+            GpuMesh? gpu = Resources.Mesh(cast);
             if (gpu is null) continue;
             // One batch per mesh: the depth pass does not care about materials.
             Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = worldMatrix, Inverse = worldMatrix, SubMesh = -1 });
@@ -129,6 +132,13 @@ public sealed partial class SceneRenderer
         EndDepthTarget();
         _stats.ShadowCasters = _opaqueCount + (cache ? 0 : staticCasters);
         _stats.ShadowCacheRedrawn = redraw;
+    }
+
+    // A caster with levels of detail casts from its first level at least (see MeshLod.SelectForShadow).
+    static Mesh? ShadowLod(MeshRenderer mr, Mesh full, Vector3 eye)
+    {
+        Vector3 centre = Vector3.Transform(full.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+        return MeshLod.SelectForShadow(full, mr.Lods, Vector3.Distance(centre, eye));
     }
 
     static void BeginDepthTarget(uint framebuffer, int size, bool clear = true)

@@ -98,7 +98,7 @@ internal sealed class StaticBatcher
                 s.Chunk.Seen++;
                 continue;
             }
-            if (++s.Still >= SettleFrames && mr.StaticBatching && mesh is { VertexCount: > 0 and <= MaxMemberVertices, SubMeshCount: 1 } && !mat.IsBlended)
+            if (++s.Still >= SettleFrames && mr.StaticBatching && mr.Lods.Length == 0 && mesh is { VertexCount: > 0 and <= MaxMemberVertices, SubMeshCount: 1 } && !mat.IsBlended)
                 Join(mr, s, mesh, mat);
         }
         // Members that were disabled or destroyed were not seen: drop them.

@@ -15,6 +15,25 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    MeshLod[] _lods = [];
+
+    /// <summary>
+    /// Coarser meshes for far away, near to far (sorted when set); empty (the default) always draws the full mesh.
+    /// Shadows are cast from the first level at least. A renderer with levels is never merged into a static batch.
+    /// </summary>
+    public MeshLod[] Lods
+    {
+        get => _lods;
+        set
+        {
+            _lods = value ?? [];
+            Array.Sort(_lods, static (a, b) => a.Distance.CompareTo(b.Distance));
+        }
+    }
+
+    /// <summary>The mesh drawn when the camera is <paramref name="distance"/> metres from the box centre.</summary>
+    public Mesh? MeshAt(float distance) => MeshLod.Select(Mesh, _lods, distance);
+
     /// <summary>World-space box of the mesh bounds under the current transform; zero-size at the object when there is no mesh.</summary>
     public override Bounds Bounds
     {
