@@ -85,6 +85,8 @@ public sealed partial class SceneRenderer
                     PushVisibleRuns(chunk, frustum, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 }, false, new Vector3(float.NaN), float.PositiveInfinity);
             }
         }
+        // Still instanced casters stand as still as the batches: into the cache with them.
+        if (redraw) PushCellCasters(frustum);
         int staticCasters = _opaqueCount;
         if (cache && redraw)
         {
@@ -99,9 +101,11 @@ public sealed partial class SceneRenderer
             g = Stopwatch.GetTimestamp();
             _opaqueCount = 0;
         }
-        foreach (Renderer r in RenderWorld.Current.Renderers)
+        List<Renderer> loose = _batcher.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            if (!r.CastShadows || r is not MeshRenderer mr || StaticBatcher.IsBatched(r) || mr.Mesh is not { } mesh) continue;
+            Renderer r = loose[i];
+            if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
             Material[] mats = mr.SharedMaterials;
             Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : _defaultMaterial;
             if (mat.IsBlended) continue;
@@ -132,6 +136,20 @@ public sealed partial class SceneRenderer
         EndDepthTarget();
         _stats.ShadowCasters = _opaqueCount + (cache ? 0 : staticCasters);
         _stats.ShadowCacheRedrawn = redraw;
+    }
+
+    void PushCellCasters(in Frustum frustum)
+    {
+        foreach (InstanceCell instances in _batcher.Cells)
+        {
+            if (instances.Count == 0 || !frustum.Intersects(instances.Bounds)) continue;
+            for (int m = 0; m < instances.Count; m++)
+            {
+                ref InstanceCell.Member it = ref instances[m];
+                if (!it.CastShadows || !frustum.Intersects(it.Box) || Resources.Mesh(it.Mesh) is not { } gpu) continue;
+                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = it.World, Inverse = it.World, SubMesh = -1 });
+            }
+        }
     }
 
     // A caster with levels of detail casts from its first level at least (see MeshLod.SelectForShadow).

@@ -6,7 +6,7 @@ namespace SirenRun.Engine.Rendering;
 /// <summary>
 /// Makes coarse copies of a mesh for far away (<see cref="MeshLod"/>) by vertex clustering: the mesh's box is cut
 /// into cubes of one size, every corner in a cube moves to the cube's mean, and triangles that fall flat are
-/// dropped. Corners keep apart by normal direction and colour, so hard edges and paint borders stay, while the
+/// dropped, as are those that turn over. Corners keep apart by normal direction and colour, so hard edges and paint borders stay, while the
 /// positions of a cube are shared, so no cracks open. Sub-meshes keep their order. Deterministic.
 /// </summary>
 public static class MeshSimplifier
@@ -86,6 +86,10 @@ public static class MeshSimplifier
                 int a = tri[t], b = tri[t + 1], c = tri[t + 2];
                 if (cellOf[a] == cellOf[b] || cellOf[b] == cellOf[c] || cellOf[a] == cellOf[c]) continue;
                 int ra = remap[a], rb = remap[b], rc = remap[c];
+                // A small triangle may turn over when its corners move: it would show its back, so it goes.
+                Vector3 before = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+                Vector3 after = Vector3.Cross(outPos[rb] - outPos[ra], outPos[rc] - outPos[ra]);
+                if (Vector3.Dot(before, after) <= 0f) continue;
                 if (!seen.Add(Rotated(ra, rb, rc))) continue;
                 kept.Add(ra);
                 kept.Add(rb);
