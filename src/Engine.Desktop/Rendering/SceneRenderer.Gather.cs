@@ -53,7 +53,7 @@ public sealed partial class SceneRenderer
                 case MeshRenderer mr:
                     mesh = mr.Mesh;
                     if (mesh is null) continue;
-                    if (mr.Lods.Length > 0)
+                    if (mr.HasLevels)
                     {
                         mesh = LodMesh(mr, mesh, eye);
                         if (mesh is null) continue;

@@ -111,7 +111,7 @@ public sealed partial class SceneRenderer
             if (mat.IsBlended) continue;
             Matrix4x4 worldMatrix = mr.Transform.LocalToWorldMatrix;
             if (!frustum.Intersects(mesh.Bounds.Transformed(worldMatrix))) continue;
-            Mesh? cast = mr.Lods.Length > 0 ? ShadowLod(mr, mesh, eyePos) : mesh;
+            Mesh? cast = mr.HasLevels ? ShadowLod(mr, mesh, eyePos) : mesh;
             if (cast is null) continue;
             GpuMesh? gpu = Resources.Mesh(cast);
             if (gpu is null) continue;
@@ -156,7 +156,7 @@ public sealed partial class SceneRenderer
     static Mesh? ShadowLod(MeshRenderer mr, Mesh full, Vector3 eye)
     {
         Vector3 centre = Vector3.Transform(full.Bounds.Center, mr.Transform.LocalToWorldMatrix);
-        return MeshLod.SelectForShadow(full, mr.Lods, Vector3.Distance(centre, eye));
+        return mr.ShadowMeshAt(Vector3.Distance(centre, eye));
     }
 
     static void BeginDepthTarget(uint framebuffer, int size, bool clear = true)

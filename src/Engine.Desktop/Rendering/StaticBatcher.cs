@@ -127,7 +127,7 @@ internal sealed class StaticBatcher
                 s.Cell.Seen++;
                 continue;
             }
-            if (++s.Still >= SettleFrames && mr.Lods.Length == 0 && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
+            if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
             {
                 if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices)
                 {

@@ -43,6 +43,30 @@ public class LevelOfDetailTests
     }
 
     [Fact]
+    public void AStandInDrawsUntilTheFullMeshIsFirstEdited()
+    {
+        using var host = TestHost.Create();
+        var o = new SceneObject("van");
+        Mesh dentable = MeshBuilder.Box(Vector3.One, Color.White);
+        o.AddComponent<MeshFilter>().SharedMesh = dentable;
+        var r = o.AddComponent<MeshRenderer>();
+        Assert.False(r.HasLevels);
+        r.SetStandIn(Far);
+        r.Lods = [new MeshLod(Farther, 30f)];
+        Assert.True(r.HasLevels);
+        Assert.Same(Far, r.MeshAt(0f));
+        Assert.Same(Farther, r.ShadowMeshAt(0f));
+        Assert.Same(Farther, r.MeshAt(40f));
+
+        dentable.SetVertices(dentable.VertexSpan.ToArray());
+        Assert.Same(dentable, r.MeshAt(0f));
+        Assert.Same(Farther, r.MeshAt(40f));
+        r.SetStandIn(null);
+        r.Lods = [];
+        Assert.False(r.HasLevels);
+    }
+
+    [Fact]
     public void ClusteringKeepsTheOutlineSubMeshesAndColoursWithFewerTriangles()
     {
         // A fine sphere in two sub-meshes, coloured by half.
