@@ -162,8 +162,21 @@ public sealed partial class LevelGui : Behaviour
         cancelFrame = Time.FrameCount;
     }
 
+    /// <summary>The siren key shares the horn: a press shorter than this switches the siren, a longer one only hoots.</summary>
+    public const float SirenTapSeconds = 0.25f;
+
+    float sirenKeyHeld = float.PositiveInfinity;
+
     void Keys()
     {
+        // Counted before anything returns, so a press that began behind a dialog never reads as a tap.
+        if (PlayerControls.Down(ControlAction.Siren))
+            sirenKeyHeld = 0f;
+        else if (PlayerControls.Held(ControlAction.Siren))
+            sirenKeyHeld += Time.UnscaledDeltaTime;
+        bool sirenTap = PlayerControls.Up(ControlAction.Siren) && sirenKeyHeld < SirenTapSeconds;
+        if (PlayerControls.Up(ControlAction.Siren) || Dialog != LevelDialog.None)
+            sirenKeyHeld = float.PositiveInfinity;
         // The Escape that just closed a dialog must not open the pause again.
         if (cancelFrame == Time.FrameCount)
             return;
@@ -178,7 +191,7 @@ public sealed partial class LevelGui : Behaviour
                     OpenPause();
                 else if (map)
                     OpenMap();
-                else if (PlayerControls.Down(ControlAction.Siren))
+                else if (sirenTap)
                     Siren();
                 break;
             case LevelDialog.Pause:

@@ -12,7 +12,14 @@ public sealed partial class CarController
     /// <summary>Shortest time between two bump sounds, seconds: a bouncing cone thuds once, not in a burst.</summary>
     const float BumpInterval = 0.15f;
 
+    /// <summary>
+    /// Seconds the horn key is held before the horn sounds: the ambulance's siren shares the key, and a tap that
+    /// switches the siren must not hoot.
+    /// </summary>
+    public const float HornDelay = 0.25f;
+
     bool engineWasRunning;
+    float hornHeld;
     float lastBumpTime = float.NegativeInfinity;
 
     void CreateSignalSources()
@@ -23,12 +30,13 @@ public sealed partial class CarController
         engineWasRunning = engineRunning;
     }
 
-    // Each frame: the horn sounds while held; on release it fades over one mix block, then stops.
+    // Each frame: the horn sounds while held past the delay; on release it fades over one mix block, then stops.
     void HornStep()
     {
+        hornHeld = hornInput && canControl ? hornHeld + Time.UnscaledDeltaTime : 0f;
         if (hornSound == null)
             return;
-        if (hornInput && canControl)
+        if (hornHeld >= HornDelay)
         {
             hornSound.Volume = VexoSettings.maxHornSoundVolume;
             if (!hornSound.IsPlaying)

@@ -105,6 +105,15 @@ public class LevelInterfaceTests
         host.Click(gui.btnSiren!);
         Assert.False(car.setSiren);
         Assert.True(image.Color == gui.sirenOffColor);
+
+        // Held, the key is the horn and leaves the siren alone.
+        var input = HeadlessInput.For(host.Runtime);
+        input.Press(Key.H);
+        host.RunSeconds(LevelGui.SirenTapSeconds + 0.2f);
+        Assert.True(PlayerCar.vexoCarController!.hornSound!.IsPlaying);
+        input.Release(Key.H);
+        host.RunSeconds(0.1f);
+        Assert.False(car.setSiren);
     }
 
     [Fact]

@@ -34,6 +34,20 @@ public class HornBumpAndStopTests
     }
 
     [Fact]
+    public void A_tap_of_H_that_switches_the_siren_does_not_hoot()
+    {
+        using var run = new SoundRun(0);
+        VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Keyboard;
+        var input = HeadlessInput.For(run.Host.Runtime);
+        run.Host.RunSeconds(1f);
+        input.Press(Key.H);
+        run.Host.RunSeconds(CarController.HornDelay * 0.6f);
+        input.Release(Key.H);
+        run.Host.RunSeconds(0.2f);
+        Assert.True(run.Car.hornSound == null || !run.Car.hornSound.IsPlaying);
+    }
+
+    [Fact]
     public void Switching_the_engine_off_plays_it_running_down_once()
     {
         using var run = new SoundRun(0);
