@@ -46,6 +46,9 @@ public sealed class MeshRenderer : Renderer
         _standInFor = Mesh?.Version ?? 0;
     }
 
+    /// <summary>The stand-in given to <see cref="SetStandIn"/>, or null.</summary>
+    public Mesh? StandIn => _standIn;
+
     /// <summary>True when the mesh drawn depends on the distance or on edits (levels or a stand-in).</summary>
     public bool HasLevels => _lods.Length > 0 || _standIn is not null;
 
