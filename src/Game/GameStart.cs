@@ -23,6 +23,12 @@ public sealed record GameStart
     /// <summary>On the test track, start with the AI driver at the wheel.</summary>
     public bool AiDriver { get; init; }
 
+    /// <summary>The missions the autopilot plays from the first (which <see cref="Mission"/> names), or null for a player.</summary>
+    public Missions.Autopilot.AutopilotPlan? Autopilot { get; init; }
+
+    /// <summary>A replay file to play where it was driven: its scene, vehicle and mission replace the record's own; null for none.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>
     /// In the level, skip the start dialog, turn the night on and carry the player's vehicle through downtown on a
     /// fixed route (the --bench run: the same busy view on every run).

@@ -43,7 +43,10 @@ public static class SirenRunGame
         scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         extraScenes?.Invoke(scenes);
         GraphicsSettings.Apply();
-        return Apply(scenes, start);
+        string? error = Apply(scenes, start);
+        if (error == null && start.Autopilot != null)
+            Missions.Autopilot.MissionAutopilot.Install(host.Runtime, start.Autopilot);
+        return error;
     }
 
     /// <summary>Real seconds the loading bar takes to fill before a scene is built. 0.12.</summary>
@@ -55,32 +58,28 @@ public static class SirenRunGame
         GameTemplates.Register();
         VehicleAssets.Register();
         PlayerVehicles.Register();
+        CustomWheels.Register();
     }
 
     /// <summary>
     /// Starts synthesizing the music and the sound effects (menu theme first), making the vehicles' dentable
     /// bodies and the city's plan and meshes on worker threads, so the menu and the level find them built instead
-    /// of stalling their loads. Both
-    /// are deterministic and their caches thread-safe, so the result is the same whichever thread builds it.
+    /// of stalling their loads. All of it is deterministic and its caches thread-safe, so the result is the same
+    /// whichever thread builds it. <paramref name="sound"/> false (a run that plays nothing aloud) leaves every clip
+    /// unmade: lookups still give their lengths.
     /// </summary>
-    public static Task WarmUp() => Task.WhenAll(
-        Task.Run(() =>
-        {
-            SoundBank.Music("MenuTheme");
-            SoundBank.PreloadSounds();
-            foreach (var track in SoundBank.MusicNames)
-                SoundBank.Music(track);
-        }),
+    public static Task WarmUp(bool sound = true) => Task.WhenAll(
+        sound ? SoundBank.WarmUp() : Task.CompletedTask,
         // The dentable vehicle bodies the first level needs.
         Task.Run(() => VehicleTemplateBuilder.PrepareBodies(PlayerVehicles.Designs)),
         // The city's plan and meshes, so the first level only places objects.
-        Task.Run(CityBuilder.Prepare));
+        Task.Run(sound ? CityBuilder.Prepare : CityBuilder.PrepareSideBySide));
 
     /// <summary>Number of vehicles in the vehicle list asset (the garage's and the level's choice).</summary>
     public static int VehicleCount => VehiclesAsset.Instance?.vehicles.Length ?? 0;
 
     /// <summary>The scene a start record opens first: its own, the level for a mission, else the start-up scene.</summary>
-    public static string FirstScene(GameStart start) => start.Scene switch
+    public static string FirstScene(GameStart start) => start.Replay != null && ReplayLauncher.Peek(start.Replay) is { } level ? level : start.Scene switch
     {
         null => start.Mission != null ? LevelLoader.LevelScene : StartupScene.Name,
         LevelLoader.GarageAlias => LevelLoader.MenuScene,
@@ -89,6 +88,15 @@ public static class SirenRunGame
 
     static string? Apply(SceneManager scenes, GameStart start)
     {
+        Recorded? replay = null;
+        if (start.Replay != null)
+        {
+            replay = ReplayLibrary.Load(start.Replay, out string? error);
+            error ??= replay != null ? ReplayLauncher.Refusal(replay) : null;
+            if (error != null)
+                return "Cannot play " + start.Replay + ": " + error;
+            start = start with { Scene = replay!.level, Vehicle = ReplayLauncher.VehicleIndex(replay.vehicle), Mission = replay.mission >= 0 ? replay.mission : start.Mission };
+        }
         string first = FirstScene(start);
         if (!scenes.Exists(first))
             return "Unknown scene '" + start.Scene + "'.";
@@ -106,6 +114,8 @@ public static class SirenRunGame
             GarageMenu.garage = true;
         if (start.Mission is int mission)
             MissionManager.cMission = mission;
+        if (replay != null)
+            ReplayLauncher.Prepare(replay);
         return null;
     }
 

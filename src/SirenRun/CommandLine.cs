@@ -23,12 +23,17 @@ public static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Print frame and physics timings when the run ends." };
         var fuzz = new Option<bool>("--fuzz") { Description = "Run headless under seeded random input for --frames N (default 100000) and report errors, NaN frames and memory." };
         var ai = new Option<bool>("--ai") { Description = "On the test track, start with the AI driver at the wheel." };
+        var autopilot = new Option<bool>("--autopilot") { Description = "Let the autopilot play --mission N or --missions A-B[/S] in the level (with --headless as fast as the simulation goes) and print a line per mission." };
+        var missions = new Option<string?>("--missions") { Description = "With --autopilot: the missions to play, A-B or every S-th with A-B/S (0..98)." };
+        var table = new Option<string?>("--table") { Description = "With --autopilot: write the summary and the table of results to this Markdown file." };
+        var soak = new Option<float?>("--soak") { Description = "With --autopilot: play the missions round and round for this many minutes of game time and report memory and faults." };
         var quality = new Option<int?>("--quality") { Description = "Graphics quality level for this run, 0 (fastest) to 5 (best); not stored." };
+        var replay = new Option<string?>("--replay") { Description = "Play this replay file where it was driven (its scene, vehicle and mission)." };
         var renderScale = new Option<int?>("--render-scale") { Description = "Render scale for this run in percent (50..100), 0 for automatic; not stored." };
 
         var root = new RootCommand("Siren Run: drive the ambulance through the city.")
         {
-            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai,
+            headless, frames, scene, dataDir, seed, width, height, fullscreen, noVsync, screenshot, mission, vehicle, bench, fuzz, quality, renderScale, controls, ai, autopilot, missions, table, soak, replay,
         };
         root.SetAction(result => run(new GameOptions
         {
@@ -50,6 +55,11 @@ public static class CommandLine
             RenderScale = result.GetValue(renderScale),
             Controls = result.GetValue(controls),
             Ai = result.GetValue(ai),
+            Autopilot = result.GetValue(autopilot),
+            Missions = result.GetValue(missions),
+            Table = result.GetValue(table),
+            SoakMinutes = result.GetValue(soak),
+            Replay = result.GetValue(replay),
         }));
         return root;
     }

@@ -15,6 +15,8 @@ public static class FlagCheck
                 return "--screenshot cannot be used with --fuzz: the fuzz runs headless and draws nothing.";
             return null;
         }
+        if (AutopilotRun.Problem(o) is { } autopilot)
+            return autopilot;
         if (o.Screenshot == null)
             return null;
         if (o.Headless)

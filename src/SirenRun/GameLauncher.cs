@@ -79,17 +79,27 @@ public static class GameLauncher
         DataDirectory = folder.Path,
         DataFolder = folder,
         Frames = o.Frames ?? 0,
+        FrameTime = o.Autopilot && o.Headless ? AutopilotRun.HeadlessFrameTime : 1f / 60f,
         Scene = SirenRunGame.FirstScene(o.Start),
     };
 
     static int RunHeadless(GameOptions options, DataFolder folder)
     {
         using var host = new HeadlessHost(HostOptionsFor(options, folder));
+        // The city and the vehicles are made on workers while the game installs; nothing is heard, so no sound is made.
+        _ = SirenRunGame.WarmUp(sound: false);
         if (Install(host, options) is { } error)
             return Refuse(error);
         using var stop = StopOnSignal(host);
         using var sampler = options.Bench ? AllocationSampler.StartIfAsked() : null;
         var timings = Bench(host, options);
+        if (options.Autopilot)
+        {
+            int played = AutopilotRun.RunHeadless(host, options);
+            if (timings != null)
+                Console.WriteLine(timings.Report());
+            return played;
+        }
         host.LoadFirst();
         int frames = options.Frames ?? DefaultHeadlessFrames;
         if (frames > 0)

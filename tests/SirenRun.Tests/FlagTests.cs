@@ -23,6 +23,13 @@ public class FlagTests
     [InlineData("--screenshot a.jpg --frames 3", "saves PNG pictures")]
     [InlineData("--fuzz --frames 0", "--fuzz runs a set number of frames")]
     [InlineData("--fuzz --screenshot a.png --frames 3", "cannot be used with --fuzz")]
+    [InlineData("--autopilot", "needs --mission N or --missions A-B")]
+    [InlineData("--autopilot --mission 3 --missions 0-5", "not both")]
+    [InlineData("--autopilot --missions 5-2", "--missions: missions run from 0 to 98")]
+    [InlineData("--autopilot --missions 0-98/0", "--missions: the step")]
+    [InlineData("--autopilot --scene Menu --mission 1", "cannot go with")]
+    [InlineData("--autopilot --soak 0", "--soak takes minutes")]
+    [InlineData("--missions 0-3", "go with --autopilot")]
     public void Flags_that_cannot_work_are_refused_in_one_line(string args, string problem)
     {
         var options = Parse(args.Split(' '));
@@ -36,10 +43,22 @@ public class FlagTests
     [InlineData("--frames 0")]
     [InlineData("--fuzz --frames 10")]
     [InlineData("--headless --scene Level --vehicle 2 --mission 4 --seed -3")]
+    [InlineData("--headless --autopilot --missions 0-98/9 --vehicle 3 --table t.md")]
+    [InlineData("--autopilot --soak 60")]
     public void Flags_that_work_pass(string args)
     {
         var options = Parse(args.Length == 0 ? [] : args.Split(' '));
         Assert.Null(FlagCheck.Problem(options));
+    }
+
+    [Fact]
+    public void The_autopilot_starts_the_level_on_its_first_mission_with_the_van_unless_told()
+    {
+        var start = Parse("--autopilot", "--missions", "9-27/9").Start;
+        Assert.Equal((9, 0), (start.Mission, start.Vehicle));
+        Assert.Equal([9, 18, 27], start.Autopilot!.Entries.Select(e => e.Mission));
+        Assert.Equal(2, Parse("--autopilot", "--mission", "4", "--vehicle", "2").Start.Autopilot!.Entries[0].Vehicle);
+        Assert.Null(Parse("--mission", "4").Start.Autopilot);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public static class Program
         var watch = Stopwatch.StartNew();
         AudioClip clip = get(name);
         double ms = watch.Elapsed.TotalMilliseconds;
-        ReadOnlySpan<float> s = clip.Samples;
+        ReadOnlySpan<float> s = clip.ReadSamples();
         float peak = 0f;
         double sum = 0, mean = 0;
         foreach (float x in s)

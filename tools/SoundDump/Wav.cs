@@ -5,7 +5,7 @@ namespace SirenRun.Tools.SoundDump;
 /// <summary>Writes clips and interleaved stereo as 16-bit PCM WAV files, and reads such files back.</summary>
 public static class Wav
 {
-    public static void Write(string path, AudioClip clip) => Write(path, clip.Samples, clip.Channels, clip.SampleRate);
+    public static void Write(string path, AudioClip clip) => Write(path, clip.ReadSamples(), clip.Channels, clip.SampleRate);
 
     public static void Write(string path, ReadOnlySpan<float> samples, int channels, int sampleRate)
     {

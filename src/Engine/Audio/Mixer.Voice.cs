@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SirenRun.Engine.Audio;
 
 public sealed partial class Mixer
@@ -39,9 +41,23 @@ public sealed partial class Mixer
             return AdvanceVoice(ref p, r, frames);
 
         var filters = new FilterSettings(FilterCoefficient(p.LowPass), FilterCoefficient(p.HighPass));
-        return clip.Channels == 1
-            ? MixMono(r, clip, p.Loop, output, frames, step, ramp, filters)
-            : MixStereo(r, clip, p.Loop, output, frames, step, ramp, filters);
+        return (clip.Data, clip.Channels) switch
+        {
+            (short[] s, 1) => MixMono<short>(r, s, clip.SampleCount, p.Loop, output, frames, step, ramp, filters),
+            (short[] s, _) => MixStereo<short>(r, s, clip.SampleCount, p.Loop, output, frames, step, ramp, filters),
+            (float[] f, 1) => MixMono<float>(r, f, clip.SampleCount, p.Loop, output, frames, step, ramp, filters),
+            (float[] f, _) => MixStereo<float>(r, f, clip.SampleCount, p.Loop, output, frames, step, ramp, filters),
+            _ => false,
+        };
+    }
+
+    /// <summary>Sample <paramref name="i"/> as a float: 16-bit samples are scaled back (the branch is decided when the method is compiled).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Read<T>(ReadOnlySpan<T> data, int i) where T : unmanaged
+    {
+        if (typeof(T) == typeof(short))
+            return Unsafe.As<T, short>(ref Unsafe.AsRef(in data[i])) * (1f / AudioClip.Pcm16Scale);
+        return Unsafe.As<T, float>(ref Unsafe.AsRef(in data[i]));
     }
 
     /// <summary>Moves a voice on without mixing it; returns true when a non-looping clip ran out.</summary>
@@ -61,11 +77,10 @@ public sealed partial class Mixer
     }
 
     /// <summary>Returns true when a non-looping clip ran out inside this block.</summary>
-    static bool MixMono(VoiceRender voice, AudioClip clip, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+    static bool MixMono<T>(VoiceRender voice, ReadOnlySpan<T> data, int length, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+        where T : unmanaged
     {
-        ReadOnlySpan<float> data = clip.Data;
-        int length = clip.SampleCount;
-        float first = loop ? data[0] : 0f;
+        float first = loop ? Read(data, 0) : 0f;
         double position = voice.Position;
         float low = voice.LowLeft, high = voice.HighLeft;
         float g2D = ramp.Start2D, gLeft = ramp.StartLeft, gRight = ramp.StartRight;
@@ -75,8 +90,8 @@ public sealed partial class Mixer
         {
             int i0 = (int)position;
             float frac = (float)(position - i0);
-            float a = data[i0];
-            float b = i0 + 1 < length ? data[i0 + 1] : first;
+            float a = Read(data, i0);
+            float b = i0 + 1 < length ? Read(data, i0 + 1) : first;
             float s = a + (b - a) * frac;
 
             if (filters.LowPass > 0f)
@@ -116,12 +131,11 @@ public sealed partial class Mixer
         return ended;
     }
 
-    static bool MixStereo(VoiceRender voice, AudioClip clip, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+    static bool MixStereo<T>(VoiceRender voice, ReadOnlySpan<T> data, int length, bool loop, Span<float> output, int frames, double step, GainRamp ramp, FilterSettings filters)
+        where T : unmanaged
     {
-        ReadOnlySpan<float> data = clip.Data;
-        int length = clip.SampleCount;
-        float firstLeft = loop ? data[0] : 0f;
-        float firstRight = loop ? data[1] : 0f;
+        float firstLeft = loop ? Read(data, 0) : 0f;
+        float firstRight = loop ? Read(data, 1) : 0f;
         double position = voice.Position;
         float lowL = voice.LowLeft, lowR = voice.LowRight, highL = voice.HighLeft, highR = voice.HighRight;
         float g2D = ramp.Start2D, gLeft = ramp.StartLeft, gRight = ramp.StartRight;
@@ -133,9 +147,9 @@ public sealed partial class Mixer
             float frac = (float)(position - i0);
             int k = 2 * i0;
             bool inside = i0 + 1 < length;
-            float aL = data[k], aR = data[k + 1];
-            float bL = inside ? data[k + 2] : firstLeft;
-            float bR = inside ? data[k + 3] : firstRight;
+            float aL = Read(data, k), aR = Read(data, k + 1);
+            float bL = inside ? Read(data, k + 2) : firstLeft;
+            float bR = inside ? Read(data, k + 3) : firstRight;
             float l = aL + (bL - aL) * frac;
             float r = aR + (bR - aR) * frac;
 

@@ -18,7 +18,7 @@ namespace SirenRun.Engine.Audio;
 /// <para>Per voice and output frame: read the clip at the fractional position (linear interpolation; a looping
 /// clip reads its last sample into its first), low-pass, then high-pass (one-pole each), then mix with
 /// gains = volume × master for the 2D part and volume × master × rolloff × pan for the 3D part.
-/// Doppler is not modelled.</para>
+/// Doppler is not modelled. Clips stored as 16-bit are read as float; a deferred clip is made when first mixed.</para>
 /// </remarks>
 public sealed partial class Mixer
 {
@@ -196,10 +196,30 @@ public sealed partial class Mixer
             // After a silent stretch the next mixed block starts at its gains rather than gliding in.
             if (silent)
                 r.GainsFresh = true;
+            else if (!r.Clip.IsLoaded && !Load(r.Clip))
+            {
+                r.GainsFresh = true;
+                continue;
+            }
             bool ended = silent ? AdvanceVoice(ref p, r, frameCount) : MixVoice(ref p, r, output, frameCount, frame);
             r.Publish(ended);
         }
         Interlocked.Add(ref framesElapsed, frameCount);
+    }
+
+    /// <summary>
+    /// A deferred clip about to be heard: made at once on a caller's thread, or started on a worker from the device's
+    /// thread (which must not wait), the voice held at its place until the samples are there. True when loaded.
+    /// </summary>
+    bool Load(AudioClip clip)
+    {
+        if (!DeviceThread)
+        {
+            clip.Load();
+            return true;
+        }
+        clip.LoadInBackground();
+        return clip.IsLoaded;
     }
 
     static double Step(ref VoiceParams p, AudioClip clip, int outputRate) => Math.Max(0f, p.Pitch) * (double)clip.SampleRate / outputRate;

@@ -114,6 +114,17 @@ public sealed partial class ConfigurableJoint
         built = true;
     }
 
+    /// <summary>
+    /// Forgets the impulses the solver carried over from the last step, as a new joint starts; a drive replayed from
+    /// a saved state starts the same way whatever the joint did before.
+    /// </summary>
+    public void ResetWarmStart()
+    {
+        if (ball != null && ball.IsValid) ball.ResetWarmStart();
+        if (fixedAngle != null && fixedAngle.IsValid) fixedAngle.ResetWarmStart();
+        if (hinge != null && hinge.IsValid) hinge.ResetWarmStart();
+    }
+
     internal void Disconnect()
     {
         if (world != null)

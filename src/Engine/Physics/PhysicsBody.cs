@@ -234,6 +234,15 @@ internal sealed partial class PhysicsBody
         SyncedStamp = Transform.ChangeStamp;
     }
 
+    /// <summary>Before the steps: put back the last simulated pose that <see cref="WriteInterpolated"/> blended over.</summary>
+    public void WriteSimulated()
+    {
+        if (!HasPrevious)
+            return;
+        Transform.SetPositionAndRotation(CurrentOrigin, CurrentRotation);
+        SyncedStamp = Transform.ChangeStamp;
+    }
+
     public void Destroy()
     {
         allShapes.Clear();

@@ -2,7 +2,10 @@ using SirenRun.Engine.Core;
 
 namespace SirenRun.Engine.Physics;
 
-/// <summary>Writes interpolated body poses after the fixed steps, before the per-frame hooks read them.</summary>
+/// <summary>
+/// Writes interpolated body poses after the fixed steps, before the per-frame hooks read them, and the simulated
+/// ones back before the steps.
+/// </summary>
 internal sealed class PhysicsFrameSystem(EngineRuntime runtime) : IEngineSystem
 {
     public void OnFramePhase(FramePhase phase)
@@ -12,6 +15,11 @@ internal sealed class PhysicsFrameSystem(EngineRuntime runtime) : IEngineSystem
             var waiting = PhysicsSettings.For(runtime).Waiting;
             if (waiting.Any)
                 waiting.Rejoin();
+            var c = runtime.Clock;
+            if (c.Accumulator + 1e-9 >= c.FixedDeltaTime)
+                foreach (var scene in runtime.Scenes.LoadedScenes())
+                    if (scene.Physics is PhysicsWorld w)
+                        w.RestoreSimulatedPoses();
             return;
         }
         if (phase != FramePhase.Input)

@@ -80,6 +80,26 @@ public sealed partial class PhysicsWorld
         contacts.DispatchPending();
     }
 
+    /// <summary>
+    /// Before a frame's steps: the simulated poses back on the transforms, so what the steps' hooks read of a body
+    /// does not depend on where between two steps the last frame was drawn.
+    /// </summary>
+    internal void RestoreSimulatedPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].UntouchedSinceStep = bodies[i].Transform.ChangeStamp == bodies[i].SyncedStamp;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || !b.UntouchedSinceStep)
+                continue;
+            if (b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
+                b.WriteSimulated();
+            else if (b.Transform.ChangeStamp != b.SyncedStamp)
+                b.WriteToTransform(interpolate: false);
+        }
+    }
+
     /// <summary>Between steps: blended poses for bodies that interpolate, parents before nested bodies.</summary>
     internal void ApplyInterpolation(float alpha)
     {

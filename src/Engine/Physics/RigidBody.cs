@@ -178,6 +178,19 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => Body?.J.SetActivationState(true);
 
+    /// <summary>
+    /// Drops the body's contacts with the impulses the solver carried over from the last step; they are found afresh
+    /// at the next. A body put back into a saved state then steps the same way whatever it touched before.
+    /// </summary>
+    public void ResetContacts()
+    {
+        if (Body is not { } b)
+            return;
+        var stale = new List<Jitter2.Dynamics.Arbiter>(b.J.Contacts);
+        foreach (var arbiter in stale)
+            b.World.Jitter.Remove(arbiter);
+    }
+
     /// <summary>World position of the transform origin as last simulated (not interpolated).</summary>
     public Vector3 Position => Body is { } b ? b.SimulatedOrigin() : Transform.Position;
 
@@ -189,6 +202,18 @@ public sealed partial class RigidBody : Behaviour
 
     /// <summary>Velocity of the body at a point given in local coordinates of its transform.</summary>
     public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(Transform.TransformPoint(localPoint));
+
+    /// <summary>
+    /// Puts the body's transform origin at <paramref name="position"/>, turned to <paramref name="rotation"/>, at once:
+    /// the simulated pose changes now, not at the next step, so hooks that run before that step already read it.
+    /// Velocities are kept. For a dynamic body; others just have their transform set.
+    /// </summary>
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body is { } b && b.IsDynamic)
+            b.SyncFromTransform(Time.FixedDeltaTime);
+    }
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step (pushing what it meets).</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;

@@ -18,6 +18,17 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Empties the builder and keeps its room, so one builder can make many meshes without growing again.</summary>
+    public MeshBuilder Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _uvs.Clear();
+        _triangles.Clear();
+        return this;
+    }
+
     /// <summary>One box face per quad with flat normals. <paramref name="size"/> in metres, centred on <paramref name="center"/>.</summary>
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
     {

@@ -202,7 +202,7 @@ public sealed partial class VehicleCamera
     [ThreadStatic] static RaycastHit[]? lineHits;
 
     // The line starts inside the target's own body, which our casts report at distance 0; so the nearest hit
-    // that is neither the target nor a trigger counts, not merely the first.
+    // that is neither the target, its trailer nor a trigger counts, not merely the first.
     bool FirstOccluder(Vector3 from, int mask, out RaycastHit occluder)
     {
         occluder = default;
@@ -215,7 +215,7 @@ public sealed partial class VehicleCamera
         for (int i = 0; i < n; i++)
         {
             var c = hits[i].Collider;
-            if (c == null || c.IsTrigger || (playerCar != null && c.Transform.IsChildOf(playerCar.Transform)))
+            if (c == null || c.IsTrigger || (playerCar != null && c.Transform.IsChildOf(playerCar.Transform)) || IsTowed(c))
                 continue;
             occluder = hits[i];
             Array.Clear(hits, 0, n);
@@ -223,6 +223,13 @@ public sealed partial class VehicleCamera
         }
         Array.Clear(hits, 0, n);
         return false;
+    }
+
+    // The hitched trailer is part of what the chase view frames, not something to duck in front of.
+    bool IsTowed(Collider c)
+    {
+        var trailer = playerCar != null ? playerCar.attachedTrailer : null;
+        return trailer != null && trailer.carController == playerCar && c.Transform.IsChildOf(trailer.Transform);
     }
 
     /// <summary>Orbits by a touch drag; called by the camera drag area of the mobile controls.</summary>
@@ -256,7 +263,8 @@ public sealed partial class VehicleCamera
         float timer = 5f;
         while (true)
         {
-            float dt = Time.DeltaTime;
+            // A paused start dialog shows the scene behind it: frame the vehicle there too, in real time.
+            float dt = Common.GameSpeed.Paused || Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime;
             timer -= dt;
             // Measured each step so a target that changes size is followed.
             float size = Extent(a) + Extent(b) + Extent(c);

@@ -111,10 +111,17 @@ public sealed partial class VehicleCamera
 
     /// <summary>
     /// Next mode in the cycle TPS, FPS, WHEEL, FIXED, CINEMATIC, TOP, skipping modes that are switched off or
-    /// have no mount. The count carries on from where it was, whatever set the mode in between.
+    /// have no mount. The count carries on from where it was, whatever set the mode in between. With
+    /// <see cref="extraViews"/>, their views come between the last mode and the chase view.
     /// </summary>
     public void ChangeCamera()
     {
+        // The scene's extra views take their turn after the last mode, then hand back to the chase view.
+        if (extraViews != null && extraViews.Showing)
+        {
+            extraViews.Next();
+            return;
+        }
         while (true)
         {
             cameraSwitchCount++;
@@ -122,6 +129,8 @@ public sealed partial class VehicleCamera
             {
                 cameraSwitchCount = 0;
                 cameraMode = CameraMode.TPS;
+                if (extraViews != null)
+                    extraViews.Next();
                 return;
             }
             switch (cameraSwitchCount)

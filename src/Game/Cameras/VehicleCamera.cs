@@ -97,6 +97,9 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
     /// <summary>Position in the switching cycle; decides the next mode, not <see cref="cameraMode"/>.</summary>
     public int cameraSwitchCount;
 
+    /// <summary>The scene's views beyond the rig's own modes (the test track's follow and orbit cameras); none by default.</summary>
+    public CameraViews? extraViews;
+
     public HoodCameraMount? hoodCam;
     public WheelCameraMount? wheelCam;
     public FixedCameraSystem? fixedCam;
@@ -134,9 +137,14 @@ public sealed partial class VehicleCamera : Behaviour, IDetachOnVehicleDestroy
     {
         RunStatics.Get<Statics>().CameraSpawned?.Invoke(SceneObject);
         CarController.OnVexoPlayerCollision += OnPlayerCollision;
+        FollowTrailers(true);
     }
 
-    protected override void OnDisable() => CarController.OnVexoPlayerCollision -= OnPlayerCollision;
+    protected override void OnDisable()
+    {
+        CarController.OnVexoPlayerCollision -= OnPlayerCollision;
+        FollowTrailers(false);
+    }
 
     protected override void OnUpdate()
     {

@@ -37,7 +37,7 @@ public sealed class DrivingPause : Behaviour
 
     void Toggle()
     {
-        if (!LevelLoader.IsLoading)
+        if (!LevelLoader.IsLoading && !Menus.ReplaysMenu.CloseOpen())
             Show(!Paused);
     }
 

@@ -14,4 +14,7 @@ public interface IDashboardCanvas
 
     /// <summary>Switches the dashboard off.</summary>
     void ShowOff();
+
+    /// <summary>Switches to the customization layout.</summary>
+    void ShowCustomization();
 }

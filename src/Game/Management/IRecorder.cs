@@ -3,8 +3,8 @@ using SirenRun.Game.Vehicle;
 namespace SirenRun.Game.Management;
 
 /// <summary>
-/// What the scene manager needs of the drive recorder on its own object. The recorder itself is built elsewhere;
-/// until it exists the manager simply has none.
+/// What the scene manager needs of the drive recorder on its own object (<see cref="Recorder"/>); a scene without
+/// one simply has none.
 /// </summary>
 public interface IRecorder
 {
@@ -19,4 +19,7 @@ public interface IRecorder
 
     /// <summary>Toggles replay of the last recording.</summary>
     void Play();
+
+    /// <summary>Makes <paramref name="record"/> the one to replay and toggles replay.</summary>
+    void Play(Recorded record);
 }

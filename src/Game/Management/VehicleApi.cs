@@ -93,6 +93,22 @@ public static class VehicleApi
             r!.Play();
     }
 
+    /// <summary>Toggles replay of <paramref name="recorded"/> (nothing while the scene has no recorder).</summary>
+    public static void StartStopReplay(Recorded recorded)
+    {
+        var r = VehicleSceneManager.Instance.recorder;
+        if (VehicleSceneManager.Exists(r) && recorded != null)
+            r!.Play(recorded);
+    }
+
+    /// <summary>Toggles replay of entry <paramref name="index"/> of this run's records; an index outside the list replays nothing.</summary>
+    public static void StartStopReplay(int index)
+    {
+        var records = RecordsAsset.Instance.records;
+        if (index >= 0 && index < records.Count)
+            StartStopReplay(records[index]);
+    }
+
     /// <summary>Back to neutral, handing the recorder's vehicle back to its own inputs.</summary>
     public static void StopRecordReplay()
     {

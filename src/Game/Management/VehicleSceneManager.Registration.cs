@@ -12,7 +12,7 @@ public sealed partial class VehicleSceneManager
         activePlayerVehicle = playerVehicle;
         TargetCamera();
         if (loadCustomizationAtFirst && activePlayerVehicle != null)
-            S.LoadStats?.Invoke(activePlayerVehicle);
+            VehicleCustomization.LoadStats(activePlayerVehicle);
     }
 
     /// <summary>Makes it the active vehicle with <c>canControl</c> set; loads no customization.</summary>

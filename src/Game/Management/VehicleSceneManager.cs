@@ -67,7 +67,6 @@ public sealed partial class VehicleSceneManager : Behaviour
         public Action? MainControllerChanged;
         public Action? BehaviorChanged;
         public Action? VehicleChanged;
-        public Action<CarController>? LoadStats;
     }
 
     static Statics S => RunStatics.Get<Statics>();
@@ -80,12 +79,6 @@ public sealed partial class VehicleSceneManager : Behaviour
 
     /// <summary>Raised in the manager's frame after the active vehicle became a different one.</summary>
     public static event Action? OnVehicleChanged { add => S.VehicleChanged += value; remove => S.VehicleChanged -= value; }
-
-    /// <summary>
-    /// Loads a vehicle's stored customization; called by the one-argument registration. Null until the
-    /// customization code plugs itself in.
-    /// </summary>
-    public static Action<CarController>? CustomizationLoader { get => S.LoadStats; set => S.LoadStats = value; }
 
     /// <summary>The scene's manager: the cached one, else the first in the loaded scenes, else a new one on "_VexoSceneManager".</summary>
     public static VehicleSceneManager Instance

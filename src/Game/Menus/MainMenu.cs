@@ -116,6 +116,8 @@ public sealed class MainMenu : Behaviour
                 BackFromSettings();
             return;
         }
+        if (ReplaysMenu.CloseOpen())
+            return;
         var garage = SceneObject.FindFirst<GarageMenu>();
         if (garage != null && (Shown(garage.panelSelectLevel) || Shown(garage.panelGarage)))
         {

@@ -8,7 +8,7 @@ using SirenRun.Game.Flow;
 namespace SirenRun.Game.Menus;
 
 /// <summary>
-/// The settings panel: language, control scheme, steering sensitivity, music volume, shadows and a new game. The
+/// The settings panel: language, control scheme, steering sensitivity, music volume, shadows, the ghost of the best run and a new game. The
 /// choices live in its fields while the panel is open and are stored by <see cref="SaveSettings"/> when the player
 /// leaves; a changed language reloads the menu so every text is drawn again. The panel itself previews the language
 /// and the music volume as they are picked. A new game asks first.
@@ -18,6 +18,14 @@ public sealed class SettingsMenu : Behaviour
     public List<SceneObject> cLanguageList = new();
     public List<SceneObject> cControlsList = new();
     public List<SceneObject> cShadowsList = new();
+
+    /// <summary>Off and on of the ghost of the best run (<see cref="Management.GhostSettings"/>).</summary>
+    public List<SceneObject> cGhostList = new();
+
+    public Button? btnGhL, btnGhR;
+
+    /// <summary>The ghost setting shown: 0 off, 1 on.</summary>
+    public int cGhost = 1;
     public Button? btnLL, btnLR, btnCL, btnCR, btnML, btnMR, btnShL, btnShR, btnSensL, btnSensR, btnNewGame;
     public Text? sensText, musicText;
     public int cLanguage, cControls, cSens, cMusic, cSh;
@@ -48,6 +56,8 @@ public sealed class SettingsMenu : Behaviour
             Listen(btnMR, BtnMR);
             Listen(btnShL, BtnShL);
             Listen(btnShR, BtnShR);
+            Listen(btnGhL, () => cGhost = 0);
+            Listen(btnGhR, () => cGhost = 1);
             Listen(btnSensL, () => cSens = Math.Clamp(cSens - 1, 1, 10));
             Listen(btnSensR, () => cSens = Math.Clamp(cSens + 1, 1, 10));
             Listen(btnNewGame, BtnNewGame);
@@ -98,6 +108,7 @@ public sealed class SettingsMenu : Behaviour
         cSens = SaveData.CSensitivity;
         cMusic = SaveData.CMusic;
         cSh = SaveData.CShadows;
+        cGhost = Management.GhostSettings.Value;
         if (cSh == 0)
             QualitySettings.Shadows = ShadowQuality.Off;
         // Back to what is stored: a preview of choices that were discarded must not outlive them.
@@ -110,6 +121,7 @@ public sealed class SettingsMenu : Behaviour
         ShowOnly(cLanguageList, cLanguage);
         ShowOnly(cControlsList, cControls);
         ShowOnly(cShadowsList, cSh);
+        ShowOnly(cGhostList, cGhost);
         if (sensText != null)
             sensText.Value = cSens.ToString(CultureInfo.InvariantCulture);
         if (musicText != null)
@@ -121,6 +133,8 @@ public sealed class SettingsMenu : Behaviour
         SetInteractable(btnMR, cMusic < 10);
         SetInteractable(btnShL, cSh > 0);
         SetInteractable(btnShR, cSh < 1);
+        SetInteractable(btnGhL, cGhost > 0);
+        SetInteractable(btnGhR, cGhost < 1);
     }
 
     static void SetInteractable(Button? b, bool on)
@@ -175,6 +189,7 @@ public sealed class SettingsMenu : Behaviour
         SaveData.CSensitivity = cSens;
         SaveData.CMusic = cMusic;
         SaveData.CShadows = cSh;
+        Management.GhostSettings.Value = cGhost;
         // The music playing may be an earlier visit's, kept across the reload; this scene's own copy is gone.
         var music = MusicManager.Live ?? SceneObject.FindFirst<MusicManager>();
         if (music != null)

@@ -154,7 +154,10 @@ public sealed partial class LevelGui : Behaviour
         if (LevelLoader.IsLoading || AdvertOverlay.Showing)
             return;
         if (Dialog == LevelDialog.Pause)
-            ResumeFromPause();
+        {
+            if (!Menus.ReplaysMenu.CloseOpen())
+                ResumeFromPause();
+        }
         else if (Dialog == LevelDialog.Map)
             CloseMap();
         else

@@ -121,6 +121,32 @@ public sealed partial class AiCarController
 
     float waitedForVehicle;
 
+    /// <summary>Deceleration counted on to stop behind a vehicle, m/s², and the gap left to it, metres. Defaults 6 and 3.</summary>
+    public float vehicleBraking = 6f, vehicleGap = 3f;
+
+    /// <summary>Seconds left of creeping round a vehicle that would not move; 0 when not.</summary>
+    float goingRound;
+
+    /// <summary>
+    /// Seconds of creeping on after backing off a vehicle that would not move; 0 (the default) waits behind it again.
+    /// In traffic that stands for this car, waiting again waits for ever (the autopilot sets 6); dead behind a car the
+    /// rays cancel out and the creep touches it, which the default avoids.
+    /// </summary>
+    public float goRoundSeconds;
+
+    /// <summary>
+    /// Creeping on after backing off a vehicle that stood in the way too long (a crash stop, a car waiting for this
+    /// one): at walking pace, below the speed a knock hurts at, the rays steering round it; a crashed car touched on
+    /// the way is shoved aside. The vehicle brake is off meanwhile, or the two cars would wait for each other for ever.
+    /// </summary>
+    void GoRound(float speed)
+    {
+        goingRound -= Time.DeltaTime;
+        gasInput = speed < 9f ? 0.6f : 0f;
+        brakeInput = speed > 14f ? 0.3f : 0f;
+        waitedForVehicle = 0f;
+    }
+
     /// <summary>
     /// A vehicle straight ahead within stopping distance: off the gas, and the brake it takes to stop 3 m short of it
     /// (at 6 m/s²). Standing behind it, the car waits 5 s; after that the stuck check may back it up, and the rays
@@ -128,15 +154,28 @@ public sealed partial class AiCarController
     /// </summary>
     void BrakeForVehicle(float speed)
     {
+        if (goingRound > 0f)
+        {
+            GoRound(speed);
+            return;
+        }
         float v = speed / 3.6f;
-        float stop = v * v / (2f * 6f) + 3f;
+        float stop = v * v / (2f * vehicleBraking) + vehicleGap;
         if (!(vehicleAhead < stop + 2f))
         {
+            waitedForVehicle = MathF.Max(0f, waitedForVehicle - Time.DeltaTime);
+            return;
+        }
+        // A car that stands for this one (or stands crashed): creep on below the speed a knock hurts at, steering round.
+        if (yieldsToUs)
+        {
+            gasInput = speed < 7f ? MathF.Min(gasInput, 0.5f) : 0f;
+            brakeInput = speed > 10f ? 0.5f : 0f;
             waitedForVehicle = 0f;
             return;
         }
-        float room = vehicleAhead - 3f;
-        float needed = room > 0.2f ? v * v / (2f * room) / 6f : 1f;
+        float room = vehicleAhead - vehicleGap;
+        float needed = room > 0.2f ? v * v / (2f * room) / vehicleBraking : 1f;
         gasInput = 0f;
         brakeInput = MathF.Max(brakeInput, Mathx.Clamp01(needed));
         if (v < 1f && room < 1.5f)
@@ -216,8 +255,12 @@ public sealed partial class AiCarController
         car.steerInput = smoothedSteer ? Mathx.Lerp(car.steerInput, steer, 20f * Time.DeltaTime) : steer;
         // A reversing car drives backwards on its brake pedal; at half throttle, so it backs off a few metres
         // rather than across the road.
-        car.brakeInput = Finite(car.direction == 1 ? brakeInput : gasInput * 0.5f, 1f);
+        // Not the computed throttle: a car backing off a vehicle ahead has had its gas taken away, and would stand.
+        car.brakeInput = Finite(car.direction == 1 ? brakeInput : ReverseThrottle, 1f);
     }
+
+    /// <summary>Brake pedal (the reverse throttle of a car in reverse) while backing up. 0.5.</summary>
+    public const float ReverseThrottle = 0.5f;
 
     void StuckCheck()
     {
@@ -237,6 +280,9 @@ public sealed partial class AiCarController
             car.direction = -1;
         if (resetTime >= 4f || car.speed >= 25f)
         {
+            // Backed off a vehicle that would not move: creep on round it rather than wait behind it again.
+            if (car.direction == -1 && waitedForVehicle >= 5f && goRoundSeconds > 0f)
+                goingRound = goRoundSeconds;
             car.direction = 1;
             resetTime = 0f;
         }

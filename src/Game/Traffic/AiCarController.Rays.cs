@@ -42,6 +42,9 @@ public sealed partial class AiCarController
     /// <summary>Distance to the nearest vehicle (traffic or a player's) straight ahead, metres; infinity for none.</summary>
     float vehicleAhead = float.PositiveInfinity;
 
+    /// <summary>Metres to the nearest vehicle straight ahead in the last step; infinity for none.</summary>
+    public float VehicleAhead => vehicleAhead;
+
     /// <summary>One ray turned <paramref name="degrees"/> to the right of forward; adds lerp(start, 0, distance / length) when it counts.</summary>
     bool Ray(Vector3 origin, Vector3 forward, Vector3 up, float degrees, float length, float start, ref float sum)
     {
@@ -62,13 +65,33 @@ public sealed partial class AiCarController
     void LookForVehicles(Vector3 origin, Vector3 forward, Vector3 up)
     {
         float v = carController.speed / 3.6f;
-        float length = Math.Clamp(v * v / (2f * 6f) + 8f, 10f, 50f);
+        float length = Math.Clamp(v * v / (2f * vehicleBraking) + vehicleGap + 5f, 10f, 50f);
+        yieldsToUs = true;
         for (int a = -1; a <= 1; a++)
         {
             Vector3 dir = a == 0 ? forward : Vector3.Transform(forward, Quat.AngleAxis(a * 5f, up));
             if (NearestObstacle(origin, dir, length, out float d, out bool vehicle) && vehicle)
+            {
                 vehicleAhead = MathF.Min(vehicleAhead, d);
+                yieldsToUs &= YieldsToUs(lastObstacle);
+            }
         }
+        if (float.IsPositiveInfinity(vehicleAhead))
+            yieldsToUs = false;
+    }
+
+    /// <summary>Every vehicle on the look-ahead rays stands for this car (or stands crashed, to be shoved): it may creep on.</summary>
+    bool yieldsToUs;
+
+    Collider? lastObstacle;
+
+    /// <summary>A traffic car that stands waiting for this car, or stands after a crash: waiting for it would wait for ever.</summary>
+    bool YieldsToUs(Collider? c)
+    {
+        if (c == null)
+            return false;
+        var other = c.Transform.Root.SceneObject.GetComponent<TrafficCar>();
+        return other != null && other.moveSpeed <= 0f && (other.startStopAI || other.waitingFor == Transform.Root);
     }
 
     static bool IsVehicle(Collider c)
@@ -91,6 +114,7 @@ public sealed partial class AiCarController
                 continue;
             distance = h.Distance;
             body = IsVehicle(c);
+            lastObstacle = c;
             return true;
         }
         return false;

@@ -87,6 +87,7 @@ public sealed partial class TrafficCar
         Vector3 side = myTransform.Right * (halfWidth * 0.9f);
         bool any = FirstHitAhead(origin, forward, out ad);
         bool stop = any && Stops(ad.Collider!, forward);
+        Transform? player = stop && IsPlayer(ad.Collider!) ? ad.Collider!.Transform.Root : null;
         // The nose's corners: what the centre ray passes by but the body would not.
         if (!stop && halfWidth > 0f)
         {
@@ -95,26 +96,43 @@ public sealed partial class TrafficCar
                 {
                     any = true;
                     stop = IsPlayer(corner.Collider!);
+                    if (stop)
+                        player = corner.Collider!.Transform.Root;
                 }
             // And right round the nose, where a ray starting inside the player's body sees nothing.
-            if (!stop && PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f))
+            var atNose = stop ? null : PlayerAtNose(origin + forward * 1.5f, halfWidth + 0.6f);
+            if (atNose != null)
+            {
                 stop = any = true;
+                player = atNose;
+            }
         }
+        waitingFor = player;
         if (stop)
             moveSpeed = 0f;
-        else if (!any)
+        // A car that stood for the player drives on once nothing but scenery is ahead (a kerb post, a wall at a bend):
+        // left at 0 it would stand there for ever.
+        else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
     }
 
+    /// <summary>The root of the player's vehicle this car stands for, or null: an AI at that vehicle's wheel may go on.</summary>
+    public Transform? waitingFor;
+
+    /// <summary>A hit that keeps a standing car standing: nothing else holds it once its junction is free.</summary>
+    static bool IsPlayerOrCar(RaycastHit hit) => hit.Collider != null && (IsPlayer(hit.Collider) || hit.Collider.Transform.Root.SceneObject.CompareTag(CarTag));
+
     readonly Collider[] nearNose = new Collider[16];
 
-    bool PlayerAtNose(Vector3 centre, float radius)
+    /// <summary>The root of the player's vehicle within <paramref name="radius"/> of <paramref name="centre"/>, or null.</summary>
+    Transform? PlayerAtNose(Vector3 centre, float radius)
     {
         int n = Physics.OverlapSphereNonAlloc(centre, radius, nearNose);
-        bool found = false;
+        Transform? found = null;
         for (int i = 0; i < n; i++)
         {
-            found |= IsPlayer(nearNose[i]);
+            if (found == null && IsPlayer(nearNose[i]))
+                found = nearNose[i].Transform.Root;
             nearNose[i] = null!;
         }
         return found;

@@ -67,16 +67,27 @@ public sealed partial class CarController
         if (automaticGear)
         {
             float flRpm = FrontLeftWheelCollider != null ? FrontLeftWheelCollider.wheelCollider.Rpm : 0f;
-            if (currentGear < gears.Length - 1 && !changingGear && speed >= gears[currentGear].targetSpeedForNextGear * 0.9f
+            float up = UpshiftFraction(gearShiftingThreshold), down = DownshiftFraction(gearShiftingThreshold);
+            if (currentGear < gears.Length - 1 && !changingGear && speed >= gears[currentGear].targetSpeedForNextGear * up
                 && flRpm > 0f && (!semiAutomaticGear || direction != -1))
                 StartRoutine(ChangeGear(currentGear + 1));
 
-            if (currentGear > 0 && !changingGear && speed < gears[currentGear - 1].targetSpeedForNextGear * 0.7f && direction != -1)
+            if (currentGear > 0 && !changingGear && speed < gears[currentGear - 1].targetSpeedForNextGear * down && direction != -1)
                 StartRoutine(ChangeGear(currentGear - 1));
         }
 
         UpdateReversingSound();
     }
+
+    /// <summary>
+    /// Share of a gear's target speed at which the automatic box shifts up: 0.9 at the default threshold of 0.75,
+    /// earlier for a lower threshold (0.5 at 0.25), later for a higher one (0.94 at 0.8: any later and a gear's
+    /// top speed, where the engine runs out of revs, may never reach it).
+    /// </summary>
+    public static float UpshiftFraction(float threshold) => 0.9f + (threshold - 0.75f) * 0.8f;
+
+    /// <summary>Share of the lower gear's target speed at which it shifts back down: always 7/9 of the upshift point, so it never hunts.</summary>
+    public static float DownshiftFraction(float threshold) => 0.7f + (threshold - 0.75f) * (0.8f * 7f / 9f);
 
     void ClutchStep()
     {

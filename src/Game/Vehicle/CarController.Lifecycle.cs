@@ -117,6 +117,9 @@ public sealed partial class CarController
     protected override void OnDestroy()
     {
         RunStatics.Get<Events>().destroyed?.Invoke(this);
+        // A trailer left on the hitch would stay joined to where the vehicle was.
+        if (attachedTrailer != null && attachedTrailer.carController == this)
+            attachedTrailer.DetachTrailer();
         if (!canControl)
             return;
         var camera = GetComponentInChildren<IDetachOnVehicleDestroy>(includeInactive: true);

@@ -117,6 +117,7 @@ public sealed partial class CarController : Behaviour
     /// <summary>Length of a gear change, seconds of scaled time. Default 0.35.</summary>
     public float gearShiftingDelay = 0.35f;
 
+    /// <summary>Where the automatic gearbox shifts, 0.25 (early) to 0.8 (late); see <see cref="UpshiftFraction"/>. Default 0.75.</summary>
     public float gearShiftingThreshold = 0.75f;
 
     /// <summary>Clutch engagement at rest in first gear.</summary>

@@ -227,6 +227,30 @@ public class BodyTests
         Assert.Equal(rb.Position.X, rb.Transform.Position.X);
     }
 
+    sealed class PoseReader : Engine.Core.Behaviour
+    {
+        public readonly List<float> Seen = [];
+        protected override void OnPhysicsStep() => Seen.Add(Transform.Position.X);
+    }
+
+    [Fact]
+    public void StepHooksReadTheSimulatedPoseWhateverTheFrameTime()
+    {
+        // 20 ms frames match the steps; 13 ms frames leave the blended pose on the transform between them.
+        List<float> Run(float frameTime)
+        {
+            using var host = Support.TestHost.Create(frameTime: frameTime);
+            var rb = PhysicsRig.DynamicSphere("ball", new Vector3(0, 10, 0), 0.5f);
+            rb.UseGravity = false;
+            rb.Interpolation = RigidBodyInterpolation.Interpolate;
+            rb.Velocity = new Vector3(10, 0, 0);
+            var reader = rb.SceneObject.AddComponent<PoseReader>();
+            host.RunFrames((int)MathF.Ceiling(1f / frameTime));
+            return reader.Seen.Take(40).ToList();
+        }
+        Assert.Equal(Run(0.02f), Run(0.013f));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

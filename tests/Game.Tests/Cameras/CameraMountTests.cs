@@ -213,6 +213,23 @@ public sealed class CameraMountTests : IDisposable
     }
 
     [Fact]
+    public void Auto_focus_frames_the_target_while_the_game_is_paused()
+    {
+        var empty = new SceneObject("Empty").Transform;
+        Game.Common.GameSpeed.SetPaused(true);
+        try
+        {
+            cam.StartRoutine(cam.AutoFocus(empty));
+            rig.RunSeconds(5f);
+        }
+        finally
+        {
+            Game.Common.GameSpeed.SetPaused(false);
+        }
+        Assert.True(cam.TPSDistance < 0.1f && cam.TPSHeight < 0.05f);
+    }
+
+    [Fact]
     public void The_hood_mount_turns_its_body_interpolation_off_for_one_physics_step()
     {
         var mount = cam.hoodCam!;

@@ -21,4 +21,6 @@ public sealed class FakeDashboard : Behaviour, IDashboardCanvas
     public void ShowFull() => Shown = Layout.Full;
 
     public void ShowOff() => Shown = Layout.Off;
+
+    public void ShowCustomization() => Shown = Layout.Customization;
 }

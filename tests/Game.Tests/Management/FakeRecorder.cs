@@ -19,6 +19,8 @@ public sealed class FakeRecorder : Behaviour, IRecorder
         Mode = Mode == RecordMode.Record ? RecordMode.Neutral : RecordMode.Record;
     }
 
+    public void Play(Recorded record) => Play();
+
     public void Play()
     {
         Plays++;

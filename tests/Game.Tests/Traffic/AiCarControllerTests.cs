@@ -45,8 +45,8 @@ public class AiCarControllerTests
 
     [Theory]
     // ray angle (degrees, + right), distance to the pole, ray input, obstacle avoidance alone steers
-    [InlineData(7f, 10f, -0.5f, false)]
-    [InlineData(-7f, 10f, 0.5f, false)]
+    [InlineData(7f, 11f, -0.45f, false)]
+    [InlineData(-7f, 11f, 0.45f, false)]
     [InlineData(25f, 10f, -0.25f, false)]
     [InlineData(-25f, 4f, 0.4f, false)]
     [InlineData(7f, 4f, -0.8f, true)]
@@ -109,9 +109,12 @@ public class AiCarControllerTests
     /// <summary>A thin sphere whose near side lies <paramref name="distance"/> metres along the ray at <paramref name="angle"/>.</summary>
     static void Pole(AiRig rig, float angle, float distance, bool trigger)
     {
-        var t = rig.Car.Transform;
-        var origin = t.Position + t.Forward * rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z;
-        var dir = Vector3.Transform(t.Forward, SirenRun.Engine.Maths.Quat.AngleAxis(angle, t.Up));
+        // From the pose the rays start at, the simulated one: the transform holds a blend between two steps.
+        var body = rig.Car.GetComponent<RigidBody>()!;
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        var origin = body.Position + forward * rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z;
+        var dir = Vector3.Transform(forward, SirenRun.Engine.Maths.Quat.AngleAxis(angle, up));
         var pole = new SceneObject("Pole");
         pole.Transform.Position = origin + dir * (distance + 0.15f);
         var s = pole.AddComponent<SphereCollider>();

@@ -28,6 +28,31 @@ public class VanGearboxTests
         }
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.8f)]
+    public void The_shift_threshold_moves_the_shift_points_without_hunting(float threshold)
+    {
+        using var rig = new VanRig();
+        rig.Car.gearShiftingThreshold = threshold;
+        rig.Run(1f);
+        rig.Pedals(gas: 1f);
+        var shifts = new List<(int Gear, float Kmh)>();
+        int gear = rig.Car.currentGear;
+        rig.RunUntil(() =>
+        {
+            if (rig.Car.currentGear != gear)
+                shifts.Add((gear = rig.Car.currentGear, rig.SpeedKmh));
+            return gear == 3;
+        }, 40f);
+
+        // Up one gear at a time, never back down under full gas, each change near its moved point.
+        Assert.Equal([1, 2, 3], shifts.Select(s => s.Gear));
+        float up = Game.Vehicle.CarController.UpshiftFraction(threshold);
+        for (int i = 0; i < shifts.Count; i++)
+            Assert.InRange(shifts[i].Kmh, rig.Car.gears[i].targetSpeedForNextGear * (up - 0.05f), rig.Car.gears[i].targetSpeedForNextGear * (up + 0.1f));
+    }
+
     [Fact]
     public void Braking_from_top_gear_shifts_down_one_gear_at_a_time()
     {

@@ -8,20 +8,20 @@ namespace SirenRun.Game.Content.Audio;
 static class Circular
 {
     /// <summary>Filters <paramref name="data"/> in place after warming up on its last <paramref name="warmup"/> samples.</summary>
-    public static void Filter(float[] data, int warmup, Svf filter, FilterPass pass)
+    public static void Filter(Span<float> data, int warmup, Svf filter, FilterPass pass)
     {
         warmup = Math.Clamp(warmup, 0, data.Length);
         Run(data, data.Length - warmup, data.Length, ref filter, pass, write: false);
         Run(data, 0, data.Length, ref filter, pass, write: true);
     }
 
-    public static void BandPass(float[] data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.Band);
+    public static void BandPass(Span<float> data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.Band);
 
-    public static void LowPass(float[] data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.Low);
+    public static void LowPass(Span<float> data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.Low);
 
-    public static void HighPass(float[] data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.High);
+    public static void HighPass(Span<float> data, float cutoff, float q, int warmup) => Filter(data, warmup, new Svf(cutoff, q), FilterPass.High);
 
-    static void Run(float[] data, int from, int to, ref Svf f, FilterPass pass, bool write)
+    static void Run(Span<float> data, int from, int to, ref Svf f, FilterPass pass, bool write)
     {
         for (int i = from; i < to; i++)
         {

@@ -103,7 +103,7 @@ static class Dsp
     }
 
     /// <summary>Subtracts the mean, so a loop has no DC offset (a whole-loop shift keeps it seamless).</summary>
-    public static void RemoveDc(float[] data, int channels = 1)
+    public static void RemoveDc(Span<float> data, int channels = 1)
     {
         for (int c = 0; c < channels; c++)
         {

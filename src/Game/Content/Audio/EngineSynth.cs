@@ -11,7 +11,10 @@ namespace SirenRun.Game.Content.Audio;
 static class EngineSynth
 {
     /// <summary>Length of each engine layer loop in samples: 3 s holds whole engine cycles at every layer rpm.</summary>
-    public const int LoopSamples = 3 * Dsp.Rate;
+    public const int LoopSamples = LoopSeconds * Dsp.Rate;
+
+    /// <summary>Length of each engine layer loop in seconds.</summary>
+    public const int LoopSeconds = 3;
 
     /// <summary>
     /// A seamless loop at <paramref name="rpm"/>; the rpm must give a whole number of two-turn engine cycles in
@@ -21,6 +24,19 @@ static class EngineSynth
     /// loudness (peaks kept under 0.9).
     /// </summary>
     public static float[] Layer(EngineVoice voice, SeededRandom random, float rpm, float load, bool offThrottle = false)
+    {
+        SynthScratch scratch = SynthScratch.Rent();
+        try
+        {
+            return Layer(voice, random, rpm, load, offThrottle, scratch);
+        }
+        finally
+        {
+            SynthScratch.Return(scratch);
+        }
+    }
+
+    static float[] Layer(EngineVoice voice, SeededRandom random, float rpm, float load, bool offThrottle, SynthScratch scratch)
     {
         int length = LoopSamples;
         int cycles = (int)Math.Round(rpm / 120.0 * length / Dsp.Rate);
@@ -32,9 +48,9 @@ static class EngineSynth
             if (offThrottle && random.Value < 0.06f)
                 roughness[i] *= 0.25f;
         }
-        var rpmTrack = new float[length];
-        Array.Fill(rpmTrack, (float)(cycles * 120.0 * Dsp.Rate / length));
-        float[] data = Render(voice, random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f);
+        Span<float> rpmTrack = scratch.Floats(7, length);
+        rpmTrack.Fill((float)(cycles * 120.0 * Dsp.Rate / length));
+        float[] data = Render(voice, random, rpmTrack, load, loop: true, n => roughness[n % firings], offThrottle ? 0.55f : 1f, scratch);
         Dsp.RemoveDc(data);
         float rmsDb = voice.LoudnessDb + (offThrottle ? -16f : -16f + 4f * Math.Clamp(load, 0f, 1f) / 0.8f);
         float rms = Dsp.Rms(data);
@@ -53,21 +69,36 @@ static class EngineSynth
     /// </summary>
     /// <param name="firingGain">Gain of firing n (called once per firing, in order), for roughness.</param>
     /// <param name="brightness">Scales the exhaust's low-pass cutoff (1 as recorded, lower is duller).</param>
-    public static float[] Render(EngineVoice voice, SeededRandom random, float[] rpm, float load, bool loop, Func<int, float> firingGain,
+    public static float[] Render(EngineVoice voice, SeededRandom random, ReadOnlySpan<float> rpm, float load, bool loop, Func<int, float> firingGain,
         float brightness = 1f)
+    {
+        SynthScratch scratch = SynthScratch.Rent();
+        try
+        {
+            return Render(voice, random, rpm, load, loop, firingGain, brightness, scratch);
+        }
+        finally
+        {
+            SynthScratch.Return(scratch);
+        }
+    }
+
+    static float[] Render(EngineVoice voice, SeededRandom random, ReadOnlySpan<float> rpm, float load, bool loop, Func<int, float> firingGain,
+        float brightness, SynthScratch scratch)
     {
         int length = rpm.Length;
         int n = voice.Cylinders;
-        var cycleHz = new float[length];
+        Span<float> cycleHz = scratch.Floats(0, length);
         for (int i = 0; i < length; i++)
             cycleHz[i] = rpm[i] / 120f;
         // Phase in engine cycles (two turns each); firing k of a cycle falls at k + timing[k] firing intervals.
-        double[] cyclePhase = Phase.Track(cycleHz, loop);
+        Span<double> cyclePhase = scratch.Doubles(0, length);
+        Phase.Track(cycleHz, loop, cyclePhase);
 
-        var pulse = new float[length];
-        var tone = new float[length];
-        var hiss = new float[length];
-        var knock = new float[length];
+        Span<float> pulse = scratch.Floats(1, length);
+        Span<float> tone = scratch.Floats(2, length);
+        Span<float> hiss = scratch.Floats(3, length);
+        Span<float> knock = scratch.Floats(4, length);
         int lastFiring = -1;
         float gain = 1f;
         for (int i = 0; i < length; i++)
@@ -109,7 +140,8 @@ static class EngineSynth
         foreach (float r in rpm)
             meanRpm += r / length;
         int warmup = loop ? Math.Min(length, Dsp.Rate / 2) : 0;
-        float[] bark = (float[])pulse.Clone();
+        Span<float> bark = scratch.Floats(5, length);
+        pulse.CopyTo(bark);
         Circular.BandPass(bark, voice.ExhaustHz + meanRpm * voice.ExhaustHzPerRpm, 2.2f, warmup);
         Circular.LowPass(pulse, (500f + meanRpm * 0.25f) * brightness * voice.Brightness, 0.8f, warmup);
         Circular.BandPass(hiss, 1800f + meanRpm * 0.3f, 1.5f, warmup);
@@ -123,7 +155,7 @@ static class EngineSynth
         for (int i = 0; i < length; i++)
             data[i] = 0.55f * pulse[i] + (0.5f + 0.6f * load) * bark[i] + voice.Tone * tone[i] + hissGain * hiss[i] + knockGain * knock[i];
         if (voice.Turbo > 0f && load > 0f)
-            AddTurbo(data, voice, rpm, load, loop);
+            AddTurbo(data, voice, rpm, load, loop, scratch);
         Circular.HighPass(data, 60f, 0.7f, warmup);
         return data;
     }
@@ -131,12 +163,13 @@ static class EngineSynth
     static float Timing(EngineVoice voice, int k) => voice.FiringTiming is { } t ? t[k] : 0f;
 
     /// <summary>The compressor's whistle: a thin tone that grows with load (boost) and climbs with engine speed.</summary>
-    static void AddTurbo(float[] data, EngineVoice voice, float[] rpm, float load, bool loop)
+    static void AddTurbo(float[] data, EngineVoice voice, ReadOnlySpan<float> rpm, float load, bool loop, SynthScratch scratch)
     {
-        var hz = new float[rpm.Length];
+        Span<float> hz = scratch.Floats(6, rpm.Length);
         for (int i = 0; i < hz.Length; i++)
             hz[i] = rpm[i] * voice.TurboHzPerRpm;
-        double[] phase = Phase.Track(hz, loop);
+        Span<double> phase = scratch.Doubles(1, rpm.Length);
+        Phase.Track(hz, loop, phase);
         float level = voice.Turbo * 0.06f * load * load;
         for (int i = 0; i < data.Length; i++)
             data[i] += level * Dsp.Sine((float)(phase[i] % 1.0));

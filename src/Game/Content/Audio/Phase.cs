@@ -10,6 +10,13 @@ static class Phase
     public static double[] Track(float[] hz, bool loop)
     {
         var phase = new double[hz.Length];
+        Track(hz, loop, phase);
+        return phase;
+    }
+
+    /// <summary>The same into <paramref name="phase"/> (as long as <paramref name="hz"/>).</summary>
+    public static void Track(ReadOnlySpan<float> hz, bool loop, Span<double> phase)
+    {
         double p = 0;
         for (int i = 0; i < hz.Length; i++)
         {
@@ -22,7 +29,6 @@ static class Phase
             for (int i = 0; i < phase.Length; i++)
                 phase[i] *= scale;
         }
-        return phase;
     }
 
     /// <summary>A smooth periodic wobble for loops: a few sines with whole cycle counts and seeded phases, in about -1..1.</summary>

@@ -1,13 +1,17 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using SirenRun.Engine.Audio;
+using SirenRun.Engine.Logging;
+using SirenRun.Game.Content.Audio.Music;
 
 namespace SirenRun.Game.Content.Audio;
 
 /// <summary>
-/// Every sound and music track of the game, synthesized on first use from one seed (44100 Hz float PCM) and kept.
-/// Sound effects are mono (for 3D sources); music is stereo. Thread-safe (each clip is built once); nothing is
-/// generated until asked for.
+/// Every sound and music track of the game, synthesized from one seed (44100 Hz, stored as 16-bit PCM) and kept.
+/// Sound effects are mono (for 3D sources); music is stereo. A lookup hands out the clip at once with its length;
+/// its samples are made when it is first heard (a mixer that renders sound meets it), preloaded
+/// (<see cref="PreloadSounds"/>, <see cref="PrepareMusic"/>, <see cref="AudioClip.Load"/>) or read. A run that plays
+/// nothing aloud (headless) never makes them. Thread-safe (each clip is made once).
 /// </summary>
 /// <remarks>
 /// Loops (play with <c>Loop</c> on): Siren (2 s, hi 960 Hz / lo 770 Hz), Horn (0.5 s), the engine layers (3 s each,
@@ -21,7 +25,7 @@ public static class SoundBank
     /// <summary>The seed the bank is built from. The same seed gives the same samples on every machine.</summary>
     public const long Seed = 0x51_4E_52_55;
 
-    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
+    static readonly ConcurrentDictionary<string, AudioClip> Cache = new();
 
     /// <summary>The sound effects' names, in a stable order (see <see cref="SoundNames"/>).</summary>
     public static IReadOnlyList<string> Names { get; } = Array.AsReadOnly(Array.ConvertAll(SoundCatalog.Sounds, e => e.Name));
@@ -37,8 +41,9 @@ public static class SoundBank
         Lookup(SoundCatalog.Find(SoundCatalog.Sounds, name) ?? throw new KeyNotFoundException($"No sound named '{name}'."));
 
     /// <summary>
-    /// A music track by name (stereo, 60–90 s, loops). The first call renders it, which takes a noticeable fraction
-    /// of a second: ask during a loading screen.
+    /// A music track by name (stereo, 60–90 s, loops), not yet rendered: rendering takes a noticeable fraction of a
+    /// second, so a device's mixer starts it on a worker and holds the track at its start meanwhile. Start-up renders
+    /// every track on a worker (<see cref="SirenRunGame.WarmUp"/>).
     /// </summary>
     public static AudioClip Music(string name) =>
         Lookup(SoundCatalog.Find(SoundCatalog.Tracks, name) ?? throw new KeyNotFoundException($"No music named '{name}'."));
@@ -50,9 +55,8 @@ public static class SoundBank
     /// </summary>
     public static IEnumerator PrepareMusic(string name)
     {
-        if (SoundCatalog.Find(SoundCatalog.Tracks, name) is null)
-            throw new KeyNotFoundException($"No music named '{name}'.");
-        if (Cache.TryGetValue(name, out Lazy<AudioClip>? ready) && ready.IsValueCreated)
+        AudioClip clip = Music(name);
+        if (clip.IsLoaded)
             yield break;
         foreach (AudioClip? step in SoundCatalog.TrackSteps(name, Seed))
         {
@@ -61,8 +65,55 @@ public static class SoundBank
                 yield return null;
                 continue;
             }
-            Cache.TryAdd(name, new Lazy<AudioClip>(step));
+            if (clip.Fill(step))
+                TrackMade();
         }
+    }
+
+    static readonly object warmUpGate = new();
+    static Task? warmUp;
+
+    /// <summary>
+    /// Starts making every clip on workers, once: the music (menu theme first) on one, the sounds beside it on another
+    /// (each reuses its own buffers, so two threads are as many as help).
+    /// </summary>
+    public static Task WarmUp()
+    {
+        lock (warmUpGate)
+            return warmUp ??= Task.WhenAll(
+                Task.Run(() =>
+                {
+                    Music(SoundNames.MenuTheme).Load();
+                    PrepareAllMusic();
+                }),
+                Task.Run(PreloadSounds));
+    }
+
+    /// <summary>
+    /// Waits for <see cref="WarmUp"/> when one was started; at once otherwise (headless, tests). A scene whose sound
+    /// starts with it calls this while it builds: synthesizing while it plays makes collections that break the sound up.
+    /// </summary>
+    public static void AwaitWarmUp()
+    {
+        Task? running;
+        lock (warmUpGate)
+            running = warmUp;
+        try
+        {
+            running?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // A clip that could not be made is made (or reported) again when it is first heard.
+            Log.Error("The start-up's synthesis failed: " + e.InnerException);
+        }
+    }
+
+    /// <summary>Renders every music track now that is not yet made (on a worker at start-up), then lets go of the mixing buffers.</summary>
+    public static void PrepareAllMusic()
+    {
+        foreach (string name in MusicNames)
+            Music(name).Load();
     }
 
     /// <summary>
@@ -73,19 +124,19 @@ public static class SoundBank
         SoundCatalog.Build(SoundCatalog.Find(SoundCatalog.Sounds, name) ?? SoundCatalog.Find(SoundCatalog.Tracks, name)
             ?? throw new KeyNotFoundException($"No clip named '{name}'."), seed);
 
-    /// <summary>True when <paramref name="name"/> has been built and cached.</summary>
-    public static bool IsReady(string name) => Cache.TryGetValue(name, out Lazy<AudioClip>? clip) && clip.IsValueCreated;
+    /// <summary>True when <paramref name="name"/>'s samples have been made.</summary>
+    public static bool IsReady(string name) => Cache.TryGetValue(name, out AudioClip? clip) && clip.IsLoaded;
 
     /// <summary>True for clips meant to be played looped.</summary>
     public static bool IsLoop(string name) =>
         (SoundCatalog.Find(SoundCatalog.Sounds, name) ?? SoundCatalog.Find(SoundCatalog.Tracks, name))?.Loop
         ?? throw new KeyNotFoundException($"No clip named '{name}'.");
 
-    /// <summary>Builds every sound effect now (not the music), so later lookups cost nothing.</summary>
+    /// <summary>Makes every sound effect's samples now (not the music's), so nothing waits for them later.</summary>
     public static void PreloadSounds()
     {
         foreach (string name in Names)
-            Get(name);
+            Get(name).Load();
     }
 
     /// <summary>A crash impact, <paramref name="variant"/> wrapped into 0..2 (e.g. a seeded random pick).</summary>
@@ -118,5 +169,32 @@ public static class SoundBank
     public static AudioClip Bump => Get(SoundNames.Bump);
 
     static AudioClip Lookup(SoundCatalog.Entry entry) =>
-        Cache.GetOrAdd(entry.Name, _ => new Lazy<AudioClip>(() => SoundCatalog.Build(entry, Seed))).Value;
+        Cache.TryGetValue(entry.Name, out AudioClip? clip) ? clip : Cache.GetOrAdd(entry.Name, _ => Announce(entry));
+
+    static AudioClip Announce(SoundCatalog.Entry entry) =>
+        AudioClip.Deferred(entry.Name, entry.Channels, entry.Frames, () =>
+        {
+            AudioClip made = SoundCatalog.Build(entry, Seed);
+            if (entry.Track is null)
+                SoundMade();
+            else
+                TrackMade();
+            return made;
+        });
+
+    static int tracksMade, soundsMade;
+
+    // Once every track (every sound) is made nothing synthesizes again: the kept buffers can go.
+    static void TrackMade()
+    {
+        if (Interlocked.Increment(ref tracksMade) == MusicNames.Count)
+            MusicWorkspace.Release();
+    }
+
+    static void SoundMade()
+    {
+        if (Interlocked.Increment(ref soundsMade) == Names.Count)
+            SynthScratch.Release();
+    }
+
 }

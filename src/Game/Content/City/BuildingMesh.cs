@@ -11,17 +11,29 @@ namespace SirenRun.Game.Content.City;
 /// </summary>
 public sealed class BuildingMesh
 {
-    public readonly MeshBuilder Shell = new();
-    public readonly MeshBuilder Detail = new();
-    public readonly MeshBuilder Lit = new();
+    // The last building's builders on this thread: a city's buildings grow the same lists again and again otherwise.
+    [ThreadStatic]
+    static BuildingMesh? spare;
+
+    public readonly MeshBuilder Shell;
+    public readonly MeshBuilder Detail;
+    public readonly MeshBuilder Lit;
     readonly SeededRandom rng;
     readonly float litShare;
 
     public BuildingMesh(int seed, float litShare)
     {
+        BuildingMesh? from = spare;
+        spare = null;
+        Shell = from?.Shell.Clear() ?? new MeshBuilder();
+        Detail = from?.Detail.Clear() ?? new MeshBuilder();
+        Lit = from?.Lit.Clear() ?? new MeshBuilder();
         rng = new SeededRandom(seed);
         this.litShare = litShare;
     }
+
+    /// <summary>Hands the builders on to the next building made on this thread; call once their meshes are made.</summary>
+    public void Recycle() => spare = this;
 
     public SeededRandom Random => rng;
 

@@ -50,6 +50,27 @@ public static class CityBuilder
         CityMap.Prepare(plan, cache);
     }
 
+    /// <summary>
+    /// <see cref="Prepare()"/> on several cores at once, for a run whose first level waits for the city (headless);
+    /// a run with a window prepares behind its menu, one core being enough and the menu's sound and frames keeping theirs.
+    /// </summary>
+    public static void PrepareSideBySide()
+    {
+        var plan = ShippedPlan;
+        var cache = CacheOf(plan);
+        // Each item draws from its own stream, so the parts can be made side by side.
+        Parallel.Invoke(
+            () => CityGround.Prepare(plan, cache),
+            () => CityMarkings.Prepare(plan.Roads, cache),
+            () => CityBuildings.Prepare(plan, cache),
+            () =>
+            {
+                CityProps.Prepare(cache);
+                CityLandmarks.Prepare(plan, cache);
+            },
+            () => CityMap.Prepare(plan, cache));
+    }
+
     /// <summary>Builds the shipped city into the scene being built; <paramref name="sun"/> is the scene's sun.</summary>
     public static CitySites Build(Light sun) => Build(ShippedPlan, sun);
 

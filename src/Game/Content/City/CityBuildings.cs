@@ -19,7 +19,7 @@ public static class CityBuildings
     static readonly Color[] Awnings = [new(0.7f, 0.12f, 0.1f), new(0.1f, 0.35f, 0.2f), new(0.12f, 0.25f, 0.5f), new(0.85f, 0.6f, 0.1f), new(0.45f, 0.15f, 0.35f)];
 
     /// <summary>A building's meshes: the shell, the night windows (or null) and the height of its walls.</summary>
-    sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height);
+    internal sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height);
 
     /// <summary>Makes every building's meshes into the cache (a worker may call it).</summary>
     public static void Prepare(CityPlan plan, CityMeshCache cache)
@@ -47,7 +47,7 @@ public static class CityBuildings
         }
     }
 
-    static Meshes Make(BuildingPlan b)
+    internal static Meshes Make(BuildingPlan b)
     {
         float lit = b.Style switch
         {
@@ -71,8 +71,10 @@ public static class CityBuildings
         // Downtown's offices and the hospitals light up cool, everything else warm: chosen by district, so a map
         // cell mostly holds one window material and batches into one draw.
         bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.District == District.Downtown;
-        return new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null,
+        var made = new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null,
             mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null, cool, height);
+        mesh.Recycle();
+        return made;
     }
 
     static float Tower(BuildingMesh mesh, BuildingPlan b)

@@ -49,7 +49,7 @@ public static partial class DashboardCanvas
         display.topButtons = UiFactory.Fill(root, "Top Buttons").SceneObject;
         BuildTopButtons(display.topButtons, display, layout);
 
-        var banner = UiFactory.Label(root, "recordingLabel", "", MenuStyle.Top, new Vector2(0f, layout.TopRowY - 62f), new Vector2(300f, 40f), 30f, TextAnchor.MiddleCenter);
+        var banner = UiFactory.Label(root, "recordingLabel", "", MenuStyle.Top, new Vector2(0f, layout.TopRowY - 62f), new Vector2(1000f, 40f), 30f, TextAnchor.MiddleCenter);
         banner.Style = FontStyle.Bold;
         banner.SceneObject.SetActive(false);
         display.recordingLabel = banner;

@@ -133,7 +133,7 @@ public static partial class LevelInterface
 
     static void PauseMenu(SceneObject root, LevelGui gui)
     {
-        var panel = Dialog(root, "panelPause", new Vector2(420f, 380f));
+        var panel = Dialog(root, "panelPause", new Vector2(420f, 460f));
         var card = Card(panel);
         var title = MenuStyle.Label(card, "Title", 100, MenuStyle.Top, new Vector2(0f, -24f), new Vector2(360f, 52f), 38f);
         title.Style = FontStyle.Bold;
@@ -141,6 +141,7 @@ public static partial class LevelInterface
         gui.btnPResume = MenuStyle.Button(card, "btnPResume", 101, MenuStyle.Top, new Vector2(0f, -104f), size, MenuStyle.Red, 26f, IconShape.Play);
         gui.btnPRestart = MenuStyle.Button(card, "btnPRestart", 102, MenuStyle.Top, new Vector2(0f, -184f), size, MenuStyle.Neutral, 24f, IconShape.Ring);
         gui.btnPExit = MenuStyle.Button(card, "btnPExit", 30, MenuStyle.Top, new Vector2(0f, -264f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -344f), size, () => gui.ResumeFromPause());
         gui.panelPause = panel;
     }
 

@@ -14,8 +14,8 @@ namespace SirenRun.Game.Content.Scenes;
 
 /// <summary>
 /// The level scene, "Level": one scene for every mission. The generated city (<see cref="CityBuilder"/>) with the
-/// missions bound to its places (<see cref="LevelMissions"/>), the map views, the vehicle cameras, level music and
-/// the level interface. The selected vehicle is placed at the mission's start when the level starts.
+/// missions bound to its places (<see cref="LevelMissions"/>), the map views, the vehicle cameras, level music,
+/// the level interface and the ghost of the mission's best run. The selected vehicle is placed at the mission's start when the level starts.
 /// </summary>
 public static class LevelScene
 {
@@ -41,6 +41,9 @@ public static class LevelScene
         Traffic.LevelTraffic.Install(city.Traffic, city.Roads.Graph, bound.Game, bound.Spawner);
         Transform start = city.Starts[0].Transform;
         PlayerSpawn.Surroundings(start.Position + Vector3.Transform(new Vector3(-5f, 2f, 30f), start.Rotation), CityAtmosphere.FarClip);
+        // Every mission run is recorded; the best delivered one drives beside the player as a ghost.
+        var bestRun = Management.VehicleSceneManager.Instance.SceneObject.AddComponent<Management.BestRunRecorder>();
+        new SceneObject("Ghost").AddComponent<Management.GhostCar>().clock = bestRun;
         var views = LevelMap.Build(sites.MapBounds);
         // The driving cameras leave the map layer to the map cameras.
         foreach (var root in scene.Roots)
@@ -48,6 +51,8 @@ public static class LevelScene
                 if (cam.TargetTexture == null)
                     cam.CullingMask &= GameLayers.WorldMask;
 
+        // Its sound starts with it: the start-up's synthesis is waited for, not heard breaking up.
+        SoundBank.AwaitWarmUp();
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;

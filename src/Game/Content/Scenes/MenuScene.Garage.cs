@@ -46,11 +46,18 @@ public static partial class MenuScene
         garage.btnBuy = MenuStyle.Button(panel, "btnBuy", 33, MenuStyle.Bottom, new Vector2(-150f, 34f), new Vector2(270f, 68f), MenuStyle.Blue, 28f, IconShape.Check);
         garage.btnAds = MenuStyle.Button(panel, "btnAds", 36, MenuStyle.Bottom, new Vector2(150f, 34f), new Vector2(270f, 68f), MenuStyle.Neutral, 20f, IconShape.Play);
 
+        var btnReplays = MenuStyle.Button(panel, "btnReplays", ReplaysMenu.TitleEntry, MenuStyle.TopLeft, new Vector2(125f, -130f), new Vector2(210f, 56f), MenuStyle.Neutral, 22f, IconShape.Play);
+
         var locked = UiFactory.Panel(panel, "lockCarGo", MenuStyle.Bottom, new Vector2(-150f, 34f), new Vector2(270f, 68f), new Color(0.3f, 0.12f, 0.14f, 0.95f), 16);
         MenuStyle.Icon(locked.SceneObject, "Lock", IconShape.Lock, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 34f, MenuStyle.TextColor);
         var lockText = MenuStyle.Label(locked.SceneObject, "Text", 37, new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(204f, 60f), 18f, TextAnchor.MiddleLeft);
         lockText.Color = MenuStyle.TextColor;
         garage.lockCarGo = locked.SceneObject;
+
+        // The replays of earlier drives, over the garage; Back returns to it.
+        var replays = ReplaysPanel.Build(panel);
+        replays.closed = () => btnReplays.Select();
+        Flow.ClickListener.Listen(btnReplays, replays.Open);
         return panel;
     }
 

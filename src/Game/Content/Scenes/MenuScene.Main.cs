@@ -44,7 +44,7 @@ public static partial class MenuScene
         return panel;
     }
 
-    // A centred card: five rows of "label  ‹ value ›", then new game and back.
+    // A centred card: six rows of "label  ‹ value ›", then new game and back.
     static SceneObject BuildSettingsPanel(SceneObject root, MainMenu main)
     {
         var panel = UiFactory.Fill(root, "panelSettings").SceneObject;
@@ -69,6 +69,9 @@ public static partial class MenuScene
         var shadows = Row(card, "Shadows", 14, ref y, out settings.btnShL, out settings.btnShR);
         settings.cShadowsList.Add(Option(shadows, "Shadows Off", 15));
         settings.cShadowsList.Add(Option(shadows, "Shadows On", 16));
+        var ghost = Row(card, "Ghost", 303, ref y, out settings.btnGhL, out settings.btnGhR);
+        settings.cGhostList.Add(Option(ghost, "Ghost Off", 15));
+        settings.cGhostList.Add(Option(ghost, "Ghost On", 16));
 
         // Under the rows: the keys and gamepad page.
         settings.btnControlsPage = MenuStyle.Button(card, "btnControlsPage", 202, MenuStyle.Top, new Vector2(0f, y - 4f), new Vector2(680f, 56f), MenuStyle.Neutral, 22f, IconShape.Plus);

@@ -38,6 +38,7 @@ public static partial class MenuScene
         var panelTop = BuildTopBar(root, garage);
         var panelMain = BuildMainPanel(root, main);
         var panelSettings = BuildSettingsPanel(root, main);
+        BuildCustomization(root, garage, panelGarage, showroom);
         BuildInfoLabel(root);
 
         main.panelMain = panelMain;

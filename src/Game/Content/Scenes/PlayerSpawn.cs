@@ -39,11 +39,11 @@ public static class PlayerSpawn
 
     /// <summary>
     /// Everything of <see cref="Spawn"/> but the vehicle, for a scene that places its vehicle later (the level, at the
-    /// mission's start): the vehicle scene manager, the keyboard pedals and the vehicle cameras.
+    /// mission's start): the vehicle scene manager with its drive recorder, the keyboard pedals and the vehicle cameras.
     /// </summary>
     public static void Surroundings(Vector3 roadside, float farClip = VehicleCameraRig.FarClip)
     {
-        _ = VehicleSceneManager.Instance;
+        Recorder.AttachTo(VehicleSceneManager.Instance);
         // Keyboard pedals (WASD or arrows, space for the handbrake) for the Keyboard controller kind.
         new SceneObject("Pedals").AddComponent<PedalAxisInput>();
         VehicleCameraRig.Build(roadside).GetComponentInChildren<Engine.Rendering.Camera>()!.FarClipPlane = farClip;

@@ -23,6 +23,13 @@ public static class StandInVehicles
         var root = new SceneObject(name);
         model.Transform.SetParent(root.Transform, false);
         model.Transform.LocalPosition = new System.Numerics.Vector3(0f, design.RootHeight, 0f);
+        // The wheels the player chose in the customization.
+        var wheels = root.AddComponent<Menus.ShowroomWheels>();
+        wheels.vehicleName = design.Name;
+        wheels.wheelRadius = design.WheelRadius;
+        var models = model.Transform.Find("Wheel Models");
+        for (int i = 0; models != null && i < models.ChildCount; i++)
+            wheels.wheelModels.Add(models.GetChild(i));
         return root;
     }
 

@@ -3,6 +3,7 @@ using SirenRun.Engine.Core;
 using SirenRun.Engine.Maths;
 using SirenRun.Engine.Rendering;
 using SirenRun.Engine.Scenes;
+using SirenRun.Game.Content.Audio;
 using SirenRun.Game.Content.Dashboard;
 using SirenRun.Game.Content.Scenes;
 using SirenRun.Game.Content.Vehicles;
@@ -44,6 +45,8 @@ public static class TestTrackScene
 
     public static void Build(Scene scene)
     {
+        // The engine sounds start with it: the start-up's synthesis is waited for, not heard breaking up.
+        SoundBank.AwaitWarmUp();
         Midday.Apply();
         QualitySettings.Shadows = ShadowQuality.HardOnly;
         var lit = new Material(ShaderKind.Lit, "Track");
@@ -53,7 +56,11 @@ public static class TestTrackScene
         TrackRoute.Build(lit);
 
         TrackLayout L = TrackLayout.Default;
-        PlayerSpawn.Spawn(GameStart.Current.Vehicle ?? 0, L.Start, Quat.Euler(0f, L.StartHeading, 0f), new Vector3(9f, 2f, 40f));
+        int vehicle = GameStart.Current.Vehicle ?? 0;
+        var heading = Quat.Euler(0f, L.StartHeading, 0f);
+        PlayerSpawn.Spawn(vehicle, L.Start, heading, new Vector3(9f, 2f, 40f));
+        TrackExtras.PlaceTrailer(vehicle, L.Start, heading);
+        TrackExtras.BuildCameraViews();
         DashboardCanvas.ForDrivingScene(DashboardLayout.Open);
         TrackPauseMenu.Build(Name);
         new SceneObject("AI Driver").AddComponent<AiDriverSwitch>().driving = GameStart.Current.AiDriver;

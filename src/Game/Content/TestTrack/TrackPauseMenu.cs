@@ -7,7 +7,7 @@ using SirenRun.Game.Menus;
 
 namespace SirenRun.Game.Content.TestTrack;
 
-/// <summary>The test track's way out: a pause button and a pause card (resume, restart, back to the menu).</summary>
+/// <summary>The test track's way out: a pause button and a pause card (resume, restart, back to the menu, replays).</summary>
 public static class TrackPauseMenu
 {
     public static DrivingPause Build(string sceneName)
@@ -20,13 +20,14 @@ public static class TrackPauseMenu
 
         var panel = UiFactory.Fill(root, "panelPause").SceneObject;
         panel.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
-        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(420f, 380f));
+        var card = MenuStyle.CardPanel(panel, "Card", MenuStyle.Center, Vector2.Zero, new Vector2(420f, 460f));
         var title = MenuStyle.Label(card, "Title", 100, MenuStyle.Top, new Vector2(0f, -24f), new Vector2(360f, 52f), 38f);
         title.Style = FontStyle.Bold;
         var size = new Vector2(320f, 64f);
         pause.btnResume = MenuStyle.Button(card, "btnResume", 101, MenuStyle.Top, new Vector2(0f, -104f), size, MenuStyle.Red, 26f, IconShape.Play);
         pause.btnRestart = MenuStyle.Button(card, "btnRestart", 102, MenuStyle.Top, new Vector2(0f, -184f), size, MenuStyle.Neutral, 24f, IconShape.Ring);
         pause.btnMenu = MenuStyle.Button(card, "btnMenu", 5, MenuStyle.Top, new Vector2(0f, -264f), size, MenuStyle.Neutral, 24f, IconShape.ArrowLeft);
+        Scenes.ReplaysPanel.AddTo(panel, card, new Vector2(0f, -344f), size, () => pause.Show(false));
         pause.panelPause = panel;
         panel.SetActive(false);
         return pause;

@@ -21,6 +21,7 @@ namespace SirenRun.Game.Content.Vehicles;
 ///   Wheel Colliders/   one WheelCollider each, named like its model
 ///   HoodCameraMount, WheelCameraMount, Exhaust (smoke, Flame)
 ///   Brake Calipers/, Suspension/   one per wheel
+///   Tow Hitch (trailer trigger), Mirror Camera (rear view; not on display models)
 /// </code>
 /// The wheel colliders are made the way the controller's wheel-collider builder makes them (radius from the
 /// model, friction curve shapes), with springs tuned to the vehicle's mass and the anchor raised by the rest
@@ -80,6 +81,9 @@ public static partial class VehicleTemplateBuilder
         SceneObject exhaust = Child(root, "Exhaust", d.Exhaust);
         exhaust.Transform.LocalRotation = Quat.Euler(0f, 180f, 0f);
         rig.Exhaust = exhaust.Transform;
+        BuildHitch(d, root);
+        if (dentable)
+            BuildMirror(d, root);
 
         // The root sits at wheel-centre height (casts from it to the cameras clear the road); the design is
         // drawn from the ground, so every part moves down by the wheel radius.

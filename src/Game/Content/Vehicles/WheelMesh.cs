@@ -25,10 +25,10 @@ public static class WheelMesh
     const int Segments = 20;
 
     /// <summary>A single wheel of <paramref name="radius"/> and tyre <paramref name="width"/> metres.</summary>
-    public static Mesh Build(string name, float radius, float width, float outward, Color rim)
+    public static Mesh Build(string name, float radius, float width, float outward, Color rim, int spokes = 5)
     {
         var b = new MeshBuilder();
-        AddWheel(b, 0f, radius, width, outward, rim);
+        AddWheel(b, 0f, radius, width, outward, rim, spokes);
         return b.ToMesh(name);
     }
 
@@ -79,7 +79,7 @@ public static class WheelMesh
             .ToMesh(name);
     }
 
-    static void AddWheel(MeshBuilder b, float x, float radius, float width, float outward, Color rim)
+    static void AddWheel(MeshBuilder b, float x, float radius, float width, float outward, Color rim, int spokes = 5)
     {
         Quaternion axleX = Quat.Euler(0f, 0f, 90f);
         float half = width * 0.5f;
@@ -104,11 +104,13 @@ public static class WheelMesh
             b.AddBox(p, new Vector3(0.024f, rimR * 0.12f, MathF.Tau * rimR / Segments * 1.02f), rim, q);
         }
         b.AddCylinder(new Vector3(face + outward * 0.01f, 0f, 0f), radius * 0.18f, 0.03f, Hub, 10, axleX);
-        for (int i = 0; i < 5; i++)
+        // Fewer spokes are broader, so every rim looks as sturdy.
+        float spokeWidth = radius * 0.11f * MathF.Min(1.6f, MathF.Sqrt(5f / Math.Max(spokes, 1)));
+        for (int i = 0; i < spokes; i++)
         {
-            Quaternion spin = Quat.Euler(i * 72f, 0f, 0f);
+            Quaternion spin = Quat.Euler(i * 360f / spokes, 0f, 0f);
             Vector3 at = new Vector3(face + outward * 0.004f, 0f, 0f) + Vector3.Transform(new Vector3(0f, rimR * 0.55f, 0f), spin);
-            b.AddBox(at, new Vector3(0.022f, rimR * 0.78f, radius * 0.11f), rim, spin);
+            b.AddBox(at, new Vector3(0.022f, rimR * 0.78f, spokeWidth), rim, spin);
         }
     }
 

@@ -66,6 +66,8 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
 
     public void ShowOff() => SetDisplayType(DisplayType.Off);
 
+    public void ShowCustomization() => SetDisplayType(DisplayType.Customization);
+
     /// <summary>Switches the groups; they follow in the next frame.</summary>
     public void SetDisplayType(DisplayType type) => displayType = type;
 
@@ -193,8 +195,12 @@ public sealed class DashboardDisplay : Behaviour, IDashboardCanvas
                 label.Color = Green;
                 break;
             default:
-                Show(label.SceneObject, false);
-                label.Value = "";
+                // What the recorder last had to say ("Record saved!", a refused replay) stays up a few seconds.
+                var r = VehicleSceneManager.Instance.recorder as Recorder;
+                bool tell = r != null && r.noticeTime > 0f;
+                Show(label.SceneObject, tell);
+                label.Value = tell ? r!.notice : "";
+                label.Color = Yellow;
                 break;
         }
     }

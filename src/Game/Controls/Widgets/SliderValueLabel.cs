@@ -6,12 +6,22 @@ namespace SirenRun.Game.Controls;
 
 /// <summary>
 /// Shows a slider's value with one decimal ("7.0", "0.5") in a text: the slider in its parents and the text in its
-/// children unless set. The text changes only when the shown value does.
+/// children unless set. The text changes only when the shown value does. A label may show the value in another unit
+/// (× <see cref="multiplier"/>, in <see cref="format"/>, followed by <see cref="suffix"/>), always culture-invariant.
 /// </summary>
 public sealed class SliderValueLabel : Behaviour
 {
     public Slider? slider;
     public Text? text;
+
+    /// <summary>Number format of the shown value. Default "F1".</summary>
+    public string format = "F1";
+
+    /// <summary>Factor from the slider's value to the shown one. Default 1.</summary>
+    public float multiplier = 1f;
+
+    /// <summary>Text after the number (a unit). Default none.</summary>
+    public string suffix = "";
 
     float shown = float.NaN;
 
@@ -31,6 +41,7 @@ public sealed class SliderValueLabel : Behaviour
         if (v == shown)
             return;
         shown = v;
-        text.Value = v.ToString("F1", CultureInfo.InvariantCulture);
+        string number = (v * multiplier).ToString(format, CultureInfo.InvariantCulture);
+        text.Value = suffix.Length == 0 ? number : number + suffix;
     }
 }

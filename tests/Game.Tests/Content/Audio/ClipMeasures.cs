@@ -7,7 +7,7 @@ static class ClipMeasures
 {
     public static float[] Channel(AudioClip clip, int channel)
     {
-        ReadOnlySpan<float> s = clip.Samples;
+        ReadOnlySpan<float> s = clip.ReadSamples();
         var data = new float[clip.SampleCount];
         for (int i = 0; i < data.Length; i++)
             data[i] = s[i * clip.Channels + channel];

@@ -11,9 +11,9 @@ public class DeterminismTests
     [InlineData(SoundNames.SkidDirt)]
     public void The_same_seed_makes_the_same_samples_and_another_seed_others(string name)
     {
-        ulong first = ClipMeasures.Hash(SoundBank.Create(name, 7).Samples);
-        ulong again = ClipMeasures.Hash(SoundBank.Create(name, 7).Samples);
-        ulong other = ClipMeasures.Hash(SoundBank.Create(name, 8).Samples);
+        ulong first = ClipMeasures.Hash(SoundBank.Create(name, 7).ReadSamples());
+        ulong again = ClipMeasures.Hash(SoundBank.Create(name, 7).ReadSamples());
+        ulong other = ClipMeasures.Hash(SoundBank.Create(name, 8).ReadSamples());
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
@@ -23,16 +23,16 @@ public class DeterminismTests
     public void The_cached_music_is_what_the_seed_makes()
     {
         Assert.Equal(
-            ClipMeasures.Hash(SoundBank.Create(SoundNames.MenuTheme, SoundBank.Seed).Samples),
-            ClipMeasures.Hash(SoundBank.Music(SoundNames.MenuTheme).Samples));
+            ClipMeasures.Hash(SoundBank.Create(SoundNames.MenuTheme, SoundBank.Seed).ReadSamples()),
+            ClipMeasures.Hash(SoundBank.Music(SoundNames.MenuTheme).ReadSamples()));
     }
 
     [Fact]
     public void Clips_do_not_depend_on_the_order_they_are_built_in()
     {
-        ulong alone = ClipMeasures.Hash(SoundBank.Create(SoundNames.Skid, 3).Samples);
+        ulong alone = ClipMeasures.Hash(SoundBank.Create(SoundNames.Skid, 3).ReadSamples());
         SoundBank.Create(SoundNames.Wind, 3);
 
-        Assert.Equal(alone, ClipMeasures.Hash(SoundBank.Create(SoundNames.Skid, 3).Samples));
+        Assert.Equal(alone, ClipMeasures.Hash(SoundBank.Create(SoundNames.Skid, 3).ReadSamples()));
     }
 }

@@ -66,7 +66,7 @@ public class MusicTests
     [Fact]
     public void Tracks_are_not_the_same_music()
     {
-        var hashes = SoundBank.MusicNames.Select(n => ClipMeasures.Hash(SoundBank.Music(n).Samples)).ToHashSet();
+        var hashes = SoundBank.MusicNames.Select(n => ClipMeasures.Hash(SoundBank.Music(n).ReadSamples())).ToHashSet();
         Assert.Equal(SoundBank.MusicNames.Count, hashes.Count);
     }
 
@@ -78,7 +78,7 @@ public class MusicTests
         {
             stages++;
             if (step is not null)
-                Assert.Equal(ClipMeasures.Hash(SoundBank.Music(SoundNames.LevelTrack3).Samples), ClipMeasures.Hash(step.Samples));
+                Assert.Equal(ClipMeasures.Hash(SoundBank.Music(SoundNames.LevelTrack3).ReadSamples()), ClipMeasures.Hash(step.ReadSamples()));
         }
         Assert.True(stages > 5);
     }
@@ -92,8 +92,8 @@ public class MusicTests
 
         Assert.True(SoundBank.IsReady(SoundNames.LevelTrack2));
         Assert.Equal(
-            ClipMeasures.Hash(SoundBank.Create(SoundNames.LevelTrack2, SoundBank.Seed).Samples),
-            ClipMeasures.Hash(SoundBank.Music(SoundNames.LevelTrack2).Samples));
+            ClipMeasures.Hash(SoundBank.Create(SoundNames.LevelTrack2, SoundBank.Seed).ReadSamples()),
+            ClipMeasures.Hash(SoundBank.Music(SoundNames.LevelTrack2).ReadSamples()));
         Assert.False(SoundBank.PrepareMusic(SoundNames.LevelTrack2).MoveNext());
     }
 }

@@ -19,13 +19,13 @@ public class SoundBankTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.True(clip.SampleCount > 0);
         float peak = 0f;
-        foreach (float x in clip.Samples)
+        foreach (float x in clip.ReadSamples())
         {
             Assert.True(float.IsFinite(x));
             peak = MathF.Max(peak, MathF.Abs(x));
         }
         Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(ClipMeasures.RmsDb(clip.Samples) > -45, $"{name} is nearly silent");
+        Assert.True(ClipMeasures.RmsDb(clip.ReadSamples()) > -45, $"{name} is nearly silent");
     }
 
     [Theory]

@@ -11,25 +11,49 @@ static class Composer
 {
     const float TargetRmsDb = -18f;
 
-    public static float[] Render(Style style, SeededRandom random)
+    /// <summary>The track's length in stereo frames, known without rendering it.</summary>
+    public static int Frames(Style style)
     {
-        float[]? result = null;
-        foreach (float[]? step in Steps(style, random))
+        int totalBars = 0;
+        foreach (Section s in style.Sections)
+            totalBars += s.Bars;
+        return (int)Math.Round(totalBars * 4 * SamplesPerBeat(style));
+    }
+
+    static double SamplesPerBeat(Style style) => Dsp.Rate * 60.0 / style.Bpm;
+
+    /// <summary>The finished track: interleaved stereo, 16-bit (see <see cref="Engine.Audio.AudioClip.Pcm16Scale"/>).</summary>
+    public static short[] Render(Style style, SeededRandom random)
+    {
+        short[]? result = null;
+        foreach (short[]? step in Steps(style, random))
             result = step;
         return result!;
     }
 
     /// <summary>
     /// The same work cut into stages (each a few tens of milliseconds): yields null after each stage and the finished
-    /// interleaved samples last, so a loading screen can spread a track over frames.
+    /// interleaved 16-bit samples last, so a loading screen can spread a track over frames. The mix buses are a
+    /// <see cref="MusicWorkspace"/>'s, handed on to the next track.
     /// </summary>
-    public static IEnumerable<float[]?> Steps(Style style, SeededRandom random)
+    public static IEnumerable<short[]?> Steps(Style style, SeededRandom random)
     {
-        int totalBars = 0;
-        foreach (Section s in style.Sections)
-            totalBars += s.Bars;
-        double samplesPerBeat = Dsp.Rate * 60.0 / style.Bpm;
-        int length = (int)Math.Round(totalBars * 4 * samplesPerBeat);
+        MusicWorkspace workspace = MusicWorkspace.Rent();
+        try
+        {
+            foreach (short[]? step in Steps(style, random, workspace))
+                yield return step;
+        }
+        finally
+        {
+            MusicWorkspace.Return(workspace);
+        }
+    }
+
+    static IEnumerable<short[]?> Steps(Style style, SeededRandom random, MusicWorkspace workspace)
+    {
+        double samplesPerBeat = SamplesPerBeat(style);
+        int length = Frames(style);
 
         var lead = new List<Note>();
         var bass = new List<Note>();
@@ -39,13 +63,11 @@ static class Composer
         Write(style, random, lead, bass, pad, arp, hits);
 
         // Three buses: the dry mix, the echo send and the room send; each note goes to its sends as it is placed.
-        var dry = new StereoBus(length);
-        var echo = new StereoBus(length);
-        var room = new StereoBus(length);
-        var notes = new NoteRenderer(style);
+        var (dry, echo, room) = workspace.Buses(length);
+        var notes = new NoteRenderer(style, workspace.Notes);
         int Sample(double beat) => (int)Math.Round(beat * samplesPerBeat);
         int Gate(Note n) => Math.Max(1, (int)(n.Length * samplesPerBeat));
-        void Place(float[] s, Note n, float gain, float pan, float roomSend, float echoSend)
+        void Place(ReadOnlySpan<float> s, Note n, float gain, float pan, float roomSend, float echoSend)
         {
             int at = Sample(n.Start);
             dry.Add(s, s.Length, at, gain, pan);
@@ -102,7 +124,8 @@ static class Composer
         room.Mix(echo, 0.3f);
         dry.Mix(echo, 0.5f);
         yield return null;
-        foreach (object? _ in new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Stages(room, 3 * Dsp.Rate))
+        // The echo bus is spent: it holds the reverb's input.
+        foreach (object? _ in new Reverb { Feedback = 0.78f + 0.1f * style.Reverb }.Stages(room, 3 * Dsp.Rate, echo))
             yield return null;
         dry.Mix(room, 0.35f + 0.4f * style.Reverb);
         yield return null;
@@ -141,25 +164,29 @@ static class Composer
         }
     }
 
-    /// <summary>DC removed, levelled to the target RMS, soft-limited, interleaved (after <see cref="MasterEq"/>).</summary>
-    static float[] Master(StereoBus mix)
+    /// <summary>DC removed, levelled to the target RMS, soft-limited, interleaved and stored as 16-bit (after <see cref="MasterEq"/>).</summary>
+    static short[] Master(StereoBus mix)
     {
         // A mean shift keeps the loop seamless, where a high-pass would need its own warm-up.
         Dsp.RemoveDc(mix.Left);
         Dsp.RemoveDc(mix.Right);
+        Span<float> left = mix.Left, right = mix.Right;
         double sum = 0;
-        for (int i = 0; i < mix.Length; i++)
-            sum += mix.Left[i] * mix.Left[i] + mix.Right[i] * mix.Right[i];
+        for (int i = 0; i < left.Length; i++)
+            sum += left[i] * left[i] + right[i] * right[i];
         float rms = (float)Math.Sqrt(sum / (2.0 * mix.Length));
         float gain = rms > 0f ? Dsp.DbToGain(TargetRmsDb) / rms : 1f;
-        var data = new float[mix.Length * 2];
+        var data = new short[mix.Length * 2];
         const float knee = 0.85f;
-        for (int i = 0; i < mix.Length; i++)
+        for (int i = 0; i < left.Length; i++)
         {
-            float l = mix.Left[i] * gain, r = mix.Right[i] * gain;
-            data[2 * i] = MathF.Abs(l) <= knee ? l : Dsp.SoftClip(l, knee);
-            data[2 * i + 1] = MathF.Abs(r) <= knee ? r : Dsp.SoftClip(r, knee);
+            float l = left[i] * gain, r = right[i] * gain;
+            data[2 * i] = Pcm16(MathF.Abs(l) <= knee ? l : Dsp.SoftClip(l, knee));
+            data[2 * i + 1] = Pcm16(MathF.Abs(r) <= knee ? r : Dsp.SoftClip(r, knee));
         }
         return data;
     }
+
+    /// <summary>A sample in −1..1 as 16-bit, rounded as the mixer's own conversion does.</summary>
+    static short Pcm16(float x) => (short)MathF.Round(Math.Clamp(x, -1f, 1f) * Engine.Audio.AudioClip.Pcm16Scale);
 }

@@ -22,18 +22,24 @@ static class MasterEq
     /// <summary>Equalises both channels in place; yields between stages of a few tens of milliseconds.</summary>
     public static IEnumerable<object?> Stages(StereoBus mix, int warmup)
     {
-        foreach (float[] channel in new[] { mix.Left, mix.Right })
+        int length = mix.Length;
+        warmup = Math.Clamp(warmup, 0, length);
+        for (int c = 0; c < 2; c++)
         {
             var eq = new Chain();
-            int length = channel.Length;
-            warmup = Math.Clamp(warmup, 0, length);
-            for (int i = length - warmup; i < length; i++)
-                eq.Process(channel[i]);
+            {
+                Span<float> channel = mix.Channel(c);
+                for (int i = length - warmup; i < length; i++)
+                    eq.Process(channel[i]);
+            }
             for (int start = 0; start < length; start += StageSamples)
             {
-                int end = Math.Min(length, start + StageSamples);
-                for (int i = start; i < end; i++)
-                    channel[i] = eq.Process(channel[i]);
+                {
+                    Span<float> channel = mix.Channel(c);
+                    int end = Math.Min(length, start + StageSamples);
+                    for (int i = start; i < end; i++)
+                        channel[i] = eq.Process(channel[i]);
+                }
                 yield return null;
             }
         }

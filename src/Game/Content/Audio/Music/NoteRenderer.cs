@@ -4,21 +4,24 @@ namespace SirenRun.Game.Content.Audio.Music;
 /// Renders notes through the instruments, keeping each distinct note (voice, pitch, gate, velocity) once: songs
 /// repeat themselves, so most notes of a track are copies and cost only the mix.
 /// </summary>
-sealed class NoteRenderer(Style style)
+sealed class NoteRenderer(Style style, NoteStore store)
 {
     public enum Voice { Pad, Bass, Pluck, Lead }
 
-    readonly Dictionary<(Voice, int, int, int), float[]> rendered = new();
-    readonly float[] scratch = new float[Dsp.Rate * 8];
+    /// <summary>The longest note, release included, in samples.</summary>
+    public const int MaxNoteSamples = Dsp.Rate * 8;
+
+    readonly Dictionary<(Voice, int, int, int), NoteStore.Slice> rendered = new();
 
     /// <summary>The note's samples from its onset, release included. Velocity is kept to steps of 1/32.</summary>
-    public float[] Render(Voice voice, int midi, int gate, float velocity)
+    public ReadOnlySpan<float> Render(Voice voice, int midi, int gate, float velocity)
     {
         int level = (int)MathF.Round(Math.Clamp(velocity, 0f, 1f) * 32f);
-        gate = Math.Min(gate, scratch.Length - Dsp.Rate);
+        gate = Math.Min(gate, MaxNoteSamples - Dsp.Rate);
         var key = (voice, midi, gate, level);
-        if (rendered.TryGetValue(key, out float[]? samples))
-            return samples;
+        if (rendered.TryGetValue(key, out NoteStore.Slice kept))
+            return store.Read(kept);
+        float[] scratch = store.Scratch;
         float hz = Dsp.MidiToHz(midi), v = level / 32f;
         int count = voice switch
         {
@@ -32,8 +35,8 @@ sealed class NoteRenderer(Style style)
                 _ => Instruments.Lead(scratch, hz, gate, v, square: false),
             },
         };
-        samples = scratch.AsSpan(0, count).ToArray();
-        rendered.Add(key, samples);
-        return samples;
+        kept = store.Keep(scratch.AsSpan(0, count));
+        rendered.Add(key, kept);
+        return store.Read(kept);
     }
 }

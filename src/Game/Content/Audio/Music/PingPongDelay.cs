@@ -9,8 +9,9 @@ sealed class PingPongDelay(int delaySamples, float feedback)
     /// <summary>Replaces the bus with its echoes (wet only).</summary>
     public void Process(StereoBus bus, int warmup)
     {
-        var lineL = new float[delaySamples];
-        var lineR = new float[delaySamples];
+        Span<float> lineL = delaySamples <= 16384 ? stackalloc float[delaySamples] : new float[delaySamples];
+        Span<float> lineR = delaySamples <= 16384 ? stackalloc float[delaySamples] : new float[delaySamples];
+        Span<float> left = bus.Left, right = bus.Right;
         float toneL = 0f, toneR = 0f;
         int at = 0;
         int n = bus.Length;
@@ -20,7 +21,7 @@ sealed class PingPongDelay(int delaySamples, float feedback)
             bool write = pass == 1;
             for (int i = write ? 0 : n - warmup; i < n; i++)
             {
-                float input = (bus.Left[i] + bus.Right[i]) * 0.5f;
+                float input = (left[i] + right[i]) * 0.5f;
                 float outL = lineL[at], outR = lineR[at];
                 toneL += Tone * (outL - toneL);
                 toneR += Tone * (outR - toneR);
@@ -30,8 +31,8 @@ sealed class PingPongDelay(int delaySamples, float feedback)
                     at = 0;
                 if (write)
                 {
-                    bus.Left[i] = outL;
-                    bus.Right[i] = outR;
+                    left[i] = outL;
+                    right[i] = outR;
                 }
             }
         }

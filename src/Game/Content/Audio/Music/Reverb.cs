@@ -17,37 +17,46 @@ sealed class Reverb
     /// <summary>Replaces the bus with its reverberation (wet only).</summary>
     public void Process(StereoBus bus, int warmup)
     {
-        foreach (object? _ in Stages(bus, warmup))
+        foreach (object? _ in Stages(bus, warmup, new StereoBus(bus.Length)))
         {
         }
     }
 
-    /// <summary>The same, a filter pass at a time (yields null after each of its dozen passes).</summary>
-    public IEnumerable<object?> Stages(StereoBus bus, int warmup)
+    /// <summary>
+    /// The same, a filter pass at a time (yields null after each of its dozen passes). The left channel of
+    /// <paramref name="scratch"/> (as long as the bus; overwritten) holds the mono input meanwhile.
+    /// </summary>
+    public IEnumerable<object?> Stages(StereoBus bus, int warmup, StereoBus scratch)
     {
+        if (scratch.Length != bus.Length)
+            throw new ArgumentException("The scratch bus must be as long as the bus.", nameof(scratch));
         warmup = Math.Min(warmup, bus.Length);
-        var input = new float[bus.Length];
-        for (int i = 0; i < input.Length; i++)
-            input[i] = (bus.Left[i] + bus.Right[i]) * 0.125f;
-        foreach (var (output, spread) in new[] { (bus.Left, 0), (bus.Right, Spread) })
+        int n = bus.Length;
         {
-            Array.Clear(output);
+            Span<float> input = scratch.Left, l = bus.Left, r = bus.Right;
+            for (int i = 0; i < n; i++)
+                input[i] = (l[i] + r[i]) * 0.125f;
+        }
+        for (int c = 0; c < 2; c++)
+        {
+            int spread = c == 0 ? 0 : Spread;
+            bus.Channel(c).Clear();
             foreach (int delay in Combs)
             {
-                Comb(input, output, delay + spread, warmup);
+                Comb(scratch.Left, bus.Channel(c), delay + spread, warmup);
                 yield return null;
             }
             foreach (int delay in AllPasses)
             {
-                AllPass(output, delay + spread, warmup);
+                AllPass(bus.Channel(c), delay + spread, warmup);
                 yield return null;
             }
         }
     }
 
-    void Comb(float[] input, float[] output, int delay, int warmup)
+    void Comb(ReadOnlySpan<float> input, Span<float> output, int delay, int warmup)
     {
-        var line = new float[delay];
+        Span<float> line = stackalloc float[delay];
         int at = 0;
         float low = 0f, feedback = Feedback, damping = Damping;
         int n = input.Length;
@@ -69,9 +78,9 @@ sealed class Reverb
         }
     }
 
-    static void AllPass(float[] data, int delay, int warmup)
+    static void AllPass(Span<float> data, int delay, int warmup)
     {
-        var line = new float[delay];
+        Span<float> line = stackalloc float[delay];
         int at = 0;
         int n = data.Length;
         for (int i = n - warmup; i < n; i++)

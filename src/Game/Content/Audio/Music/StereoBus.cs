@@ -1,20 +1,37 @@
 namespace SirenRun.Game.Content.Audio.Music;
 
-/// <summary>A stereo mix buffer as long as the loop; writes past the end wrap to the start, so tails carry round.</summary>
+/// <summary>
+/// A stereo mix buffer as long as the loop (the start of two possibly longer arrays); writes past the end wrap to
+/// the start, so tails carry round.
+/// </summary>
 sealed class StereoBus
 {
-    public readonly float[] Left, Right;
+    readonly float[] left, right;
 
-    public StereoBus(int length)
+    public StereoBus(int length) : this(new float[length], new float[length], length)
     {
-        Left = new float[length];
-        Right = new float[length];
     }
 
-    public int Length => Left.Length;
+    public StereoBus(float[] left, float[] right, int length)
+    {
+        if (left.Length < length || right.Length < length)
+            throw new ArgumentException("The bus's arrays are shorter than the bus.");
+        this.left = left;
+        this.right = right;
+        Length = length;
+    }
+
+    public int Length { get; }
+
+    public Span<float> Left => left.AsSpan(0, Length);
+
+    public Span<float> Right => right.AsSpan(0, Length);
+
+    /// <summary>Channel 0 (left) or 1 (right).</summary>
+    public Span<float> Channel(int index) => index == 0 ? Left : Right;
 
     /// <summary>Adds <paramref name="count"/> mono samples at <paramref name="start"/> with equal-power pan.</summary>
-    public void Add(float[] source, int count, int start, float gain, float pan)
+    public void Add(ReadOnlySpan<float> source, int count, int start, float gain, float pan)
     {
         var (gl, gr) = Dsp.Pan(pan);
         int n = Length;
@@ -23,9 +40,9 @@ sealed class StereoBus
         while (done < count)
         {
             int run = Math.Min(count - done, n - at);
-            ReadOnlySpan<float> from = source.AsSpan(done, run);
-            Dsp.AddScaled(Left.AsSpan(at, run), from, gain * gl);
-            Dsp.AddScaled(Right.AsSpan(at, run), from, gain * gr);
+            ReadOnlySpan<float> from = source.Slice(done, run);
+            Dsp.AddScaled(left.AsSpan(at, run), from, gain * gl);
+            Dsp.AddScaled(right.AsSpan(at, run), from, gain * gr);
             done += run;
             at = 0;
         }
@@ -35,12 +52,5 @@ sealed class StereoBus
     {
         Dsp.AddScaled(Left, other.Left, gain);
         Dsp.AddScaled(Right, other.Right, gain);
-    }
-
-    /// <summary>Filters both channels round the loop (see <see cref="Circular"/>).</summary>
-    public void Filter(int warmup, Svf filter, FilterPass pass)
-    {
-        Circular.Filter(Left, warmup, filter, pass);
-        Circular.Filter(Right, warmup, filter, pass);
     }
 }
