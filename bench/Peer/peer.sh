@@ -22,7 +22,7 @@ sleep 1
 
 # TORCS: its window at the size, a quick race of four robots (no human), long enough not to end.
 torcs_setup() {
-  [[ -f ~/.torcs/config/screen.xml ]] || { /usr/games/torcs >/dev/null 2>&1 & sleep 5; pkill -f torcs-bin || true; sleep 1; }
+  [[ -f ~/.torcs/config/screen.xml ]] || { setsid /usr/games/torcs >/dev/null 2>&1 & local first=$!; sleep 5; kill -- -"$first" 2>/dev/null || true; sleep 1; }
   sed -i "s/<attnum name=\"x\" val=\"[0-9]*\"\/>/<attnum name=\"x\" val=\"$width\"\/>/; s/<attnum name=\"y\" val=\"[0-9]*\"\/>/<attnum name=\"y\" val=\"$height\"\/>/" ~/.torcs/config/screen.xml
   python3 - <<'PY'
 import os
@@ -48,7 +48,8 @@ period=0.5
 
 peer_run() {
   local hud; hud=$(mktemp -d)
-  (cd /tmp && GALLIUM_HUD=fps GALLIUM_HUD_PERIOD=$period GALLIUM_HUD_DUMP_DIR=$hud /usr/games/torcs >/dev/null 2>&1 &)
+  # In a session of its own, so stopping it ends its processes only, not another run's peer.
+  (cd /tmp && GALLIUM_HUD=fps GALLIUM_HUD_PERIOD=$period GALLIUM_HUD_DUMP_DIR=$hud exec setsid /usr/games/torcs >/dev/null 2>&1) & local peer=$!
   sleep 10
   local w; w=$(xdotool search --name torcs | head -1)
   # Race > Quick Race > New Race: the first entry of each menu, at the same place (menus are slow on a busy machine).
@@ -61,7 +62,7 @@ peer_run() {
   # Stop and quit through the game's own menu, so the HUD's file is written out.
   xdotool key --window "$w" Escape; sleep 2
   xdotool mousemove 5 5; sleep 0.5; xdotool mousemove $((width / 2)) $((height * 268 / 720)); sleep 0.5; xdotool click 1; sleep 3
-  pkill -f torcs-bin || true
+  kill -- -"$peer" 2>/dev/null || true
   # Idle menus draw a frame or two a second: the race is the run of samples above 5 fps, less its first and
   # last ten seconds (the start lights, the stop menu).
   local race; race=$(awk '$1 > 5' "$hud/fps")

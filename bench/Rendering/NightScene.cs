@@ -105,6 +105,8 @@ public static class NightScene
             MeshRenderer copy = o.AddComponent<MeshRenderer>();
             copy.SharedMaterials = r.SharedMaterials;
             copy.CastShadows = r.CastShadows;
+            copy.Lods = r.Lods;
+            copy.SetStandIn(r.StandIn);
             // Lamps on: lenses glow, headlights and tail lights shine.
             if (from.SceneObject.Name.StartsWith("Tail", StringComparison.Ordinal) || from.SceneObject.Name.StartsWith("Head", StringComparison.Ordinal))
                 copy.SharedMaterial = new Material(r.SharedMaterials[0]) { EmissionColor = from.SceneObject.Name.StartsWith("Tail", StringComparison.Ordinal) ? new Color(0.9f, 0.05f, 0.03f) : new Color(1f, 0.97f, 0.9f) };

@@ -29,6 +29,12 @@ public sealed record GameStart
     /// <summary>A replay file to play where it was driven: its scene, vehicle and mission replace the record's own; null for none.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>
+    /// In the level, skip the start dialog, turn the night on and carry the player's vehicle through downtown on a
+    /// fixed route (the --bench run: the same busy view on every run).
+    /// </summary>
+    public bool BenchDrive { get; init; }
+
     /// <summary>Seed of the run's randomness. The city's layout does not depend on it.</summary>
     public int Seed { get; init; }
 

@@ -56,5 +56,7 @@ public sealed record GameOptions
         AiDriver = Ai,
         Autopilot = Autopilot ? AutopilotRun.Plan(this) : null,
         Replay = Replay,
+        // The autopilot drives its own missions; the bench's fixed drive is for --bench alone.
+        BenchDrive = Bench && !Autopilot && Replay == null,
     };
 }

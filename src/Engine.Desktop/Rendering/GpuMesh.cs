@@ -67,6 +67,23 @@ internal sealed unsafe class GpuMesh : IDisposable
             return ElementCount > 0;
         }
         Version = mesh.Version;
+        // A mesh uploaded once (most of a city) keeps no CPU copy here, so it stages in arrays shared by every mesh
+        // and a load leaves no staging garbage behind. One that changes keeps its own staging to reuse; so do
+        // flat-shaded meshes, whose in-place edits take their computed normals from there.
+        bool once = UploadCount == 1 && (mesh.NormalSpan.Length == mesh.VertexSpan.Length || mesh.KeepOnGpuOnly);
+        if (once) Borrow();
+        try
+        {
+            return Upload(mesh, once);
+        }
+        finally
+        {
+            if (once) GiveBack();
+        }
+    }
+
+    bool Upload(Mesh mesh, bool once)
+    {
         int vertexCount = Stage(mesh);
         ElementCount = Indexed ? mesh.TriangleSpan.Length : vertexCount;
         StageSubMeshes(mesh);
@@ -77,13 +94,41 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         int indexCount = Indexed ? ElementCount : 0;
         if (_vao == 0 || vertexCount > _vertexCapacity || indexCount > _indexCapacity || Indexed != _createdIndexed)
-            Create(vertexCount, indexCount);
+            Create(vertexCount, indexCount, exact: once);
         else
             Update(vertexCount, indexCount);
-        // A mesh uploaded once (most of a city) keeps no CPU copy here; one that changes keeps its staging to reuse.
-        // Flat-shaded meshes keep it too: an in-place edit takes its computed normals from there.
-        if (UploadCount == 1 && mesh.NormalSpan.Length == mesh.VertexSpan.Length) ReleaseStaging();
         return true;
+    }
+
+    sealed class SharedStaging
+    {
+        public Vector3[] Pos = [], Nrm = [];
+        public uint[] Col = [];
+        public Vector2[] Uv = [];
+        public ushort[] Idx = [];
+        public Vertex[] Interleaved = [];
+    }
+
+    [ThreadStatic] static SharedStaging? t_shared;
+
+    void Borrow()
+    {
+        var s = t_shared ??= new SharedStaging();
+        (_pos, _nrm, _col, _uv, _idx, _interleaved) = (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Interleaved);
+    }
+
+    /// <summary>Vertices the shared staging keeps room for between meshes (about 10 MB); a larger mesh's goes.</summary>
+    const int MaxSharedVertices = 1 << 17;
+
+    // Keeps what the staging grew to for the next mesh, and leaves this one without a CPU copy.
+    void GiveBack()
+    {
+        var s = t_shared!;
+        if (_interleaved.Length <= MaxSharedVertices && _idx.Length <= 6 * MaxSharedVertices)
+            (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Interleaved) = (_pos, _nrm, _col, _uv, _idx, _interleaved);
+        else
+            t_shared = null;
+        ReleaseStaging();
     }
 
     // Unindexed meshes were expanded in index order, so the ranges are the same in vertices.
@@ -170,7 +215,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    struct Vertex
+    internal struct Vertex
     {
         public Vector3 Position;
         public Vector3 Normal;
@@ -188,14 +233,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             _interleaved[i] = new Vertex { Position = _pos[i], Normal = _nrm[i], Color = _col[i], Uv = _uv[i] };
     }
 
-    void Create(int vertexCount, int indexCount)
+    void Create(int vertexCount, int indexCount, bool exact)
     {
         Release();
         Interleave(vertexCount);
         // Buffers take the staging arrays' full (doubling) length, so a mesh that grows a little at a time
-        // (skid marks) is not re-created on every rebuild.
-        _vertexCapacity = _interleaved.Length;
-        _indexCapacity = indexCount > 0 ? _idx.Length : 0;
+        // (skid marks) is not re-created on every rebuild; shared staging is longer than the mesh, so not then.
+        _vertexCapacity = exact ? vertexCount : _interleaved.Length;
+        _indexCapacity = indexCount > 0 ? (exact ? indexCount : _idx.Length) : 0;
         _createdIndexed = Indexed;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);

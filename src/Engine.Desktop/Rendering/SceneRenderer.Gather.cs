@@ -39,9 +39,12 @@ public sealed partial class SceneRenderer
             DrawItem template = chunk.Material.IsBlended ? _blended[--_blendedCount] : _opaque[--_opaqueCount];
             PushVisibleRuns(chunk, frustum, template, chunk.Material.IsBlended, eye, reach2);
         }
-        foreach (Renderer r in RenderWorld.Current.Renderers)
+        GatherCells(frustum, eye, reach2, mask, camPos);
+        List<Renderer> loose = _batcher.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            if (!Layers.InMask(r.SceneObject.Layer, mask) || StaticBatcher.IsBatched(r)) continue;
+            Renderer r = loose[i];
+            if (!Layers.InMask(r.SceneObject.Layer, mask)) continue;
             Mesh? mesh;
             Material mat;
             Matrix4x4 world, inverse;
@@ -50,6 +53,11 @@ public sealed partial class SceneRenderer
                 case MeshRenderer mr:
                     mesh = mr.Mesh;
                     if (mesh is null) continue;
+                    if (mr.HasLevels)
+                    {
+                        mesh = LodMesh(mr, mesh, eye);
+                        if (mesh is null) continue;
+                    }
                     Material[] mats = mr.SharedMaterials;
                     if (mesh.SubMeshCount > 1)
                     {
@@ -81,6 +89,41 @@ public sealed partial class SceneRenderer
             }
             AddItem(mesh, mat, world, inverse, box, StaticBatcher.LightsOf(r), r.SceneObject.Layer, camPos, false, -1, !r.StaticBatching);
         }
+    }
+
+    // Still instanced renderers: a cell out of view is skipped whole; inside one, members are tested by their kept boxes.
+    void GatherCells(in Frustum frustum, Vector3 eye, float reach2, int mask, Vector3 camPos)
+    {
+        List<InstanceCell> cells = _batcher.Cells;
+        for (int c = 0; c < cells.Count; c++)
+        {
+            InstanceCell cell = cells[c];
+            if (cell.Count == 0 || (cell.LayerMask & mask) == 0) continue;
+            if (!frustum.Intersects(cell.Bounds) || !Within(cell.Bounds, eye, cell.DrawDistance, reach2))
+            {
+                _stats.Culled += cell.Count;
+                continue;
+            }
+            for (int m = 0; m < cell.Count; m++)
+            {
+                ref InstanceCell.Member it = ref cell[m];
+                if (!Layers.InMask(it.Layer, mask)) continue;
+                if (!frustum.Intersects(it.Box) || !Within(it.Box, eye, it.DrawDistance, reach2))
+                {
+                    _stats.Culled++;
+                    continue;
+                }
+                AddItem(it.Mesh, it.Material, it.World, it.Inverse, it.Box, it.Lights, it.Layer, camPos, false, -1, !it.Renderer.StaticBatching);
+            }
+        }
+    }
+
+    // Far from a perspective camera a renderer draws its coarser levels; a map camera (NaN eye) sees the full mesh.
+    static Mesh? LodMesh(MeshRenderer mr, Mesh full, Vector3 eye)
+    {
+        if (float.IsNaN(eye.X)) return full;
+        Vector3 centre = Vector3.Transform(full.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+        return mr.MeshAt(Vector3.Distance(centre, eye));
     }
 
     // Material i draws sub-mesh i; sub-meshes without a material are left out.

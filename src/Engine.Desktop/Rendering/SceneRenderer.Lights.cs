@@ -103,7 +103,11 @@ public sealed partial class SceneRenderer
     {
         if (cam.Orthographic) return 0f;
         float q = QualitySettings.DrawDistance;
-        return q > 0f ? MathF.Min(q, cam.FarClipPlane) : cam.FarClipPlane;
+        float reach = q > 0f ? MathF.Min(q, cam.FarClipPlane) : cam.FarClipPlane;
+        // Past the end of a linear fog everything is the fog's colour: nothing there needs drawing.
+        if (cam.Fog && RenderSettings.Fog && RenderSettings.FogMode == FogMode.Linear && RenderSettings.FogEndDistance > 0f)
+            reach = MathF.Min(reach, RenderSettings.FogEndDistance);
+        return reach;
     }
 
     void SetFrameUniforms(Vector3 camPos, in Matrix4x4 viewProj)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Material = SirenRun.Engine.Rendering.Material;
+using Mesh = SirenRun.Engine.Rendering.Mesh;
 using SirenRun.Engine.Rendering;
 
 namespace SirenRun.Engine.Desktop.Rendering;
@@ -84,6 +85,8 @@ public sealed partial class SceneRenderer
                     PushVisibleRuns(chunk, frustum, new DrawItem { Gpu = chunkGpu, Material = _defaultMaterial, World = Matrix4x4.Identity, Inverse = Matrix4x4.Identity, Static = true, SubMesh = -1 }, false, new Vector3(float.NaN), float.PositiveInfinity);
             }
         }
+        // Still instanced casters stand as still as the batches: into the cache with them.
+        if (redraw) PushCellCasters(frustum);
         int staticCasters = _opaqueCount;
         if (cache && redraw)
         {
@@ -98,15 +101,19 @@ public sealed partial class SceneRenderer
             g = Stopwatch.GetTimestamp();
             _opaqueCount = 0;
         }
-        foreach (Renderer r in RenderWorld.Current.Renderers)
+        List<Renderer> loose = _batcher.Loose;
+        for (int i = 0; i < loose.Count; i++)
         {
-            if (!r.CastShadows || r is not MeshRenderer mr || StaticBatcher.IsBatched(r) || mr.Mesh is not { } mesh) continue;
+            Renderer r = loose[i];
+            if (!r.CastShadows || r is not MeshRenderer mr || mr.Mesh is not { } mesh) continue;
             Material[] mats = mr.SharedMaterials;
             Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : _defaultMaterial;
             if (mat.IsBlended) continue;
             Matrix4x4 worldMatrix = mr.Transform.LocalToWorldMatrix;
             if (!frustum.Intersects(mesh.Bounds.Transformed(worldMatrix))) continue;
-            GpuMesh? gpu = Resources.Mesh(mesh);
+            Mesh? cast = mr.HasLevels ? ShadowLod(mr, mesh, eyePos) : mesh;
+            if (cast is null) continue;
+            GpuMesh? gpu = Resources.Mesh(cast);
             if (gpu is null) continue;
             // One batch per mesh: the depth pass does not care about materials.
             Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = worldMatrix, Inverse = worldMatrix, SubMesh = -1 });
@@ -129,6 +136,27 @@ public sealed partial class SceneRenderer
         EndDepthTarget();
         _stats.ShadowCasters = _opaqueCount + (cache ? 0 : staticCasters);
         _stats.ShadowCacheRedrawn = redraw;
+    }
+
+    void PushCellCasters(in Frustum frustum)
+    {
+        foreach (InstanceCell instances in _batcher.Cells)
+        {
+            if (instances.Count == 0 || !frustum.Intersects(instances.Bounds)) continue;
+            for (int m = 0; m < instances.Count; m++)
+            {
+                ref InstanceCell.Member it = ref instances[m];
+                if (!it.CastShadows || !frustum.Intersects(it.Box) || Resources.Mesh(it.Mesh) is not { } gpu) continue;
+                Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = it.World, Inverse = it.World, SubMesh = -1 });
+            }
+        }
+    }
+
+    // A caster with levels of detail casts from its first level at least (see MeshLod.SelectForShadow).
+    static Mesh? ShadowLod(MeshRenderer mr, Mesh full, Vector3 eye)
+    {
+        Vector3 centre = Vector3.Transform(full.Bounds.Center, mr.Transform.LocalToWorldMatrix);
+        return mr.ShadowMeshAt(Vector3.Distance(centre, eye));
     }
 
     static void BeginDepthTarget(uint framebuffer, int size, bool clear = true)

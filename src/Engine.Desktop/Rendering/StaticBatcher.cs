@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenRun.Engine.Rendering;
 
 namespace SirenRun.Engine.Desktop.Rendering;
@@ -25,16 +26,29 @@ internal sealed class StaticBatcher
         public int Still;
         public int SeenFrame;
         public StaticChunk? Chunk;
+        public InstanceCell? Cell;
     }
 
     readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast);
 
     readonly Dictionary<Key, StaticChunk> _open = [];
     readonly List<StaticChunk> _chunks = [];
+    readonly Dictionary<(int X, int Z), InstanceCell> _cellAt = [];
+    readonly List<InstanceCell> _cells = [];
+    readonly List<Renderer> _loose = [];
+
+    /// <summary>Side of an instance cell, metres.</summary>
+    public const float InstanceCellSize = 32f;
     readonly List<MeshRenderer> _removed = [];
 
     /// <summary>Chunks currently holding renderers.</summary>
     public List<StaticChunk> Chunks => _chunks;
+
+    /// <summary>Cells of still renderers drawn instanced (see <see cref="InstanceCell"/>); some may be empty.</summary>
+    public List<InstanceCell> Cells => _cells;
+
+    /// <summary>Every renderer of the last update in neither a chunk nor a cell: what a frame must look at one by one.</summary>
+    public List<Renderer> Loose => _loose;
 
     /// <summary>Moves whenever a chunk is built, rebuilt or dropped (the shadow cache redraws then).</summary>
     public int Version { get; private set; }
@@ -57,18 +71,27 @@ internal sealed class StaticBatcher
     /// <summary>True when the renderer is drawn through a chunk this frame.</summary>
     public static bool IsBatched(Renderer r) => r.BackendState is State { Chunk: not null };
 
+    /// <summary>True when the renderer is drawn from an instance cell this frame.</summary>
+    public static bool InCell(Renderer r) => r.BackendState is State { Cell: not null };
+
     public void Update(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
     {
+        _loose.Clear();
         if (!Enabled)
         {
-            if (_chunks.Count > 0) Reset();
+            if (_chunks.Count > 0 || _cells.Count > 0) Reset();
+            for (int i = 0; i < renderers.Count; i++) _loose.Add(renderers[i]);
             return;
         }
         // Indexed, not foreach: an interface enumerator would allocate every frame.
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if (r is not MeshRenderer mr) continue;
+            if (r is not MeshRenderer mr)
+            {
+                _loose.Add(r);
+                continue;
+            }
             if (r.BackendState is not State s)
             {
                 s = new State();
@@ -91,6 +114,7 @@ internal sealed class StaticBatcher
                 s.Layer = layer;
                 s.Cast = mr.CastShadows;
                 s.Still = 0;
+                _loose.Add(r);
                 continue;
             }
             if (s.Chunk is not null)
@@ -98,8 +122,35 @@ internal sealed class StaticBatcher
                 s.Chunk.Seen++;
                 continue;
             }
-            if (++s.Still >= SettleFrames && mr.StaticBatching && mesh is { VertexCount: > 0 and <= MaxMemberVertices, SubMeshCount: 1 } && !mat.IsBlended)
-                Join(mr, s, mesh, mat);
+            if (s.Cell is not null)
+            {
+                s.Cell.Seen++;
+                continue;
+            }
+            if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
+            {
+                if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices)
+                {
+                    Join(mr, s, mesh, mat);
+                    continue;
+                }
+                JoinCell(mr, s, mesh, mat);
+                continue;
+            }
+            _loose.Add(r);
+        }
+        for (int c = 0; c < _cells.Count; c++)
+        {
+            InstanceCell cell = _cells[c];
+            if (cell.Seen != cell.Count)
+            {
+                _removed.Clear();
+                for (int m = 0; m < cell.Count; m++)
+                    if (cell[m].Renderer.BackendState is State ms && ms.SeenFrame != frame) _removed.Add(cell[m].Renderer);
+                foreach (MeshRenderer m in _removed) Leave(m, (State)m.BackendState!);
+                _removed.Clear();
+            }
+            cell.Seen = 0;
         }
         // Members that were disabled or destroyed were not seen: drop them.
         for (int c = 0; c < _chunks.Count; c++)
@@ -152,8 +203,36 @@ internal sealed class StaticBatcher
         s.Chunk = chunk;
     }
 
-    static void Leave(MeshRenderer r, State s)
+    void JoinCell(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
+        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        Bounds box = mesh.Bounds.Transformed(world);
+        var key = ((int)MathF.Floor(box.Center.X / InstanceCellSize), (int)MathF.Floor(box.Center.Z / InstanceCellSize));
+        if (!_cellAt.TryGetValue(key, out InstanceCell? cell))
+        {
+            cell = new InstanceCell();
+            _cellAt[key] = cell;
+            _cells.Add(cell);
+        }
+        cell.Add(new InstanceCell.Member
+        {
+            Renderer = r, Mesh = mesh, Material = mat, World = world, Inverse = r.Transform.WorldToLocalMatrix, Box = box,
+            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, CastShadows = s.Cast,
+        });
+        cell.Seen++;
+        s.Cell = cell;
+        Version++;
+    }
+
+    void Leave(MeshRenderer r, State s)
+    {
+        if (s.Cell is not null)
+        {
+            s.Cell.Remove(r);
+            s.Cell = null;
+            s.Still = 0;
+            Version++;
+        }
         if (s.Chunk is null) return;
         s.Chunk.Members.Remove(r);
         s.Chunk.Dirty = true;
@@ -166,9 +245,14 @@ internal sealed class StaticBatcher
         foreach (StaticChunk c in _chunks)
             foreach (MeshRenderer m in c.Members)
                 if (m.BackendState is State s) s.Chunk = null;
+        foreach (InstanceCell c in _cells)
+            for (int m = 0; m < c.Count; m++)
+                if (c[m].Renderer.BackendState is State s) s.Cell = null;
         Dropped.AddRange(_chunks);
         _chunks.Clear();
         _open.Clear();
+        _cells.Clear();
+        _cellAt.Clear();
         Version++;
     }
 }

@@ -66,5 +66,19 @@ public static class LevelScene
         if (gui.textSpeed != null && gui.textSpeed.Transform.Parent != null)
             dashboard.gaugeStandIns.Add(gui.textSpeed.Transform.Parent.SceneObject);
         AdvertOverlay.Create();
+        if (GameStart.Current.BenchDrive)
+            new SceneObject("Bench Drive").AddComponent<Missions.BenchDrive>().route = BenchRoute(city);
+    }
+
+    // Through downtown: from the start nearest the core past the hospital, round the central roundabout and back.
+    static List<Vector3> BenchRoute(CitySites city)
+    {
+        Vector3[] stops = [new(-200f, 0f, 120f), new(200f, 0f, 300f), new(300f, 0f, 60f), new(-60f, 0f, -40f), new(-200f, 0f, 120f)];
+        var points = new List<Vector3>();
+        var leg = new List<Vector3>();
+        for (int i = 0; i + 1 < stops.Length; i++)
+            if (city.Graph.TryGetRoute(stops[i], stops[i + 1], leg, out _))
+                points.AddRange(leg);
+        return points;
     }
 }

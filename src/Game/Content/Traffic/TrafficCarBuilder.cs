@@ -129,10 +129,42 @@ public static class TrafficCarBuilder
                 var w = Child(holder, (side < 0 ? "Left " : "Right ") + z.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
                     new Vector3(side * d.Track * 0.5f, d.WheelRadius, z));
                 w.AddComponent<MeshFilter>().SharedMesh = WheelMesh(d, twin, side);
-                w.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Lit, d.Name + " Wheel");
+                var renderer = w.AddComponent<MeshRenderer>();
+                renderer.SharedMaterial = WheelMaterial(d);
+                renderer.Lods = [new MeshLod(FarWheelMesh(d, twin, side), FarWheelDistance), new MeshLod(null, WheelDrawDistance)];
                 list.Add(w.Transform);
             }
         return [.. list];
+    }
+
+    /// <summary>From here on a traffic wheel is drawn plain (a closed tyre and a rim face), metres.</summary>
+    public const float FarWheelDistance = 25f;
+
+    /// <summary>Past this a wheel is a pixel or two under its car and is not drawn, metres.</summary>
+    public const float WheelDrawDistance = 150f;
+
+    static readonly Dictionary<string, Material> WheelMaterials = [];
+
+    // One material for every wheel of a kind, so all of them draw in one instanced call.
+    static Material WheelMaterial(TrafficCarDesign d)
+    {
+        lock (Meshes)
+        {
+            if (!WheelMaterials.TryGetValue(d.Name, out var m))
+                WheelMaterials[d.Name] = m = new Material(ShaderKind.Lit, d.Name + " Wheel");
+            return m;
+        }
+    }
+
+    static Mesh FarWheelMesh(TrafficCarDesign d, bool twin, float side)
+    {
+        string key = d.Name + (twin ? " Twin" : "") + (side < 0 ? " L" : " R") + " Far";
+        lock (Meshes)
+        {
+            if (!Meshes.TryGetValue(key, out var m))
+                Meshes[key] = m = Vehicles.WheelMesh.BuildFar(key, d.WheelRadius, d.TyreWidth, side, new Color(0.7f, 0.71f, 0.72f), twin);
+            return m;
+        }
     }
 
     static Mesh WheelMesh(TrafficCarDesign d, bool twin, float side)

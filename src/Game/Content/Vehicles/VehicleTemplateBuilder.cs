@@ -144,7 +144,14 @@ public static partial class VehicleTemplateBuilder
         Mesh shared = dentable ? DentableBody(d) : PlainBody(d);
         // Each vehicle dents its own copy.
         SceneObject bodyObject = Child(chassis, "Body", Vector3.Zero);
-        AddMesh(bodyObject, shared.Clone(d.Name + " Body"), paint);
+        MeshRenderer body = AddMesh(bodyObject, shared.Clone(d.Name + " Body"), paint);
+        // The dentable body is the plain one cut fine: until its first dent, and far off or in the sun's shadow after
+        // it, the plain one shows the same.
+        if (dentable)
+        {
+            body.SetStandIn(PlainBody(d));
+            body.Lods = [new MeshLod(PlainBody(d), PlainBodyDistance)];
+        }
         rig.DeformableMeshFilters = [bodyObject.GetComponent<MeshFilter>()!];
 
         SceneObject lights = Child(chassis, "Lights", Vector3.Zero);
@@ -207,7 +214,7 @@ public static partial class VehicleTemplateBuilder
             float outward = MathF.Sign(w.X);
             Mesh mesh = WheelMeshes(d, w.Rear && d.RearTwin, outward);
             SceneObject model = Child(models, w.Name, new Vector3(w.X, r, w.Z));
-            AddMesh(model, mesh, rubber);
+            AddMesh(model, mesh, rubber).Lods = [new MeshLod(FarWheelMeshes(d, w.Rear && d.RearTwin, outward), FarWheelDistance)];
             modelTransforms[i] = model.Transform;
 
             SceneObject wc = Child(colliders, w.Name, new Vector3(w.X, r + t.SuspensionTarget * t.SuspensionDistance, w.Z));
@@ -233,6 +240,23 @@ public static partial class VehicleTemplateBuilder
     }
 
     static readonly Dictionary<string, Mesh> WheelMeshCache = [];
+
+    /// <summary>From here on a dented body is drawn as the plain one, metres.</summary>
+    public const float PlainBodyDistance = 30f;
+
+    /// <summary>From here on a wheel is drawn plain (a closed tyre and a rim face), metres.</summary>
+    public const float FarWheelDistance = 25f;
+
+    static Mesh FarWheelMeshes(VehicleDesign d, bool twin, float outward)
+    {
+        string key = d.Name + (twin ? " Twin" : "") + (outward < 0 ? " L" : " R") + " Far";
+        lock (WheelMeshCache)
+        {
+            if (!WheelMeshCache.TryGetValue(key, out Mesh? m))
+                WheelMeshCache[key] = m = WheelMesh.BuildFar(key, d.WheelRadius, d.TyreWidth, outward, d.RimColor, twin);
+            return m;
+        }
+    }
 
     static Mesh WheelMeshes(VehicleDesign d, bool twin, float outward)
     {

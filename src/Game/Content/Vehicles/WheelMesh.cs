@@ -43,6 +43,24 @@ public static class WheelMesh
 
     const float TwinGap = 0.03f;
 
+    /// <summary>Sides of the far wheel's tyre: at 25 m a wheel is a handful of pixels across.</summary>
+    const int FarSegments = 10;
+
+    /// <summary>
+    /// The wheel seen from far away (and in the sun's shadow): a closed tyre and a flat rim face, some 80 triangles
+    /// in place of about 700, in the same place and size as <see cref="Build"/> or <see cref="BuildTwin"/>.
+    /// </summary>
+    public static Mesh BuildFar(string name, float radius, float width, float outward, Color rim, bool twin)
+    {
+        var b = new MeshBuilder();
+        Quaternion axleX = Quat.Euler(0f, 0f, 90f);
+        float span = twin ? width * 2f + TwinGap : width;
+        b.AddCylinder(Vector3.Zero, radius, span, Tyre, FarSegments, axleX);
+        float face = OuterTyreX(width, twin, outward) + outward * (width * 0.5f + 0.006f);
+        b.AddCylinder(new Vector3(face, 0f, 0f), radius * RimShare, 0.012f, rim, FarSegments, axleX);
+        return b.ToMesh(name);
+    }
+
     /// <summary>Centre x of the outer tyre of a wheel (of a twin pair, the outer one), from the wheel centre.</summary>
     public static float OuterTyreX(float width, bool twin, float outward) => twin ? outward * (width + TwinGap) * 0.5f : 0f;
 
