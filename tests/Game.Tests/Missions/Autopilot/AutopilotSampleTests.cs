@@ -22,7 +22,7 @@ public class AutopilotSampleTests(ITestOutputHelper output)
     /// Deliveries the sample must make. Two when this was written (9 and 45; 0, 1 and 2 stuck in jams, 98 lost to
     /// knocks): the autopilot among traffic is that weak today. Raise it as the drive gets better.
     /// </summary>
-    const int MustDeliver = 2;
+    const int MustDeliver = 4;
 
     [Fact]
     public void The_autopilot_plays_the_sample_to_its_ends_and_delivers_some_of_it()
