@@ -76,6 +76,7 @@ public sealed partial class AiCarController
                 yieldsToUs &= YieldsToUs(lastObstacle);
             }
         }
+        TrafficAhead(origin, forward, length);
         if (float.IsPositiveInfinity(vehicleAhead))
             yieldsToUs = false;
     }

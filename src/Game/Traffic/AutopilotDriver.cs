@@ -80,8 +80,8 @@ public sealed class AutopilotDriver : Behaviour
         ai.nextWaypointPassRadius = 0;
         ai.limitSpeed = true;
         // A player's margin behind traffic: a van on city tyres does not stop like the AI's default reckons.
-        ai.vehicleBraking = 4f;
-        ai.vehicleGap = 5f;
+        ai.vehicleBraking = 3.5f;
+        ai.vehicleGap = 6f;
         ai.goRoundSeconds = 6f;
         ai.maximumSpeed = cruiseSpeed;
         ai.Enabled = false;

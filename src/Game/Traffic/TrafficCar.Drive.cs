@@ -83,6 +83,13 @@ public sealed partial class TrafficCar
         if (startStopAI || target == null)
             return;
         Vector3 forward = myTransform.Forward;
+        var siren = SirenVehicleToYieldTo(forward);
+        if (siren != null)
+        {
+            waitingFor = siren;
+            moveSpeed = 0f;
+            return;
+        }
         Vector3 origin = myTransform.Position + Vector3.UnitY + forward * noseDistance;
         Vector3 side = myTransform.Right * (halfWidth * 0.9f);
         bool any = FirstHitAhead(origin, forward, out ad);
@@ -107,13 +114,38 @@ public sealed partial class TrafficCar
                 player = atNose;
             }
         }
+        bool goFirst = false;
+        if (!stop && any && ad.Collider != null)
+        {
+            var other = ad.Collider.Transform.Root.SceneObject.GetComponent<TrafficCar>();
+            if (other != null)
+            {
+                goFirst = GoesFirst(other);
+                stop = !goFirst;
+            }
+        }
         waitingFor = player;
         if (stop)
             moveSpeed = 0f;
         // A car that stood for the player drives on once nothing but scenery is ahead (a kerb post, a wall at a bend):
         // left at 0 it would stand there for ever.
-        else if (!any || moveSpeed <= 0f && !IsPlayerOrCar(ad))
+        else if (!any || goFirst || moveSpeed <= 0f && !IsPlayerOrCar(ad))
             moveSpeed = TrafficLevel.CarSpeed;
+    }
+
+    /// <summary>The player's vehicle when its siren sounds and this car should give way to it (<see cref="SirenYield"/>), else null.</summary>
+    Transform? SirenVehicleToYieldTo(Vector3 forward)
+    {
+        if (garageAi)
+            return null;
+        var player = Missions.PlayerCar.playerCar;
+        if (player == null || !player.setSiren)
+            return null;
+        var vehicle = Missions.PlayerCar.vexoCarController;
+        if (vehicle == null || vehicle.rigid == null)
+            return null;
+        Vector3 nose = myTransform.Position + forward * noseDistance;
+        return SirenYield.GivesWay(nose, forward, vehicle.Transform.Position, vehicle.rigid.Velocity) ? vehicle.Transform.Root : null;
     }
 
     /// <summary>The root of the player's vehicle this car stands for, or null: an AI at that vehicle's wheel may go on.</summary>
@@ -162,6 +194,40 @@ public sealed partial class TrafficCar
             return true;
         var rb = c.AttachedRigidBody;
         return rb != null && (rb.SceneObject.CompareTag(PlayerTag) || rb.SceneObject.CompareTag(PlayerBodyTag));
+    }
+
+    /// <summary>
+    /// Another traffic car in this one's look ahead (any heading: crossing, crashed across the lane, sweeping round a
+    /// corner): this car stands for it, unless the cars standing for one another close a ring (two nose to side, or
+    /// more round a junction), where all would stand for ever; then the one with the highest key of the ring goes.
+    /// </summary>
+    bool GoesFirst(TrafficCar other)
+    {
+        float mine = Key(this), best = float.NegativeInfinity;
+        var c = other;
+        for (int i = 0; i < 8; i++)
+        {
+            if (c.startStopAI || c.moveSpeed > 0f || c.waitingFor != null)
+                return false;
+            best = MathF.Max(best, Key(c));
+            var sees = c.ad.Collider;
+            if (sees == null)
+                return false;
+            var root = sees.Transform.Root;
+            if (root == Transform)
+                return mine > best;
+            c = root.SceneObject.GetComponent<TrafficCar>()!;
+            if (c == null)
+                return false;
+        }
+        return false;
+    }
+
+    /// <summary>A tie-break the same for every car that reads it: where the car stands.</summary>
+    static float Key(TrafficCar car)
+    {
+        Vector3 p = car.myTransform.Position;
+        return p.X + p.Z * 0.5f;
     }
 
     /// <summary>A traffic car ahead that stands (waiting or crashed) and faces roughly our way: queue behind it.</summary>

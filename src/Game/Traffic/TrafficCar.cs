@@ -87,6 +87,8 @@ public sealed partial class TrafficCar : Behaviour
     {
         lightsChanged ??= _ => SetLights();
         Missions.DayNightCycle.LightsChanged += lightsChanged;
+        if (!garageAi)
+            TrafficRoster.Current.Add(this);
         Repaint();
         CancelInvoke(nameof(CheckF));
         InvokeRepeating(nameof(CheckF), 0f, 0.25f);
@@ -105,6 +107,7 @@ public sealed partial class TrafficCar : Behaviour
     protected override void OnDisable()
     {
         Missions.DayNightCycle.LightsChanged -= lightsChanged;
+        TrafficRoster.Current.Remove(this);
         // A pooled car waits inactive: its checks must not keep casting rays.
         CancelInvoke();
         EndCrash();
@@ -133,6 +136,7 @@ public sealed partial class TrafficCar : Behaviour
         }
         StopAllRoutines();
         EndCrash();
+        clearOfHeapUntil = float.NegativeInfinity;
         waypointCircuit = wp != null ? wp.GetComponent<WaypointPath>() : null;
         wpCount = waypointCircuit != null ? waypointCircuit.Count : 0;
         if (wpCount < 2)
@@ -186,9 +190,18 @@ public sealed partial class TrafficCar : Behaviour
     {
         if (garageAi || startStopAI)
             return;
-        if (IsVehicle(collision.Collider))
-            StartRoutine(StopAI());
+        if (!IsVehicle(collision.Collider))
+            return;
+        // Just back on its way out of a heap, the car drives clear of the cars round it instead of stopping again.
+        if (Time.TimeSinceStart < clearOfHeapUntil && !IsPlayer(collision.Collider))
+            return;
+        StartRoutine(StopAI());
     }
+
+    /// <summary>Seconds after a crash stop in which a touch of traffic starts no new one (the player's still does). 3.</summary>
+    public const float ClearOfHeapSeconds = 3f;
+
+    float clearOfHeapUntil = float.NegativeInfinity;
 
     /// <summary>Traffic, the player's vehicle or its body: by the collider's tag or its body's.</summary>
     static bool IsVehicle(Collider c)
@@ -215,6 +228,7 @@ public sealed partial class TrafficCar : Behaviour
         Transform.Rotation = Quat.Euler(0f, Transform.EulerAngles.Y, 0f);
         moveSpeed = resume;
         startStopAI = false;
+        clearOfHeapUntil = Time.TimeSinceStart + ClearOfHeapSeconds;
     }
 
     void BeginCrash()

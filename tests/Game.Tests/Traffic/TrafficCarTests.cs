@@ -117,8 +117,73 @@ public class TrafficCarTests
         Assert.InRange(stoppedFor, 10f, 20.1f);
         Vector3 e = a.Transform.EulerAngles;
         Assert.True(MathF.Min(e.X, 360f - e.X) < 0.01f && MathF.Min(e.Z, 360f - e.Z) < 0.01f, $"upright after the stop: {e}");
-        Assert.True(a.moveSpeed > 0f);
         Assert.True(a.GetComponent<RigidBody>()!.IsKinematic);
+        // It stands while the car it hit is still in its look ahead, and drives on once that one has gone.
+        b.SceneObject.SetActive(false);
+        rig.Run(0.5f);
+        Assert.True(a.moveSpeed > 0f);
+    }
+
+    static SceneObject Ram(string tag, Vector3 at, Vector3 velocity)
+    {
+        var o = Block(tag, at, new Vector3(2f, 1.2f, 1f));
+        var body = o.AddComponent<RigidBody>();
+        body.Mass = 1500f;
+        body.UseGravity = false;
+        body.Velocity = velocity;
+        return o;
+    }
+
+    [Fact]
+    public void Just_back_on_its_way_after_a_crash_stop_a_touch_of_traffic_does_not_stop_it_again_but_the_player_does()
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(2);
+        rig.Run(1f);
+        var first = Ram("CarAI", a.Transform.Position + new Vector3(2.5f, 0.9f, 0f), new Vector3(-4f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => a.startStopAI, 200));
+        first.SetActive(false);
+        Assert.True(rig.Host.RunUntil(() => !a.startStopAI, 2000));
+
+        Ram("CarAI", a.Transform.Position + new Vector3(2.5f, 0.9f, 0f), new Vector3(-4f, 0f, 0f));
+        rig.Run(1f);
+        Assert.False(a.startStopAI, "stopped again by traffic round it");
+        Ram("Player", a.Transform.Position + new Vector3(-2.5f, 0.9f, 0f), new Vector3(4f, 0f, 0f));
+        Assert.True(rig.Host.RunUntil(() => a.startStopAI, 200), "the player's knock stops it");
+    }
+
+    [Fact]
+    public void Of_two_cars_standing_nose_to_nose_for_each_other_one_goes_first()
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(10);
+        var b = rig.Place(40);
+        b.Transform.SetPositionAndRotation(a.Transform.Position + new Vector3(0.5f, 0f, 7f), Quat.Euler(0f, 180f, 0f));
+        b.target = rig.Waypoint(0);
+        a.moveSpeed = b.moveSpeed = 0f;
+        a._speed = b._speed = 0f;
+        // Both stand and see each other at their first look; at the next, one of them is sent on.
+        rig.Run(0.4f);
+        Assert.True(a.ad.Collider != null && b.ad.Collider != null, "the two do not see each other");
+        Assert.Equal(1, (a.moveSpeed > 0f ? 1 : 0) + (b.moveSpeed > 0f ? 1 : 0));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_stands_for_a_car_across_its_way_instead_of_running_into_its_side(bool crashed)
+    {
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(2);
+        var b = rig.Place(40);
+        // b stands (or stands crashed) across a's lane, 8 m ahead, facing to the side.
+        b.Transform.SetPositionAndRotation(a.Transform.Position + new Vector3(0f, 0f, 8f + a.noseDistance), Quat.Euler(0f, 90f, 0f));
+        b.target = null;
+        b.moveSpeed = 0f;
+        b.startStopAI = crashed;
+        rig.Run(2f);
+        Assert.False(a.startStopAI, "ran into the car across its way");
+        Assert.Equal(0f, a.moveSpeed);
     }
 
     [Theory]

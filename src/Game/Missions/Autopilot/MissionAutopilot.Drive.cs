@@ -48,6 +48,13 @@ public sealed partial class MissionAutopilot
         var target = toDestination ? m.destinationPoint : m.aPoint;
         if (target == null || driver == null)
             return;
+        // Siren on, by its button, as a player in a hurry would: traffic gives way to it.
+        var siren = PlayerCar.playerCar;
+        if (siren != null && !siren.setSiren && gui.btnSiren != null && gui.btnSiren.SceneObject.ActiveInHierarchy)
+        {
+            finger.Tap(gui.btnSiren);
+            return;
+        }
         if (target != goal)
         {
             goal = target;
@@ -60,7 +67,7 @@ public sealed partial class MissionAutopilot
             Engine.Logging.Log.Info("Autopilot trace: t " + driven.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " at " + Where(car.Transform.Position)
                 + " " + car.speed.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " km/h dir " + car.direction
                 + " gas " + car.gasInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " brake " + car.brakeInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
-                + " steer " + car.steerInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
+                + " siren " + (siren != null && siren.setSiren ? "on" : "off") + " steer " + car.steerInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)
                 + " left " + driver.RemainingDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " straight " + driver.StraightDistance.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)
                 + " ahead " + driver.ai.VehicleAhead.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " rays " + driver.ai.rayInput.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " hits " + collisions + " " + lastHit + TraceTraffic(car));
         // Headway along the roads (the budget's own measure), looked at every couple of seconds.

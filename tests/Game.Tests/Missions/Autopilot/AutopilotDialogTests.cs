@@ -33,7 +33,7 @@ public class AutopilotDialogTests
         var plan = new AutopilotPlan { Entries = [new AutopilotEntry(0, 0), new AutopilotEntry(1, 0)], QuitWhenDone = false };
         using var host = GameTestHost.Load(LevelScene.Name, start: new GameStart { Seed = 1, Vehicle = 0, Mission = 0, Autopilot = plan }, frameTime: 0.05f);
         var gui = LevelGui.myGuiManager!;
-        foreach (var b in new[] { gui.btnMStart, gui.btnAContinue, gui.btnPResume, gui.btnMDContinue, gui.btnMFRestart, gui.btnMDGarage })
+        foreach (var b in new[] { gui.btnMStart, gui.btnAContinue, gui.btnPResume, gui.btnMDContinue, gui.btnMFRestart, gui.btnMDGarage, gui.btnSiren })
             Count(b);
         var autopilot = MissionAutopilot.Current!;
         Assert.Equal(LevelDialog.MissionStart, gui.Dialog);
@@ -48,6 +48,9 @@ public class AutopilotDialogTests
         Assert.True(driver.ai.Enabled && car.externalController);
         Assert.Equal(mission.aPoint!.Transform.Position, driver.Goal);
         Assert.True(car.speed > 5f, $"{car.speed:F1} km/h");
+        // The siren is switched on by its button, once, as a player would.
+        Assert.Equal(1, Clicks(gui.btnSiren));
+        Assert.True(PlayerCar.playerCar!.setSiren);
 
         // A pause the autopilot did not ask for is resumed from its own menu.
         gui.OpenPause();

@@ -48,6 +48,22 @@ public class AutopilotDrivingTests
     }
 
     [Fact]
+    public void It_stops_for_a_traffic_car_its_rays_do_not_see()
+    {
+        using var rig = new AiRig(new AiRig.Options { Graph = false });
+        Drive(rig, new Vector3(0f, 0f, 150f));
+        // A standing car beyond a crest, as the look-ahead rays meet it: nothing to hit, only where the car is.
+        var hidden = new SceneObject("Hidden Car") { Tag = "CarAI" };
+        hidden.Transform.Position = new Vector3(0.4f, 0f, 70f);
+        var car = hidden.AddComponent<TrafficCar>();
+        car.moveSpeed = 0f;
+        float front = rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z + 1f;
+
+        Assert.True(rig.RunUntil(() => rig.Position.Z > 30f && rig.SpeedKmh < 0.5f, 30f), $"did not stop: {rig.SpeedKmh:F0} km/h at {rig.Position}");
+        Assert.InRange(70f - 2f - (rig.Position.Z + front), 0.3f, 9f);
+    }
+
+    [Fact]
     public void Against_a_wall_it_backs_off_and_tries_again_round_it()
     {
         // Nose to a wall, the goal straight on behind it; the grid graph leads round the wall's end.

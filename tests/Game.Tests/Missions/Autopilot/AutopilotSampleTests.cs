@@ -19,10 +19,11 @@ public class AutopilotSampleTests(ITestOutputHelper output)
     static readonly int[] Sample = [0, 1, 2, 9, 45, 98];
 
     /// <summary>
-    /// Deliveries the sample must make. Two when this was written (9 and 45; 0, 1 and 2 stuck in jams, 98 lost to
-    /// knocks): the autopilot among traffic is that weak today. Raise it as the drive gets better.
+    /// Deliveries the sample must make. Two when this was first written (9 and 45); all six since traffic gives way to
+    /// the siren and to itself and the driver finds traffic ahead beyond a crest: five leaves room for the chaos of a
+    /// drive among traffic. Raise it as the drive gets better.
     /// </summary>
-    const int MustDeliver = 2;
+    const int MustDeliver = 5;
 
     [Fact]
     public void The_autopilot_plays_the_sample_to_its_ends_and_delivers_some_of_it()
