@@ -1,4 +1,5 @@
 using System.Numerics;
+using static SirenRun.Engine.UI.MaskShapes;
 
 namespace SirenRun.Engine.UI;
 
@@ -33,7 +34,7 @@ public static class SpriteFactory
     {
         diameter = Math.Clamp(diameter, 2, 1024);
         return Cached("circle" + diameter, () =>
-            new Sprite("circle" + diameter, diameter, diameter, Rasterise(diameter, diameter, (x, y) => Sq(x - 0.5f) + Sq(y - 0.5f) <= 0.25f), Vector4.Zero));
+            new Sprite("circle" + diameter, diameter, diameter, Rasterise(diameter, diameter, (x, y) => InDisc(x, y, 0.5f, 0.5f, 0.5f)), Vector4.Zero));
     }
 
     /// <summary>An icon drawn in a square of <paramref name="size"/> pixels.</summary>
@@ -110,44 +111,5 @@ public static class SpriteFactory
             mask[py * w + px] = (byte)(hits * 255 / 16);
         }
         return mask;
-    }
-
-    static float Sq(float v) => v * v;
-
-    static bool InRoundedBox(float x, float y, float x0, float y0, float x1, float y1, float r)
-    {
-        if (x < x0 || x > x1 || y < y0 || y > y1)
-            return false;
-        float cx = Math.Clamp(x, x0 + r, x1 - r), cy = Math.Clamp(y, y0 + r, y1 - r);
-        return Sq(x - cx) + Sq(y - cy) <= r * r;
-    }
-
-    static bool InRing(float x, float y, float cx, float cy, float inner, float outer)
-    {
-        float d = Sq(x - cx) + Sq(y - cy);
-        return d >= inner * inner && d <= outer * outer;
-    }
-
-    static bool NearSegment(float x, float y, float ax, float ay, float bx, float by, float halfWidth)
-    {
-        var p = new Vector2(x, y);
-        var a = new Vector2(ax, ay);
-        var ab = new Vector2(bx, by) - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.DistanceSquared(p, a + ab * t) <= halfWidth * halfWidth;
-    }
-
-    /// <summary>Even-odd point-in-polygon.</summary>
-    static bool InPolygon(float x, float y, Vector2[] poly)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside;
     }
 }

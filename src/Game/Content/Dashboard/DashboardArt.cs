@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenRun.Engine.UI;
+using static SirenRun.Engine.UI.MaskShapes;
 
 namespace SirenRun.Game.Content.Dashboard;
 
@@ -67,7 +68,7 @@ public static class DashboardArt
     {
         float t = 1f - y;
         float half = 0.5f * (0.36f - t * 0.3f);
-        return MathF.Abs(x - 0.5f) <= half && t >= 0.02f && t <= 0.98f || Disc(x, y, 0.5f, 0.9f, 0.12f);
+        return MathF.Abs(x - 0.5f) <= half && t >= 0.02f && t <= 0.98f || InDisc(x, y, 0.5f, 0.9f, 0.12f);
     });
 
     /// <summary>An on-screen steering wheel: rim, three spokes and a hub.</summary>
@@ -94,23 +95,23 @@ public static class DashboardArt
 
     public static Sprite Icon(Glyph g) => Cached("glyph-" + g, 96, g switch
     {
-        Glyph.Headlight => (x, y) => (Disc(x, y, 0.42f, 0.5f, 0.26f) && x <= 0.42f) || Box(x, y, 0.4f, 0.24f, 0.46f, 0.76f)
+        Glyph.Headlight => (x, y) => (InDisc(x, y, 0.42f, 0.5f, 0.26f) && x <= 0.42f) || InBox(x, y, 0.4f, 0.24f, 0.46f, 0.76f)
             || Beam(x, y, 0.36f) || Beam(x, y, 0.5f) || Beam(x, y, 0.64f),
         Glyph.Hazard => (x, y) => InTriangle(x, y, 0.5f, 0.12f, 0.9f, 0.84f, 0.1f, 0.84f) && !InTriangle(x, y, 0.5f, 0.3f, 0.74f, 0.74f, 0.26f, 0.74f),
-        Glyph.Power => (x, y) => (Annulus(x, y, 0.5f, 0.55f, 0.24f, 0.32f) && !(y < 0.45f && MathF.Abs(x - 0.5f) < 0.14f)) || Box(x, y, 0.46f, 0.12f, 0.54f, 0.52f),
-        Glyph.Camera => (x, y) => (Box(x, y, 0.12f, 0.32f, 0.88f, 0.78f) && !Disc(x, y, 0.5f, 0.55f, 0.15f)) || Disc(x, y, 0.5f, 0.55f, 0.08f) || Box(x, y, 0.34f, 0.22f, 0.56f, 0.34f),
+        Glyph.Power => (x, y) => (InRing(x, y, 0.5f, 0.55f, 0.24f, 0.32f) && !(y < 0.45f && MathF.Abs(x - 0.5f) < 0.14f)) || InBox(x, y, 0.46f, 0.12f, 0.54f, 0.52f),
+        Glyph.Camera => (x, y) => (InBox(x, y, 0.12f, 0.32f, 0.88f, 0.78f) && !InDisc(x, y, 0.5f, 0.55f, 0.15f)) || InDisc(x, y, 0.5f, 0.55f, 0.08f) || InBox(x, y, 0.34f, 0.22f, 0.56f, 0.34f),
         Glyph.SlowMotion => (x, y) => InTriangle(x, y, 0.22f, 0.14f, 0.78f, 0.14f, 0.5f, 0.5f) || InTriangle(x, y, 0.5f, 0.5f, 0.78f, 0.86f, 0.22f, 0.86f)
-            || Box(x, y, 0.16f, 0.08f, 0.84f, 0.14f) || Box(x, y, 0.16f, 0.86f, 0.84f, 0.92f),
-        Glyph.Stop => (x, y) => Box(x, y, 0.24f, 0.24f, 0.76f, 0.76f),
+            || InBox(x, y, 0.16f, 0.08f, 0.84f, 0.14f) || InBox(x, y, 0.16f, 0.86f, 0.84f, 0.92f),
+        Glyph.Stop => (x, y) => InBox(x, y, 0.24f, 0.24f, 0.76f, 0.76f),
         Glyph.Bars1 => (x, y) => Bars(x, y, 1),
         Glyph.Bars2 => (x, y) => Bars(x, y, 2),
         Glyph.Bars3 => (x, y) => Bars(x, y, 3),
-        Glyph.Gauge => (x, y) => (Annulus(x, y, 0.5f, 0.66f, 0.3f, 0.38f) && y <= 0.66f) || Segment(x, y, 0.5f, 0.66f, 0.7f, 0.4f, 0.045f),
-        Glyph.Thermometer => (x, y) => Disc(x, y, 0.5f, 0.74f, 0.13f) || Box(x, y, 0.44f, 0.14f, 0.56f, 0.7f) || Box(x, y, 0.6f, 0.26f, 0.74f, 0.3f) || Box(x, y, 0.6f, 0.4f, 0.74f, 0.44f),
-        Glyph.Fuel => (x, y) => (Box(x, y, 0.2f, 0.18f, 0.6f, 0.86f) && !Box(x, y, 0.28f, 0.26f, 0.52f, 0.44f)) || Segment(x, y, 0.6f, 0.36f, 0.76f, 0.46f, 0.04f) || Segment(x, y, 0.76f, 0.46f, 0.76f, 0.76f, 0.04f),
+        Glyph.Gauge => (x, y) => (InRing(x, y, 0.5f, 0.66f, 0.3f, 0.38f) && y <= 0.66f) || NearSegment(x, y, 0.5f, 0.66f, 0.7f, 0.4f, 0.045f),
+        Glyph.Thermometer => (x, y) => InDisc(x, y, 0.5f, 0.74f, 0.13f) || InBox(x, y, 0.44f, 0.14f, 0.56f, 0.7f) || InBox(x, y, 0.6f, 0.26f, 0.74f, 0.3f) || InBox(x, y, 0.6f, 0.4f, 0.74f, 0.44f),
+        Glyph.Fuel => (x, y) => (InBox(x, y, 0.2f, 0.18f, 0.6f, 0.86f) && !InBox(x, y, 0.28f, 0.26f, 0.52f, 0.44f)) || NearSegment(x, y, 0.6f, 0.36f, 0.76f, 0.46f, 0.04f) || NearSegment(x, y, 0.76f, 0.46f, 0.76f, 0.76f, 0.04f),
         Glyph.Boost => (x, y) => InPolygon(x, y, Bolt),
-        Glyph.Pedal => (x, y) => Rounded(x, y, 0.1f, 0.04f, 0.9f, 0.96f, 0.12f) && !(MathF.Abs(((y - 0.14f) % 0.16f) - 0.08f) < 0.025f && y > 0.14f && y < 0.88f && x > 0.22f && x < 0.78f),
-        Glyph.Handbrake => (x, y) => Annulus(x, y, 0.5f, 0.5f, 0.3f, 0.38f) || Box(x, y, 0.4f, 0.3f, 0.48f, 0.7f) || (Annulus(x, y, 0.49f, 0.42f, 0.04f, 0.12f) && x >= 0.47f),
+        Glyph.Pedal => (x, y) => InRoundedBox(x, y, 0.1f, 0.04f, 0.9f, 0.96f, 0.12f) && !(MathF.Abs(((y - 0.14f) % 0.16f) - 0.08f) < 0.025f && y > 0.14f && y < 0.88f && x > 0.22f && x < 0.78f),
+        Glyph.Handbrake => (x, y) => InRing(x, y, 0.5f, 0.5f, 0.3f, 0.38f) || InBox(x, y, 0.4f, 0.3f, 0.48f, 0.7f) || (InRing(x, y, 0.49f, 0.42f, 0.04f, 0.12f) && x >= 0.47f),
         _ => (_, _) => false,
     });
 
@@ -119,15 +120,15 @@ public static class DashboardArt
         new(0.58f, 0.06f), new(0.22f, 0.56f), new(0.46f, 0.56f), new(0.38f, 0.94f), new(0.78f, 0.4f), new(0.54f, 0.4f), new(0.66f, 0.06f),
     };
 
-    static bool Beam(float x, float y, float at) => Box(x, y, 0.56f, at - 0.03f, 0.9f, at + 0.03f);
+    static bool Beam(float x, float y, float at) => InBox(x, y, 0.56f, at - 0.03f, 0.9f, at + 0.03f);
 
     static bool Bars(float x, float y, int lit)
     {
         for (int i = 0; i < 3; i++)
         {
             float x0 = 0.16f + i * 0.25f, top = 0.62f - i * 0.22f;
-            if (Box(x, y, x0, top, x0 + 0.18f, 0.84f))
-                return i < lit || !Box(x, y, x0 + 0.04f, top + 0.04f, x0 + 0.14f, 0.8f);
+            if (InBox(x, y, x0, top, x0 + 0.18f, 0.84f))
+                return i < lit || !InBox(x, y, x0 + 0.04f, top + 0.04f, x0 + 0.14f, 0.8f);
         }
         return false;
     }
@@ -144,46 +145,6 @@ public static class DashboardArt
 
     static byte[] Rasterise(int n, Func<float, float, bool> inside) => SpriteFactory.Rasterise(n, n, inside);
 
-    static bool Box(float x, float y, float x0, float y0, float x1, float y1) => x >= x0 && x <= x1 && y >= y0 && y <= y1;
-
-    static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
-
-    static bool Annulus(float x, float y, float cx, float cy, float inner, float outer)
-    {
-        float d = (x - cx) * (x - cx) + (y - cy) * (y - cy);
-        return d >= inner * inner && d <= outer * outer;
-    }
-
-    static bool Rounded(float x, float y, float x0, float y0, float x1, float y1, float r)
-    {
-        if (!Box(x, y, x0, y0, x1, y1))
-            return false;
-        float cx = Math.Clamp(x, x0 + r, x1 - r), cy = Math.Clamp(y, y0 + r, y1 - r);
-        return (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
-    }
-
-    static bool Segment(float x, float y, float ax, float ay, float bx, float by, float half)
-    {
-        var p = new Vector2(x, y);
-        var a = new Vector2(ax, ay);
-        var ab = new Vector2(bx, by) - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.DistanceSquared(p, a + ab * t) <= half * half;
-    }
-
     static bool InTriangle(float x, float y, float ax, float ay, float bx, float by, float cx, float cy) =>
         InPolygon(x, y, [new(ax, ay), new(bx, by), new(cx, cy)]);
-
-    static bool InPolygon(float x, float y, Vector2[] poly)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside;
-    }
 }
