@@ -84,26 +84,14 @@ public sealed partial class PhysicsWorld
     /// Before a frame's steps: the simulated poses back on the transforms, so what the steps' hooks read of a body
     /// does not depend on where between two steps the last frame was drawn.
     /// </summary>
-    internal void RestoreSimulatedPoses()
-    {
-        for (int i = 0; i < bodies.Count; i++)
-            bodies[i].UntouchedSinceStep = bodies[i].Transform.ChangeStamp == bodies[i].SyncedStamp;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            if (!b.IsDynamic || !b.UntouchedSinceStep)
-                continue;
-            if (b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
-                b.WriteSimulated();
-            else if (b.Transform.ChangeStamp != b.SyncedStamp)
-                b.WriteToTransform(interpolate: false);
-        }
-    }
+    internal void RestoreSimulatedPoses() => WritePosesBetweenSteps(simulated: true, 1f);
 
     /// <summary>Between steps: blended poses for bodies that interpolate, parents before nested bodies.</summary>
-    internal void ApplyInterpolation(float alpha)
+    internal void ApplyInterpolation(float alpha) => WritePosesBetweenSteps(simulated: false, alpha);
+
+    void WritePosesBetweenSteps(bool simulated, float alpha)
     {
-        // Decide first who the game has moved since the step: a parent's blended write moves its children too.
+        // Decide first who the game has moved since the step: a parent's write moves its children too.
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].UntouchedSinceStep = bodies[i].Transform.ChangeStamp == bodies[i].SyncedStamp;
         for (int i = 0; i < bodies.Count; i++)
@@ -112,7 +100,12 @@ public sealed partial class PhysicsWorld
             if (!b.IsDynamic || !b.UntouchedSinceStep)
                 continue;
             if (b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
-                b.WriteInterpolated(alpha);
+            {
+                if (simulated)
+                    b.WriteSimulated();
+                else
+                    b.WriteInterpolated(alpha);
+            }
             else if (b.Transform.ChangeStamp != b.SyncedStamp)
                 b.WriteToTransform(interpolate: false); // carried by an interpolated parent: put it back
         }
