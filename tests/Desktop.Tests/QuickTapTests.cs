@@ -13,6 +13,7 @@ public partial class QuickTapTests
     [DisplayFact]
     public void APressAndReleaseBetweenTwoFramesStillClicks()
     {
+        using var pointer = SirenRun.Tests.Shared.PointerLock.Take();
         using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 240, VSync = false });
         var state = new InputState();
         using var input = new DesktopInput(state);

@@ -25,6 +25,7 @@ public partial class WheelDragTests
     public void Dragging_the_on_screen_wheel_with_the_mouse_steers_the_car_and_letting_go_straightens_it()
     {
         Log.ConsoleEnabled = false;
+        using var pointer = SirenRun.Tests.Shared.PointerLock.Take();
         using var window = new DesktopWindow(new WindowOptions { Width = 1280, Height = 720, VSync = false });
         using var host = new HeadlessHost(new HostOptions { Seed = 1 });
         using var input = new DesktopInput(InputState.Install(host.Runtime));

@@ -39,6 +39,8 @@ public static class Game
 
     public static Ran Run(IDictionary<string, string?>? environment, params string[] args)
     {
+        // A window of ours opening over a pointer test's would take its clicks.
+        using var pointer = args.Contains("--headless") ? null : Shared.PointerLock.Take();
         using var p = Process.Start(Start(environment, args))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
