@@ -42,6 +42,7 @@ public static class SampleRegistry
         SampleEntry.Of<ColourPickersSample>("Widgets", "ColourPickers", "A HUD tint picker keeping each image's transparency, and colour sliders with their values"),
 
         SampleEntry.Of<LampsAndSirenSample>("Vehicle", "LampsAndSiren", "The ambulance van's lamps in turn and its siren lights, at dusk"),
+        SampleEntry.Of<TrailerSample>("Vehicle", "Trailer", "The van towing the supply trailer round a wide circle, hitched from the start"),
         SampleEntry.Of<WheelModelsSample>("Vehicle", "WheelModels", "The customization's wheel models on the van in turn, its mirrored right side"),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraChase", "The vehicle camera's chase view, the van lapping the skid pad", s => s.Mode = CameraMode.TPS),
         SampleEntry.Of<CameraModeSample>("Vehicle", "CameraHood", "The vehicle camera's hood view", s => s.Mode = CameraMode.FPS),
