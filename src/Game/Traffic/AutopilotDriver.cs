@@ -138,8 +138,12 @@ public sealed class AutopilotDriver : Behaviour
     /// <summary>Back-outs so far (a wedge the AI's own short backing up did not free).</summary>
     public int BackOuts { get; private set; }
 
-    float stillFor, backingOut, backOutSteer;
-    Vector3 stillAt;
+    float stillFor, backingOut, backOutSteer, backOutTry;
+    int backOutTries;
+    Vector3 stillAt, backOutFrom;
+
+    /// <summary>Seconds a back-out gets to make headway on one lock before it tries the other (then straight). 1.2.</summary>
+    const float BackOutTrySeconds = 1.2f;
 
     /// <summary>
     /// Wedged (against a lamp post, a wall, a car's corner) for <see cref="wedgedSeconds"/> though it means to drive:
@@ -152,6 +156,19 @@ public sealed class AutopilotDriver : Behaviour
         if (backingOut > 0f)
         {
             backingOut -= dt;
+            backOutTry += dt;
+            // Pinned on this lock (a bollard at the nose and another at the flank the swing presses into): the
+            // other lock, then straight back, as a driver would.
+            Vector3 backed = Transform.Position - backOutFrom;
+            backed.Y = 0f;
+            if (backOutTry > BackOutTrySeconds && backed.Length() < 0.3f && backOutTries < 2)
+            {
+                backOutTries++;
+                backOutSteer = backOutTries == 1 ? -backOutSteer : 0f;
+                backOutTry = 0f;
+                backingOut = backOutSeconds;
+                backOutFrom = Transform.Position;
+            }
             car.direction = -1;
             car.gasInput = 0f;
             car.brakeInput = 0.6f;
@@ -183,6 +200,9 @@ public sealed class AutopilotDriver : Behaviour
         float angle = Engine.Maths.Vec3.SignedAngle(Transform.Forward with { Y = 0f }, ahead, Vector3.UnitY);
         backOutSteer = angle < 0f ? 1f : -1f;
         backingOut = backOutSeconds;
+        backOutTry = 0f;
+        backOutTries = 0;
+        backOutFrom = Transform.Position;
         BackOuts++;
         return true;
     }

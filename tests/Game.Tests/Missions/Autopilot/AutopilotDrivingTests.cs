@@ -86,4 +86,26 @@ public class AutopilotDrivingTests
         Assert.True(backed < -0.5f, $"backed only to z {backed:F1}");
         Assert.True(arrived, $"{driver.StraightDistance:F0} m short at {rig.Position}");
     }
+
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.33f)]
+    public void Pinned_between_two_bollards_it_backs_out_on_the_lock_that_frees_it(float bottom)
+    {
+        // A street bollard's collider (lifted off the ground, up to 1 m) against the nose's left corner, another at
+        // the right flank: turning right, forwards or backwards on the AI's lock, presses into one or the other.
+        float top = bottom + 0.55f;
+        var size = new Vector3(0.25f, top - bottom, 0.25f);
+        using var rig = new AiRig(new AiRig.Options
+        {
+            Graph = false,
+            Boxes = [(new Vector3(-0.7f, (bottom + top) * 0.5f, 3.02f), size, false), (new Vector3(1.17f, (bottom + top) * 0.5f, 1.1f), size, false)],
+        });
+        var driver = Drive(rig, new Vector3(30f, 0f, 8f));
+        Vector3 start = rig.Position;
+
+        bool away = rig.RunUntil(() => Vector3.Distance(rig.Position with { Y = 0f }, start with { Y = 0f }) > 6f, 45f);
+
+        Assert.True(away, $"still at {rig.Position} after {driver.BackOuts} back-outs");
+    }
 }
