@@ -14,7 +14,7 @@ public sealed partial class AiCarController
     {
         Vector3 forward = Transform.Forward;
         Vector3 up = Transform.Up;
-        Vector3 origin = Transform.Position + forward * FrontAxleZ;
+        Vector3 origin = Transform.Position + forward * FrontAxleZ + up * rayLift;
         float sum = 0f;
         bool any = false;
         vehicleAhead = float.PositiveInfinity;

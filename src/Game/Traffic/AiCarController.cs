@@ -36,6 +36,12 @@ public sealed partial class AiCarController : Behaviour
 
     public int obstacleLayers = Layers.AllMask;
 
+    /// <summary>
+    /// Height of the rays above the car's root (its wheel centres), metres. Default 0.4: about bumper height, where
+    /// the city's street furniture and parked cars have their colliders (lifted clear of the ground).
+    /// </summary>
+    public float rayLift = 0.4f;
+
     /// <summary>Steering correction from the rays: the sum of the six ray terms.</summary>
     public float rayInput;
 

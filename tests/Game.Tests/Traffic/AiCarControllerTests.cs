@@ -93,6 +93,28 @@ public class AiCarControllerTests
         Assert.True(slowest < 45f, $"did not slow: {slowest:F0} km/h");
     }
 
+    [Theory]
+    // bottom and top of the collider above the road (the city lifts street furniture's 0.45 m clear of the ground)
+    [InlineData(0.45f, 1f)]
+    [InlineData(0.5f, 1.55f)]
+    public void The_rays_see_street_furniture_lifted_off_the_road(float bottom, float top)
+    {
+        using var rig = new AiRig(new AiRig.Options { NoRoute = true, Graph = false });
+        rig.Run(1f);
+        var body = rig.Car.GetComponent<RigidBody>()!;
+        var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation) with { Y = 0f };
+        // Across the +7° ray, 10 m out: a bollard, a parked car's side.
+        var at = body.Position + forward * (rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z + 10f) + Vector3.UnitX * 1.23f;
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(at.X, (bottom + top) * 0.5f, at.Z);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.3f, top - bottom, 0.3f);
+
+        rig.Host.Step();
+
+        Assert.True(rig.Ai.raycasting);
+        Assert.True(rig.Ai.rayInput < -0.1f, $"ray input {rig.Ai.rayInput:F2}");
+    }
+
     [Fact]
     public void Triggers_and_the_cars_own_body_are_not_obstacles()
     {
@@ -113,7 +135,7 @@ public class AiCarControllerTests
         var body = rig.Car.GetComponent<RigidBody>()!;
         var forward = Vector3.Transform(Vector3.UnitZ, body.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-        var origin = body.Position + forward * rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z;
+        var origin = body.Position + forward * rig.Car.FrontLeftWheelCollider!.Transform.LocalPosition.Z + up * rig.Ai.rayLift;
         var dir = Vector3.Transform(forward, SirenRun.Engine.Maths.Quat.AngleAxis(angle, up));
         var pole = new SceneObject("Pole");
         pole.Transform.Position = origin + dir * (distance + 0.15f);
