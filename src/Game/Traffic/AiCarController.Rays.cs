@@ -53,6 +53,11 @@ public sealed partial class AiCarController
         Vector3 dir = Vector3.Transform(forward, Quat.AngleAxis(degrees, up));
         if (!NearestObstacle(origin, dir, length, out float distance, out _))
             return false;
+        // The forward rays weigh only what lies in the way ahead: a parked car or a lamp post beside the lane, or a
+        // car in the next lane, is no reason to swerve (and a swerve from one ends in the other). The side rays are
+        // for what is close alongside.
+        if (MathF.Abs(degrees) < 90f && MathF.Abs(distance * MathF.Sin(degrees * (MathF.PI / 180f))) > corridorHalfWidth)
+            return false;
         sum += Mathx.Lerp(start, 0f, distance / length);
         return true;
     }

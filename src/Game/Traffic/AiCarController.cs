@@ -42,6 +42,12 @@ public sealed partial class AiCarController : Behaviour
     /// </summary>
     public float rayLift = 0.4f;
 
+    /// <summary>
+    /// Half the width of the way ahead the forward rays watch, metres from the car's centre line: hits further out
+    /// to the side do not count. Default 2 (a van's half width and a metre to spare).
+    /// </summary>
+    public float corridorHalfWidth = 2f;
+
     /// <summary>Steering correction from the rays: the sum of the six ray terms.</summary>
     public float rayInput;
 

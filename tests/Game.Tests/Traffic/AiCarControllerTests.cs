@@ -47,7 +47,7 @@ public class AiCarControllerTests
     // ray angle (degrees, + right), distance to the pole, ray input, obstacle avoidance alone steers
     [InlineData(7f, 11f, -0.45f, false)]
     [InlineData(-7f, 11f, 0.45f, false)]
-    [InlineData(25f, 10f, -0.25f, false)]
+    [InlineData(25f, 4.5f, -0.39f, false)]
     [InlineData(-25f, 4f, 0.4f, false)]
     [InlineData(7f, 4f, -0.8f, true)]
     [InlineData(90f, 1.5f, -0.5f, false)]
@@ -113,6 +113,23 @@ public class AiCarControllerTests
 
         Assert.True(rig.Ai.raycasting);
         Assert.True(rig.Ai.rayInput < -0.1f, $"ray input {rig.Ai.rayInput:F2}");
+    }
+
+    [Theory]
+    // a pole beside the way ahead: a bollard or a lamp post on the pavement, a parked car's corner, a car in the next lane
+    [InlineData(25f, 10f)]
+    [InlineData(-25f, 7f)]
+    [InlineData(7f, 18f)]
+    public void The_forward_rays_ignore_what_stands_beside_the_way(float angle, float distance)
+    {
+        using var rig = new AiRig(new AiRig.Options { NoRoute = true, Graph = false });
+        rig.Run(1f);
+        Pole(rig, angle, distance, trigger: false);
+
+        rig.Host.Step();
+
+        Assert.False(rig.Ai.raycasting);
+        Assert.Equal(0f, rig.Ai.rayInput);
     }
 
     [Fact]
