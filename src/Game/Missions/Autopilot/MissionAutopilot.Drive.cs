@@ -82,7 +82,13 @@ public sealed partial class MissionAutopilot
             sinceHeadway = 0f;
         }
         else
+        {
+            // Turned round (backing out of a jam, say) onto a lane whose way to the goal is longer: headway is
+            // counted along the new way, or a detour that gets there would read as standing still.
+            if (left > bestLeft + DetourMetres)
+                bestLeft = left;
             sinceHeadway += 2f;
+        }
         if (sinceHeadway > StuckSeconds || driven > GiveUpSeconds)
         {
             End(AutopilotOutcome.Stuck, Where(car.Transform.Position));

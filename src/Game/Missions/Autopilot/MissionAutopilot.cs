@@ -30,6 +30,9 @@ public sealed partial class MissionAutopilot : Behaviour
     /// <summary>Game seconds without 10 m of headway towards the goal after which the mission is given up.</summary>
     public const float StuckSeconds = 120f;
 
+    /// <summary>Metres the way to the goal may grow at once before headway is counted along the longer way.</summary>
+    public const float DetourMetres = 50f;
+
     /// <summary>Game seconds after which a mission without a clock (or with a broken one) is given up.</summary>
     public const float GiveUpSeconds = 1500f;
 
