@@ -195,7 +195,37 @@ public sealed partial class TrafficCar : Behaviour
         // Just back on its way out of a heap, the car drives clear of the cars round it instead of stopping again.
         if (Time.TimeSinceStart < clearOfHeapUntil && !IsPlayer(collision.Collider))
             return;
+        if (Brushes(collision.Collider))
+            return;
         StartRoutine(StopAI());
+    }
+
+    /// <summary>Degrees within which two cars count as side by side (going the same way or passing), and the sideways metres between their centres past which a touch is a brush. 25 and 1.2.</summary>
+    const float BrushAngle = 25f, BrushOffset = 1.2f;
+
+    /// <summary>Metres along its line within which a car beside this one counts as alongside whatever its sideways offset. 2.5.</summary>
+    const float BrushAlong = 2.5f;
+
+    /// <summary>
+    /// A touch of a driving traffic car alongside (the next lane, or passing the other way): a long body's swing
+    /// on a bend grazing the car beside it. Both drive on through it; stopping made a heap at every bend that
+    /// blocked the road for the half minute it took to clear, and a heap bred more.
+    /// </summary>
+    bool Brushes(Collider c)
+    {
+        var other = c.GetComponentInParent<TrafficCar>();
+        if (other == null || other == this || other.startStopAI || other.moveSpeed <= 0f || moveSpeed <= 0f)
+            return false;
+        Vector3 forward = Transform.Forward with { Y = 0f };
+        Vector3 theirs = other.Transform.Forward with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f || theirs.LengthSquared() < 1e-6f)
+            return false;
+        float cos = MathF.Abs(Vector3.Dot(Vector3.Normalize(forward), Vector3.Normalize(theirs)));
+        if (cos < MathF.Cos(BrushAngle * (MathF.PI / 180f)))
+            return false;
+        // Beside it, not nose to tail: a rear-end or a head-on on one line is a crash.
+        Vector3 d = Transform.InverseTransformDirection(other.Transform.Position - Transform.Position);
+        return MathF.Abs(d.X) > BrushOffset || MathF.Abs(d.Z) < BrushAlong;
     }
 
     /// <summary>Seconds after a crash stop in which a touch of traffic starts no new one (the player's still does). 3.</summary>

@@ -124,6 +124,32 @@ public class TrafficCarTests
         Assert.True(a.moveSpeed > 0f);
     }
 
+    sealed class TouchCount : Behaviour
+    {
+        public int Count;
+
+        protected override void OnCollisionEnter(Collision collision) => Count++;
+    }
+
+    [Fact]
+    public void Two_cars_that_brush_side_by_side_drive_on()
+    {
+        // One drifting in from the next lane onto the other's line: a long body's swing on a bend, as the cars meet it.
+        using var rig = new TrafficRig(new TrafficRig.Options { Waypoints = Straight, NoSetup = true, DespawnDistance = 1e4f });
+        var a = rig.Place(2);
+        var b = rig.Place(6);
+        b.cWP = 2;
+        b.target = rig.Waypoint(3);
+        b.Transform.SetPositionAndRotation(a.Transform.Position + new Vector3(2.4f, 0f, 0f), a.Transform.Rotation);
+        var touches = a.SceneObject.AddComponent<TouchCount>();
+
+        rig.Run(4f);
+
+        Assert.True(touches.Count > 0, "the two never touched");
+        Assert.False(a.startStopAI || b.startStopAI, "a brush stopped them");
+        Assert.True(a.moveSpeed > 0f && b.moveSpeed > 0f);
+    }
+
     static SceneObject Ram(string tag, Vector3 at, Vector3 velocity)
     {
         var o = Block(tag, at, new Vector3(2f, 1.2f, 1f));
