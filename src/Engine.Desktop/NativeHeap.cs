@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace SirenRun.Engine.Desktop;
 
 /// <summary>
-/// The C library's heap, where the software GL driver keeps its buffers, textures and compiler data: what it holds
-/// and a way to hand its free pages back. Only glibc on Linux; elsewhere every call does nothing.
+/// The C library's heap, where the software GL driver keeps its buffers, textures and compiled shaders: what it
+/// holds, for the benchmark's report. Only glibc on Linux; elsewhere it reads zeros.
 /// </summary>
 public static partial class NativeHeap
 {
@@ -16,9 +16,6 @@ public static partial class NativeHeap
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallInfo2 MallInfo();
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 
     static bool s_missing = !OperatingSystem.IsLinux();
 
@@ -38,24 +35,6 @@ public static partial class NativeHeap
         {
             s_missing = true;
             return (0, 0, 0);
-        }
-    }
-
-    /// <summary>
-    /// Returns the free pages inside the heap to the system (a level's build frees a lot of it that stays
-    /// resident otherwise); a few milliseconds. False where it is not offered or nothing was returned.
-    /// </summary>
-    public static bool Trim()
-    {
-        if (s_missing) return false;
-        try
-        {
-            return MallocTrim(0) != 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            s_missing = true;
-            return false;
         }
     }
 }

@@ -37,6 +37,7 @@ public sealed class FrameTimings : IEngineSystem
     long lastStart;
     long frameAllocated, allocatedBase, loadBase;
     int gen2Base;
+    string atFirstFrame = "";
 
     /// <param name="desktop">The window's host, for the split of a drawn frame; null when headless.</param>
     public FrameTimings(EngineRuntime runtime, DesktopHost? desktop = null, int capacity = 100_000)
@@ -63,6 +64,7 @@ public sealed class FrameTimings : IEngineSystem
             StartupTimes.Mark("first frame");
             using var self = Process.GetCurrentProcess();
             cpuStart = self.TotalProcessorTime;
+            atFirstFrame = MemoryNow(self);
         }
         if (runtime.Scenes.Active.Name == LevelLoader.MenuScene && !LevelLoader.IsLoading)
             StartupTimes.Mark("main menu");
@@ -129,6 +131,10 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
     }
 
+    // Resident, managed committed and C heap in use: where a frame's memory stands, without collecting.
+    static string MemoryNow(Process self) => string.Format(CultureInfo.InvariantCulture, "{0:0} MB resident, managed heap {1:0} MB committed, native heap {2:0} MB in use",
+        self.WorkingSet64 / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, NativeHeap.Measure().InUse / 1048576.0);
+
     public string Report()
     {
         if (count == 0)
@@ -182,6 +188,7 @@ public sealed class FrameTimings : IEngineSystem
             sb.Append('\n').Append(string.Format(c, "gpu copies: {0} meshes {1:0.0} MB ({2} with 32-bit indices, {3:0.0} MB), textures and targets {4:0.0} MB, texture pixels kept {5:0.0} MB",
                 fp.Meshes, fp.MeshBytes / 1048576.0, fp.Wide, fp.WideBytes / 1048576.0, fp.TextureBytes / 1048576.0, fp.TexturePixelBytes / 1048576.0));
         }
+        sb.Append("\nmemory at the first frame: ").Append(atFirstFrame);
         // Where the resident memory is: what the managed heap still holds once collected, and the C heap (the GL driver's).
         var (inUse, free, mapped) = NativeHeap.Measure();
         long live = GC.GetTotalMemory(forceFullCollection: true);
