@@ -70,6 +70,21 @@ public class MeshDrawingTests
         Assert.Equal((long)huge.VertexCount * GpuMesh.VertexSize + (long)huge.TriangleSpan.Length * sizeof(uint), gpu.BufferBytes);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(-0.6f, 0f, 0.8f)]
+    [InlineData(0.267f, -0.535f, 0.802f)]
+    [InlineData(3f, 1f, 0f)]
+    [InlineData(0f, 0f, -250f)]
+    public void APackedNormalDecodesToItsDirection(float x, float y, float z)
+    {
+        uint packed = GpuMesh.PackNormal(new Vector3(x, y, z));
+        // As GL reads a signed normalized 10-bit axis.
+        static float Axis(uint bits) => MathF.Max(((int)(bits << 22) >> 22) / 511f, -1f);
+        var read = new Vector3(Axis(packed), Axis(packed >> 10), Axis(packed >> 20));
+        Assert.True(Vector3.Dot(Vector3.Normalize(read), Vector3.Normalize(new Vector3(x, y, z))) > 0.99999f, $"{read}");
+    }
+
     [DisplayFact]
     public void PackedNormalsShadeASphereLitFromTheCamera()
     {

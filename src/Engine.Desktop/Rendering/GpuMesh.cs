@@ -216,12 +216,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>
-    /// A normal as GL's signed normalized 2-10-10-10 (x in the low bits, w = 0): within 1/511 of the axis values,
-    /// and the shaders normalize it again.
+    /// A normal as GL's signed normalized 2-10-10-10 (x in the low bits, w = 0): each axis within 1/511, and the
+    /// shaders normalize it again. One longer than 1 is shortened first, so clamping its axes keeps its direction.
     /// </summary>
     internal static uint PackNormal(Vector3 n)
     {
-        static uint Axis(float v) => (uint)(int)MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 0f, -1f, 1f) * 511f) & 0x3FFu;
+        if (!float.IsFinite(n.X + n.Y + n.Z)) n = Vector3.Zero;
+        else if (n.LengthSquared() > 1f) n = Vector3.Normalize(n);
+        static uint Axis(float v) => (uint)(int)MathF.Round(Math.Clamp(v, -1f, 1f) * 511f) & 0x3FFu;
         return Axis(n.X) | Axis(n.Y) << 10 | Axis(n.Z) << 20;
     }
 

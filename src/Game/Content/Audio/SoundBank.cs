@@ -146,6 +146,27 @@ public static class SoundBank
         foreach (string name in Names)
             if (!SoundCatalog.VehicleVoiceLoops.Contains(name))
                 Get(name).Load();
+        SynthScratch.DropSpare();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="voice"/>'s engine loops now, where the start-up synthesizes (a window; a headless run makes
+    /// none): a level calls it for its vehicle while it loads, so they are not made on workers while it plays.
+    /// </summary>
+    public static void PreloadVoice(EngineVoice voice)
+    {
+        lock (warmUpGate)
+            if (warmUp == null)
+                return;
+        bool made = false;
+        foreach (string name in SoundCatalog.LoopNames(voice))
+        {
+            AudioClip clip = Get(name);
+            made |= !clip.IsLoaded;
+            clip.Load();
+        }
+        if (made)
+            SynthScratch.DropSpare();
     }
 
     /// <summary>A crash impact, <paramref name="variant"/> wrapped into 0..2 (e.g. a seeded random pick).</summary>
