@@ -55,6 +55,9 @@ internal sealed class StaticBatcher
     /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
     public readonly List<StaticChunk> Dropped = [];
 
+    /// <summary>Chunks built or rebuilt by the last update.</summary>
+    public int Rebuilt { get; private set; }
+
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -77,6 +80,7 @@ internal sealed class StaticBatcher
     public void Update(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
     {
         _loose.Clear();
+        Rebuilt = 0;
         if (!Enabled)
         {
             if (_chunks.Count > 0 || _cells.Count > 0) Reset();
@@ -107,12 +111,7 @@ internal sealed class StaticBatcher
                 || layer != s.Layer || mr.CastShadows != s.Cast)
             {
                 Leave(mr, s);
-                s.Stamp = stamp;
-                s.Mesh = mesh;
-                s.MeshVersion = mesh?.Version ?? 0;
-                s.Material = mat;
-                s.Layer = layer;
-                s.Cast = mr.CastShadows;
+                Remember(mr, s, mesh, mat);
                 s.Still = 0;
                 _loose.Add(r);
                 continue;
@@ -179,9 +178,43 @@ internal sealed class StaticBatcher
             if (chunk.Dirty)
             {
                 chunk.Rebuild();
+                Rebuilt++;
                 Version++;
             }
         }
+    }
+
+    static void Remember(MeshRenderer mr, State s, Mesh? mesh, Material mat)
+    {
+        s.Stamp = mr.Transform.ChangeStamp;
+        s.Mesh = mesh;
+        s.MeshVersion = mesh?.Version ?? 0;
+        s.Material = mat;
+        s.Layer = mr.SceneObject.Layer;
+        s.Cast = mr.CastShadows;
+    }
+
+    /// <summary>
+    /// Takes every mesh renderer as it stands now as settled and batches them in one update, so a freshly loaded
+    /// scene is merged during its load instead of in its first frames. What moves afterwards leaves as usual.
+    /// </summary>
+    public void Prime(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
+    {
+        if (!Enabled) return;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr) continue;
+            if (mr.BackendState is not State s)
+            {
+                s = new State();
+                mr.BackendState = s;
+            }
+            if (s.Chunk is not null || s.Cell is not null) continue;
+            Material[] mats = mr.SharedMaterials;
+            Remember(mr, s, mr.Mesh, mats.Length > 0 && mats[0] is not null ? mats[0] : fallback);
+            s.Still = SettleFrames - 1;
+        }
+        Update(renderers, frame, fallback);
     }
 
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
