@@ -24,6 +24,7 @@ public sealed partial class SceneRenderer
         foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
         _batcher.Dropped.Clear();
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+        _uploadedVersion = _batcher.Version;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
