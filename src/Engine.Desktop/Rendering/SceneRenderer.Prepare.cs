@@ -20,7 +20,8 @@ public sealed partial class SceneRenderer
         long start = Stopwatch.GetTimestamp();
         IReadOnlyList<Renderer> renderers = RenderWorld.Current.Renderers;
         int meshes = Resources.MeshUploads;
-        _batcher.Prime(renderers, _frame, _defaultMaterial);
+        // A frame of its own, so the batcher looks at every renderer afresh.
+        _batcher.Prime(renderers, ++_frame, _defaultMaterial);
         foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
         _batcher.Dropped.Clear();
         foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);

@@ -116,7 +116,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Camera.GetAllCameras(_cameras);
         Camera? main = Camera.Main ?? (_cameras.Count > 0 ? _cameras[0] : null);
         _scale = ChooseRenderScale(start);
-        _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        _batcher.Update(RenderWorld.Current, _frame, _defaultMaterial);
         _stats.BatchesRebuilt = _batcher.Rebuilt;
         foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
         _batcher.Dropped.Clear();
