@@ -136,7 +136,11 @@ public class CityLevelTests
 
         Assert.Equal(GameLayers.Map, Layers.NameToLayer(GameLayers.MapName));
         Assert.Equal(GameLayers.Map, city.MapPicture.Layer);
-        Assert.True(city.MapPicture.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y < -10f, "the picture lies under the map icons");
+        Assert.All(city.MapPicture.GetComponentsInChildren<MeshFilter>(), f =>
+        {
+            Assert.Equal(GameLayers.Map, f.SceneObject.Layer);
+            Assert.True(f.SharedMesh!.Bounds.Max.Y < -10f, "the picture lies under the map icons");
+        });
         var main = FindAny("Main Camera").GetComponent<Camera>()!;
         Assert.False(Layers.InMask(GameLayers.Map, main.CullingMask), "the main camera does not draw the map");
 
