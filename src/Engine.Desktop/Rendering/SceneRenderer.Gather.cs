@@ -113,7 +113,9 @@ public sealed partial class SceneRenderer
                     _stats.Culled++;
                     continue;
                 }
-                AddItem(it.Mesh, it.Material, it.World, it.Inverse, it.Box, it.Lights, it.Layer, camPos, false, -1, !it.Renderer.StaticBatching);
+                Mesh? mesh = it.Lods.Length == 0 || float.IsNaN(eye.X) ? it.Mesh : MeshLod.Select(it.Mesh, it.Lods, Vector3.Distance(it.Box.Center, eye));
+                if (mesh is null) continue;
+                AddItem(mesh, it.Material, it.World, it.Inverse, it.Box, it.Lights, it.Layer, camPos, false, -1, !it.Renderer.StaticBatching);
             }
         }
     }

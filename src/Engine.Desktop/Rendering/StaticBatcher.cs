@@ -127,9 +127,11 @@ internal sealed class StaticBatcher
                 s.Cell.Seen++;
                 continue;
             }
-            if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
+            // Levels of detail pick their mesh per camera, so they may stand in a cell but never in a merged batch; a
+            // stand-in waits for edits and stays loose.
+            if (++s.Still >= SettleFrames && mr.StandIn is null && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
             {
-                if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices)
+                if (mr.StaticBatching && !mr.HasLevels && mesh.VertexCount <= MaxMemberVertices)
                 {
                     Join(mr, s, mesh, mat);
                     continue;
@@ -217,7 +219,7 @@ internal sealed class StaticBatcher
         cell.Add(new InstanceCell.Member
         {
             Renderer = r, Mesh = mesh, Material = mat, World = world, Inverse = r.Transform.WorldToLocalMatrix, Box = box,
-            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, CastShadows = s.Cast,
+            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, CastShadows = s.Cast, Lods = r.Lods,
         });
         cell.Seen++;
         s.Cell = cell;
