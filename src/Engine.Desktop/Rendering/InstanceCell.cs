@@ -20,7 +20,7 @@ internal sealed class InstanceCell
         public Bounds Box;
         public LightChoice Lights;
         public int Layer;
-        public float DrawDistance;
+        public float DrawDistance, DrawFrom;
         public bool CastShadows;
         /// <summary>The renderer's levels of detail as it joined (empty: the mesh at every distance).</summary>
         public MeshLod[] Lods;

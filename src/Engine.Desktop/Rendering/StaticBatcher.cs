@@ -189,7 +189,8 @@ internal sealed class StaticBatcher
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f ? 1f : QualitySettings.FarBatchCellScale);
+        // Far stand-ins are seen only from afar, where a bigger cell is still small on screen.
+        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f && r.DrawFrom <= 0f ? 1f : QualitySettings.FarBatchCellScale);
         var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
@@ -219,7 +220,7 @@ internal sealed class StaticBatcher
         cell.Add(new InstanceCell.Member
         {
             Renderer = r, Mesh = mesh, Material = mat, World = world, Inverse = r.Transform.WorldToLocalMatrix, Box = box,
-            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, CastShadows = s.Cast, Lods = r.Lods,
+            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, DrawFrom = r.DrawFrom, CastShadows = s.Cast, Lods = r.Lods,
         });
         cell.Seen++;
         s.Cell = cell;
