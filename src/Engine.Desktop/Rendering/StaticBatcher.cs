@@ -29,7 +29,8 @@ internal sealed class StaticBatcher
         public InstanceCell? Cell;
     }
 
-    readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast);
+    // Cells of both sizes number from the origin: the size is part of the key, or a far cell and a near one would share a batch.
+    readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast, bool Far);
 
     readonly Dictionary<Key, StaticChunk> _open = [];
     readonly List<StaticChunk> _chunks = [];
@@ -189,9 +190,10 @@ internal sealed class StaticBatcher
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        // Far stand-ins are seen only from afar, where a bigger cell is still small on screen.
-        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f && r.DrawFrom <= 0f ? 1f : QualitySettings.FarBatchCellScale);
-        var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
+        // What is seen from afar (drawn at every distance, or only past a distance) batches in bigger cells.
+        bool far = r.DrawDistance <= 0f || r.DrawFrom > 0f;
+        float cell = QualitySettings.StaticBatchCellSize * (far ? QualitySettings.FarBatchCellScale : 1f);
+        var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast, far);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
         {
