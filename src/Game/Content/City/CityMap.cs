@@ -18,7 +18,7 @@ public static class CityMap
     public const float Height = -20f;
 
     /// <summary>Side of a map tile, metres; a shape belongs to the tile under the centre of its box.</summary>
-    public const float TileSize = 128f;
+    public const float TileSize = 192f;
 
     internal static readonly Color Road = new(0.16f, 0.17f, 0.19f);
     internal static readonly Color Avenue = new(0.3f, 0.3f, 0.32f);
