@@ -74,6 +74,32 @@ public class FarStandInTests
         return Vector3.Cross(v[t[1]] - v[t[0]], v[t[2]] - v[t[0]]).Z;
     }
 
+    [Fact]
+    public void Asphalt_under_the_lots_is_left_out_and_every_road_still_has_it()
+    {
+        var plan = CityBuilder.ShippedPlan;
+        var cache = new CityMeshCache();
+        int n = CityGround.TileCount(plan.Bounds);
+        var squares = new List<(Vector2 Min, Vector2 Max)>();
+        for (int id = 0; id < n * n; id++)
+        {
+            var tile = CityGround.TileMesh(plan, cache, id);
+            for (int v = 0; v + 3 < tile.VertexCount; v += 4)
+            {
+                var corners = tile.VertexSpan.Slice(v, 4).ToArray();
+                squares.Add((new Vector2(corners.Min(c => c.X), corners.Min(c => c.Z)), new Vector2(corners.Max(c => c.X), corners.Max(c => c.Z))));
+            }
+        }
+        Assert.InRange(squares.Count, n * n * 16 / 4, n * n * 16 * 3 / 4);
+        // Every road's centre line, and the kerbs either side of it, stand on a square of asphalt.
+        foreach (var s in plan.Roads.Segments)
+            foreach (var p in s.Centreline)
+                Assert.Contains(squares, q => p.X >= q.Min.X && p.X <= q.Max.X && p.Z >= q.Min.Y && p.Z <= q.Max.Y);
+        foreach (var b in plan.Blocks)
+            foreach (var k in b.Kerb)
+                Assert.Contains(squares, q => k.X >= q.Min.X - 0.01f && k.X <= q.Max.X + 0.01f && k.Y >= q.Min.Y - 0.01f && k.Y <= q.Max.Y + 0.01f);
+    }
+
     // Area of the triangles of one colour, square metres.
     static float Area(Mesh m, Color c)
     {
