@@ -97,7 +97,9 @@ public static class CityBuildings
         // cell mostly holds one window material and batches into one draw.
         bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.District == District.Downtown;
         Mesh? detail = mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null, windows = mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null;
-        var made = new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), detail, windows, cool, height, FarOf(detail), FarOf(windows));
+        // Only the glass bands of towers and hospitals run pane to pane; window rows elsewhere keep their gaps afar.
+        bool banded = b.Style is BuildingStyle.Tower or BuildingStyle.Hospital;
+        var made = new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), detail, windows, cool, height, banded ? FarOf(detail) : null, banded ? FarOf(windows) : null);
         mesh.Recycle();
         return made;
     }
