@@ -285,4 +285,49 @@ public class MeshDrawingTests
         for (int i = 0; i < 650; i++) { window.BeginFrame(); host.Step(); window.EndFrame(); }
         Assert.True(Draw().Any(0.2f, 0.4f, 0.8f, 0.6f, Red));
     }
+
+    [DisplayFact]
+    public void StillCopiesWithLevelsOfDetailDrawTheirLevelByDistanceFromTheirCell()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        Mesh full = MeshBuilder.Sphere(1f, Color.White, 24, 16), far = MeshBuilder.Box(Vector3.One, Color.White);
+        var trees = new List<MeshRenderer>();
+        Transform eye = null!;
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            eye = cam.Transform;
+            Camera c = cam.AddComponent<Camera>();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            var material = new Material(ShaderKind.Unlit) { Color = Color.Green };
+            foreach (float z in new[] { 10f, 40f })
+            {
+                var o = new SceneObject("tree");
+                o.Transform.Position = new Vector3(0f, 0f, z);
+                o.AddComponent<MeshFilter>().SharedMesh = full;
+                MeshRenderer r = o.AddComponent<MeshRenderer>();
+                r.SharedMaterial = material;
+                r.CastShadows = false;
+                r.StaticBatching = false;
+                r.Lods = [new MeshLod(far, 25f)];
+                trees.Add(r);
+            }
+        });
+        host.LoadFirst("S");
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { window.BeginFrame(); host.Step(); window.EndFrame(); }
+        }
+        Frames(StaticBatcher.SettleFrames + 3);
+        Assert.All(trees, t => Assert.True(StaticBatcher.InCell(t)));
+        int fullTriangles = full.TriangleSpan.Length / 3, farTriangles = far.TriangleSpan.Length / 3;
+        Assert.Equal(fullTriangles + farTriangles, renderer.Stats.Triangles);
+        eye.Position = new Vector3(0f, 0f, -60f);
+        Frames(1);
+        Assert.Equal(2 * farTriangles, renderer.Stats.Triangles);
+    }
 }
