@@ -26,7 +26,7 @@ internal sealed partial class StaticBatcher
         public int Layer;
         public bool Cast;
         public int Still;
-        public int SeenFrame;
+        public int SeenFrame = int.MinValue;
         public StaticChunk? Chunk;
         public InstanceCell? Cell;
         /// <summary>Index in the pending list (looked at every frame), or −1 once settled or gone.</summary>
@@ -58,6 +58,12 @@ internal sealed partial class StaticBatcher
     public int Version { get; private set; }
     /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
     public readonly List<StaticChunk> Dropped = [];
+
+    /// <summary>
+    /// Told of each chunk right after it is merged (the renderer uploads it then, so the next chunk's merge reuses
+    /// the arrays this one gives back).
+    /// </summary>
+    public Action<StaticChunk>? ChunkRebuilt { get; set; }
 
     /// <summary>Chunks built or rebuilt by the last update.</summary>
     public int Rebuilt { get; private set; }
@@ -197,6 +203,7 @@ internal sealed partial class StaticBatcher
             if (chunk.Dirty)
             {
                 chunk.Rebuild();
+                ChunkRebuilt?.Invoke(chunk);
                 Rebuilt++;
                 Version++;
             }
