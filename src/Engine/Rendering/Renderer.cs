@@ -58,7 +58,10 @@ public abstract class Renderer : Behaviour
     /// <summary>True when a box at squared distance <paramref name="sqrDistance"/> is within <paramref name="drawDistance"/> (0 = always).</summary>
     public static bool WithinDrawDistance(float sqrDistance, float drawDistance) => drawDistance <= 0f || sqrDistance <= drawDistance * drawDistance;
 
-    /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
+    /// <summary>
+    /// The materials shared with other renderers (assigning resets the per-renderer copies). Assign the array to
+    /// change them: the renderer's backend is told of an assignment, not of a write into the array.
+    /// </summary>
     public Material[] SharedMaterials
     {
         get => _shared;
