@@ -223,21 +223,16 @@ public sealed partial class SceneRenderer
             _boundVao = g.VertexArray;
         }
         if (batch.Static)
-        {
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
-            else Rlgl.DrawVertexArray(start, count);
-        }
+            GlCalls.DrawElements(start, count, g.IndexType);
         else if (batch.Count == 1)
         {
             _instances.BindSingle(g, batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
-            else Rlgl.DrawVertexArray(start, count);
+            GlCalls.DrawElements(start, count, g.IndexType);
         }
         else
         {
             _instances.Bind(g, batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(start, count, null, batch.Count);
-            else Rlgl.DrawVertexArrayInstanced(start, count, batch.Count);
+            GlCalls.DrawElements(start, count, g.IndexType, batch.Count);
         }
         _stats.DrawCalls++;
         _stats.Triangles += count / 3 * batch.Count;
