@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
@@ -13,7 +14,8 @@ namespace SirenRun;
 /// (simulation, the renderer's gathering, shadow and camera passes, the interface, presenting), collected into
 /// preallocated arrays and printed when the run ends; what each scene load allocated; the process's peak memory;
 /// and when the first frame and an interactive main menu came after the process started. Frames are also
-/// reported per <see cref="BenchPhase"/>, so one run can compare a scene with and without a feature.
+/// reported per <see cref="BenchPhase"/>, so one run can compare a scene with and without a feature. With
+/// SIRENRUN_FRAMES=FILE every frame's row (times, allocations, collections, batch rebuilds, uploads) goes to a CSV file.
 /// </summary>
 public sealed class FrameTimings : IEngineSystem
 {
@@ -27,15 +29,20 @@ public sealed class FrameTimings : IEngineSystem
     readonly float[][] split;
     readonly float[] scales;
     readonly int[] phaseOf;
+    readonly long[] allocatedIn;
+    readonly int[] gen0In, gen2In, rebuiltIn, uploadsIn;
+    int gen0Last, uploadsLast;
     readonly List<string> phases = [];
     readonly StringBuilder loads = new();
     int count;
     int steps;
     int allocatingFrames, firstAllocating = -1;
     TimeSpan cpuStart;
+    double mainStart = -1;
     long lastStart;
     long frameAllocated, allocatedBase, loadBase;
     int gen2Base;
+    string atFirstFrame = "";
 
     /// <param name="desktop">The window's host, for the split of a drawn frame; null when headless.</param>
     public FrameTimings(EngineRuntime runtime, DesktopHost? desktop = null, int capacity = 100_000)
@@ -45,6 +52,11 @@ public sealed class FrameTimings : IEngineSystem
         frames = new double[capacity];
         scales = new float[capacity];
         phaseOf = new int[capacity];
+        allocatedIn = new long[capacity];
+        gen0In = new int[capacity];
+        gen2In = new int[capacity];
+        rebuiltIn = new int[capacity];
+        uploadsIn = new int[capacity];
         split = new float[s_parts.Length][];
         for (int i = 0; i < split.Length; i++)
             split[i] = new float[capacity];
@@ -62,6 +74,8 @@ public sealed class FrameTimings : IEngineSystem
             StartupTimes.Mark("first frame");
             using var self = Process.GetCurrentProcess();
             cpuStart = self.TotalProcessorTime;
+            mainStart = ThisThreadSeconds();
+            atFirstFrame = MemoryNow(self);
         }
         if (runtime.Scenes.Active.Name == LevelLoader.MenuScene && !LevelLoader.IsLoading)
             StartupTimes.Mark("main menu");
@@ -84,6 +98,10 @@ public sealed class FrameTimings : IEngineSystem
                 split[Ui][count] = host.UiMilliseconds;
                 split[Present][count] = host.PresentMilliseconds;
                 scales[count] = desktop.Renderer.CurrentRenderScale;
+                rebuiltIn[count] = render.BatchesRebuilt;
+                int uploads = desktop.Renderer.Resources.MeshUploads;
+                uploadsIn[count] = uploads - uploadsLast;
+                uploadsLast = uploads;
             }
             else
             {
@@ -91,6 +109,11 @@ public sealed class FrameTimings : IEngineSystem
             }
             steps += runtime.LastFramePhysicsSteps;
             phaseOf[count] = PhaseIndex(BenchPhase.Current);
+            allocatedIn[count] = allocatedBase != 0 ? Math.Max(0, allocated - allocatedBase) : 0;
+            int gen0 = GC.CollectionCount(0);
+            gen0In[count] = gen0 - gen0Last;
+            gen2In[count] = GC.CollectionCount(2) - gen2Base;
+            gen0Last = gen0;
             if (allocatedBase != 0 && allocated > allocatedBase)
             {
                 frameAllocated += allocated - allocatedBase;
@@ -104,6 +127,45 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
         loadBase = allocated;
         gen2Base = GC.CollectionCount(2);
+    }
+
+    // User and system time of the calling thread from /proc (Linux; −1 elsewhere), in seconds.
+    static double ThisThreadSeconds()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command name (which may hold spaces) start past its closing parenthesis.
+            string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(rest[11], CultureInfo.InvariantCulture) + long.Parse(rest[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
+    }
+
+    // One row a frame, for finding what spikes (written before the report sorts its copies).
+    void WriteFrames(string path)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("frame,ms," + string.Join(',', s_parts) + ",allocated_kb,gen0,gen2,batches_rebuilt,mesh_uploads\n");
+        for (int i = 0; i < count; i++)
+        {
+            sb.Append(i.ToString(c)).Append(',').Append(frames[i].ToString("0.00", c));
+            for (int p = 0; p < s_parts.Length; p++)
+                sb.Append(',').Append(split[p][i].ToString("0.00", c));
+            sb.Append(',').Append((allocatedIn[i] / 1024.0).ToString("0.0", c)).Append(',').Append(gen0In[i].ToString(c))
+                .Append(',').Append(gen2In[i].ToString(c)).Append(',').Append(rebuiltIn[i].ToString(c)).Append(',').Append(uploadsIn[i].ToString(c)).Append('\n');
+        }
+        try
+        {
+            File.WriteAllText(path, sb.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("bench: could not write the frames to " + path + ": " + e.Message);
+        }
     }
 
     // The frame just timed ran in the phase named now; a new name is added once (the only allocation).
@@ -128,10 +190,16 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
     }
 
+    // Resident, managed committed and C heap in use: where a frame's memory stands, without collecting.
+    static string MemoryNow(Process self) => string.Format(CultureInfo.InvariantCulture, "{0:0} MB resident, managed heap {1:0} MB committed, native heap {2:0} MB in use",
+        self.WorkingSet64 / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, NativeHeap.Measure().InUse / 1048576.0);
+
     public string Report()
     {
         if (count == 0)
             return "bench: no frames timed";
+        if (Environment.GetEnvironmentVariable("SIRENRUN_FRAMES") is { Length: > 0 } csv)
+            WriteFrames(csv);
         var c = CultureInfo.InvariantCulture;
         var f = frames[..count];
         Array.Sort(f);
@@ -172,9 +240,26 @@ public sealed class FrameTimings : IEngineSystem
         // Processor time of every thread (the software rasteriser's too): a steadier measure than wall time on a busy machine.
         sb.Append('\n').Append(string.Format(c, "cpu: {0:0.00} ms per frame over all threads ({1:0.0} cores busy)",
             (self.TotalProcessorTime - cpuStart).TotalMilliseconds / count, (self.TotalProcessorTime - cpuStart).TotalMilliseconds / f.Sum()));
+        // The main thread's own processor time: its work, whatever the machine's load (the report runs on it too).
+        double mainNow = ThisThreadSeconds();
+        if (mainStart >= 0 && mainNow >= mainStart)
+            sb.Append('\n').Append(string.Format(c, "main thread: {0:0.00} ms of processor time per frame ({1:0} % of the frames' time)",
+                (mainNow - mainStart) * 1000.0 / count, (mainNow - mainStart) * 100000.0 / f.Sum()));
         var gc = GC.GetGCMemoryInfo();
         sb.Append('\n').Append(string.Format(c, "memory: peak {0:0} MB resident, {1:0} MB now; managed heap {2:0} MB; {3:0.0} MB allocated by the main thread over the timed frames ({4} frames allocated, the first at {5}); {6} full collections in all",
             self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, frameAllocated / 1048576.0, allocatingFrames, firstAllocating, GC.CollectionCount(2)));
+        if (desktop != null)
+        {
+            var fp = desktop.Renderer.Resources.Footprint();
+            sb.Append('\n').Append(string.Format(c, "gpu copies: {0} meshes {1:0.0} MB ({2} with 32-bit indices, {3:0.0} MB), textures and targets {4:0.0} MB, texture pixels kept {5:0.0} MB",
+                fp.Meshes, fp.MeshBytes / 1048576.0, fp.Wide, fp.WideBytes / 1048576.0, fp.TextureBytes / 1048576.0, fp.TexturePixelBytes / 1048576.0));
+        }
+        sb.Append("\nmemory at the first frame: ").Append(atFirstFrame);
+        // Where the resident memory is: what the managed heap still holds once collected, and the C heap (the GL driver's).
+        var (inUse, free, mapped) = NativeHeap.Measure();
+        long live = GC.GetTotalMemory(forceFullCollection: true);
+        sb.Append('\n').Append(string.Format(c, "memory split: managed heap {0:0} MB live after a full collection ({1:0} MB committed); native heap {2:0} MB in use, {3:0} MB free inside it, {4:0} MB in blocks of their own",
+            live / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, inUse / 1048576.0, free / 1048576.0, mapped / 1048576.0));
         return sb.ToString();
     }
 }

@@ -26,6 +26,7 @@ internal sealed class StaticChunk
     public int[] MemberCount = [];
     public Bounds[] MemberBounds = [];
     public float[] MemberDrawDistance = [];
+    public float[] MemberDrawFrom = [];
 
     /// <summary>The largest member draw distance, or 0 when any member is drawn at every distance.</summary>
     public float DrawDistance;
@@ -42,6 +43,10 @@ internal sealed class StaticChunk
             indices += m.TriangleSpan.Length;
         }
         VertexCount = vertices;
+        // The mesh borrows the arrays the last chunk gave back once uploaded, and gives them back in turn.
+        var home = s_home ??= new Mesh("Static Batch Storage");
+        Mesh.StorageHome = home;
+        Mesh.SwapStorage(home);
         // Merged in scratch arrays shared by every chunk (the mesh keeps its own copy): a rebuild makes no garbage.
         var pos = Scratch(ref s_pos, vertices);
         var nrm = Scratch(ref s_nrm, vertices);
@@ -52,6 +57,7 @@ internal sealed class StaticChunk
         MemberCount = new int[Members.Count];
         MemberBounds = new Bounds[Members.Count];
         MemberDrawDistance = new float[Members.Count];
+        MemberDrawFrom = new float[Members.Count];
         DrawDistance = 0f;
         bool allLimited = true;
         int v = 0, t = 0, member = 0;
@@ -93,6 +99,7 @@ internal sealed class StaticChunk
             Bounds b = m.Bounds.Transformed(world);
             MemberCount[member] = t - MemberStart[member];
             MemberDrawDistance[member] = r.DrawDistance;
+            MemberDrawFrom[member] = r.DrawFrom;
             if (r.DrawDistance <= 0f) allLimited = false;
             else DrawDistance = MathF.Max(DrawDistance, r.DrawDistance);
             MemberBounds[member++] = b;
@@ -111,6 +118,7 @@ internal sealed class StaticChunk
     }
 
     [ThreadStatic] static Vector3[]? s_pos, s_nrm;
+    [ThreadStatic] static Mesh? s_home;
     [ThreadStatic] static Maths.Color[]? s_col;
     [ThreadStatic] static Vector2[]? s_uv;
     [ThreadStatic] static int[]? s_tri;

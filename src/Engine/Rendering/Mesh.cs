@@ -213,6 +213,7 @@ public sealed class Mesh
         }
         Bounds = Bounds.FromMinMax(min, max);
         Version++;
+        if (RenderWatched) Interlocked.Increment(ref s_watchedEdits);
         _edits ??= new (long, int, int)[EditLogLength];
         _edits[Version % EditLogLength] = (Version, start, start + count);
     }
@@ -270,9 +271,29 @@ public sealed class Mesh
     /// </summary>
     internal bool KeepOnGpuOnly;
 
+    /// <summary>
+    /// A mesh whose arrays this one borrowed (see <see cref="SwapStorage"/>): releasing hands them back there for the
+    /// next mesh built the same way, instead of dropping them. Null drops them.
+    /// </summary>
+    internal Mesh? StorageHome;
+
+    /// <summary>Trades every stream's array with <paramref name="other"/>'s (contents and lengths too); versions and bounds stay.</summary>
+    internal void SwapStorage(Mesh other)
+    {
+        (_vertices, other._vertices) = (other._vertices, _vertices);
+        (_normals, other._normals) = (other._normals, _normals);
+        (_tangents, other._tangents) = (other._tangents, _tangents);
+        (_colors, other._colors) = (other._colors, _colors);
+        (_uv, other._uv) = (other._uv, _uv);
+        (_subMeshes, other._subMeshes) = (other._subMeshes, _subMeshes);
+        (_triangles, other._triangles) = (other._triangles, _triangles);
+        (_trianglesDirty, other._trianglesDirty) = (other._trianglesDirty, _trianglesDirty);
+    }
+
     /// <summary>Drops the vertex and index data, keeping the version and bounds (see <see cref="KeepOnGpuOnly"/>).</summary>
     internal void ReleaseStorage()
     {
+        if (StorageHome is { } home) SwapStorage(home);
         _vertices.Release();
         _normals.Release();
         _tangents.Release();
@@ -337,5 +358,17 @@ public sealed class Mesh
         return m;
     }
 
-    void Touch() => _wholeVersion = ++Version;
+    void Touch()
+    {
+        _wholeVersion = ++Version;
+        if (RenderWatched) Interlocked.Increment(ref s_watchedEdits);
+    }
+
+    static long s_watchedEdits;
+
+    /// <summary>Set by the backend once a merged or cell-kept renderer draws this mesh: its edits are then counted.</summary>
+    internal bool RenderWatched;
+
+    /// <summary>Edits so far of meshes the backend watches (any thread, any runtime); the batcher re-checks its members when it moves.</summary>
+    internal static long WatchedEdits => Interlocked.Read(ref s_watchedEdits);
 }

@@ -21,7 +21,22 @@ public abstract class Renderer : Behaviour
     public abstract Bounds Bounds { get; }
 
     /// <summary>Draws into the sun's shadow map. Default true.</summary>
-    public bool CastShadows { get; set; } = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (value == _castShadows) return;
+            _castShadows = value;
+            World?.Touch(this);
+        }
+    }
+
+    bool _castShadows = true;
+
+    // The world that drew it last (set when enabled), and whether it is listed in that world's touched renderers.
+    internal RenderWorld? World;
+    internal bool TouchListed;
 
     /// <summary>Receives the sun's shadow. Default true.</summary>
     public bool ReceiveShadows { get; set; } = true;
@@ -34,6 +49,14 @@ public abstract class Renderer : Behaviour
     public float DrawDistance { get; set; }
 
     /// <summary>
+    /// Perspective cameras skip it while the nearest point of its <see cref="Bounds"/> is this many metres away or
+    /// nearer: a coarse stand-in for far away, paired with the full renderer whose <see cref="DrawDistance"/> is the
+    /// same value over the same bounds, so exactly one of the two draws at any distance. 0 (the default) draws it from
+    /// the camera on. Orthographic cameras ignore it. A renderer merged into a static batch keeps the value it had when it joined.
+    /// </summary>
+    public float DrawFrom { get; set; }
+
+    /// <summary>
     /// May be merged into a static batch once it stands still. Default true. Turn it off for the many copies of one
     /// shared mesh (trees, lamp posts, parked cars): they draw instanced from the one mesh, where a batch would hold
     /// a world-space copy of every one of them.
@@ -43,7 +66,18 @@ public abstract class Renderer : Behaviour
     /// <summary>True when a box at squared distance <paramref name="sqrDistance"/> is within <paramref name="drawDistance"/> (0 = always).</summary>
     public static bool WithinDrawDistance(float sqrDistance, float drawDistance) => drawDistance <= 0f || sqrDistance <= drawDistance * drawDistance;
 
-    /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
+    /// <summary>
+    /// True when a box at squared distance <paramref name="sqrDistance"/> is past <paramref name="drawFrom"/> (0 = from
+    /// the camera on) and within <paramref name="drawDistance"/> (0 = always). At exactly the one's draw distance the
+    /// near one draws, never both.
+    /// </summary>
+    public static bool WithinDrawDistance(float sqrDistance, float drawFrom, float drawDistance) =>
+        (drawFrom <= 0f || sqrDistance > drawFrom * drawFrom) && WithinDrawDistance(sqrDistance, drawDistance);
+
+    /// <summary>
+    /// The materials shared with other renderers (assigning resets the per-renderer copies). Assign the array to
+    /// change them: the renderer's backend is told of an assignment, not of a write into the array.
+    /// </summary>
     public Material[] SharedMaterials
     {
         get => _shared;
@@ -51,6 +85,7 @@ public abstract class Renderer : Behaviour
         {
             _shared = value ?? [];
             _instanced = false;
+            World?.Touch(this);
         }
     }
 
@@ -72,6 +107,7 @@ public abstract class Renderer : Behaviour
                 for (int i = 0; i < copies.Length; i++) copies[i] = new Material(_shared[i]) { Name = _shared[i].Name + " (Instance)" };
                 _shared = copies;
                 _instanced = true;
+                World?.Touch(this);
             }
             return _shared;
         }
@@ -79,6 +115,7 @@ public abstract class Renderer : Behaviour
         {
             _shared = value ?? [];
             _instanced = true;
+            World?.Touch(this);
         }
     }
 

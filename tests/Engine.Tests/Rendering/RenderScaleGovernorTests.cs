@@ -73,4 +73,20 @@ public class RenderScaleGovernorTests
             g.Update(0.5f, Target, 1f);
         Assert.Equal(1f, g.Scale);
     }
+
+    [Fact]
+    public void AfterAResetOrAStallTheFirstVerdictComesWithinAFewFrames()
+    {
+        var g = new RenderScaleGovernor();
+        g.Reset(1f);
+        Assert.True(Run(g, 5, 6f, 40f) < 1f, "still at full scale after five slow frames");
+        Assert.Equal(1f, Run(new RenderScaleGovernor(), 4, 6f, 40f));
+
+        // Settled on a light scene, then a load (one long frame) into a heavy one.
+        g.Reset(1f);
+        Run(g, 600, 2f, 4f);
+        Assert.Equal(1f, g.Scale);
+        g.Update(0.6f, Target, 1f);
+        Assert.True(Run(g, 5, 6f, 40f) < 1f, "the heavy scene was not seen within five frames of the load");
+    }
 }
