@@ -143,6 +143,21 @@ public sealed partial class MissionAutopilot
             return;
         collisions++;
         lastHit = collision.SceneObject.Name;
+        if (TraceEvery > 0f)
+            TraceHit(car, collision);
+    }
+
+    // What was hit, how hard, where on the vehicle (its own frame) and where in the city, and the patient after it.
+    void TraceHit(CarController car, Collision collision)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var other = collision.SceneObject.GetComponent<TrafficCar>();
+        var at = car.Transform.InverseTransformPoint(collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position);
+        var mission = Missions.Mission.cMission;
+        Engine.Logging.Log.Info("Autopilot hit: t " + driven.ToString("F1", inv) + " " + lastHit + " at " + collision.RelativeVelocity.Length().ToString("F1", inv)
+            + " m/s, the vehicle at " + car.speed.ToString("F0", inv) + " km/h dir " + car.direction + ", on it at " + at.ToString("F1", inv) + ", in the city at " + Where(car.Transform.Position)
+            + (other != null ? ", the car doing " + other._speed.ToString("F1", inv) + (other.startStopAI ? " crashed" : "") : "")
+            + (mission != null ? ", health " + mission.cargoHealth.ToString(inv) : ""));
     }
 
     void ReleaseCar()
