@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
             // A bounded ray only needs what lies around its segment.
             var end = origin + dir * maxDistance;
             var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-            Jitter.DynamicTree.Query(ref sink, box);
+            QuerySegment(o, d, maxDistance, box);
         }
         else
         {
