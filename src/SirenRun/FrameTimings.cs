@@ -13,7 +13,8 @@ namespace SirenRun;
 /// (simulation, the renderer's gathering, shadow and camera passes, the interface, presenting), collected into
 /// preallocated arrays and printed when the run ends; what each scene load allocated; the process's peak memory;
 /// and when the first frame and an interactive main menu came after the process started. Frames are also
-/// reported per <see cref="BenchPhase"/>, so one run can compare a scene with and without a feature.
+/// reported per <see cref="BenchPhase"/>, so one run can compare a scene with and without a feature. With
+/// SIRENRUN_FRAMES=FILE every frame's row (times, allocations, collections, batch rebuilds, uploads) goes to a CSV file.
 /// </summary>
 public sealed class FrameTimings : IEngineSystem
 {
@@ -27,6 +28,9 @@ public sealed class FrameTimings : IEngineSystem
     readonly float[][] split;
     readonly float[] scales;
     readonly int[] phaseOf;
+    readonly long[] allocatedIn;
+    readonly int[] gen0In, gen2In, rebuiltIn, uploadsIn;
+    int gen0Last, uploadsLast;
     readonly List<string> phases = [];
     readonly StringBuilder loads = new();
     int count;
@@ -45,6 +49,11 @@ public sealed class FrameTimings : IEngineSystem
         frames = new double[capacity];
         scales = new float[capacity];
         phaseOf = new int[capacity];
+        allocatedIn = new long[capacity];
+        gen0In = new int[capacity];
+        gen2In = new int[capacity];
+        rebuiltIn = new int[capacity];
+        uploadsIn = new int[capacity];
         split = new float[s_parts.Length][];
         for (int i = 0; i < split.Length; i++)
             split[i] = new float[capacity];
@@ -84,6 +93,10 @@ public sealed class FrameTimings : IEngineSystem
                 split[Ui][count] = host.UiMilliseconds;
                 split[Present][count] = host.PresentMilliseconds;
                 scales[count] = desktop.Renderer.CurrentRenderScale;
+                rebuiltIn[count] = render.BatchesRebuilt;
+                int uploads = desktop.Renderer.Resources.MeshUploads;
+                uploadsIn[count] = uploads - uploadsLast;
+                uploadsLast = uploads;
             }
             else
             {
@@ -91,6 +104,11 @@ public sealed class FrameTimings : IEngineSystem
             }
             steps += runtime.LastFramePhysicsSteps;
             phaseOf[count] = PhaseIndex(BenchPhase.Current);
+            allocatedIn[count] = allocatedBase != 0 ? Math.Max(0, allocated - allocatedBase) : 0;
+            int gen0 = GC.CollectionCount(0);
+            gen0In[count] = gen0 - gen0Last;
+            gen2In[count] = GC.CollectionCount(2) - gen2Base;
+            gen0Last = gen0;
             if (allocatedBase != 0 && allocated > allocatedBase)
             {
                 frameAllocated += allocated - allocatedBase;
@@ -104,6 +122,29 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
         loadBase = allocated;
         gen2Base = GC.CollectionCount(2);
+    }
+
+    // One row a frame, for finding what spikes (written before the report sorts its copies).
+    void WriteFrames(string path)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("frame,ms," + string.Join(',', s_parts) + ",allocated_kb,gen0,gen2,batches_rebuilt,mesh_uploads\n");
+        for (int i = 0; i < count; i++)
+        {
+            sb.Append(i.ToString(c)).Append(',').Append(frames[i].ToString("0.00", c));
+            for (int p = 0; p < s_parts.Length; p++)
+                sb.Append(',').Append(split[p][i].ToString("0.00", c));
+            sb.Append(',').Append((allocatedIn[i] / 1024.0).ToString("0.0", c)).Append(',').Append(gen0In[i].ToString(c))
+                .Append(',').Append(gen2In[i].ToString(c)).Append(',').Append(rebuiltIn[i].ToString(c)).Append(',').Append(uploadsIn[i].ToString(c)).Append('\n');
+        }
+        try
+        {
+            File.WriteAllText(path, sb.ToString());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("bench: could not write the frames to " + path + ": " + e.Message);
+        }
     }
 
     // The frame just timed ran in the phase named now; a new name is added once (the only allocation).
@@ -132,6 +173,8 @@ public sealed class FrameTimings : IEngineSystem
     {
         if (count == 0)
             return "bench: no frames timed";
+        if (Environment.GetEnvironmentVariable("SIRENRUN_FRAMES") is { Length: > 0 } csv)
+            WriteFrames(csv);
         var c = CultureInfo.InvariantCulture;
         var f = frames[..count];
         Array.Sort(f);

@@ -38,6 +38,8 @@ public sealed class DesktopHost : GameHost
         Runtime.AddSystem(new UiDesktopFeed(Runtime, input));
         renderer = new SceneRenderer(window);
         Runtime.AddSystem(renderer);
+        // Batches and first uploads are made while the load's frame still shows the loading screen.
+        Runtime.Scenes.SceneLoaded += _ => renderer.PrepareLoadedScene();
         ui = new UiRenderer(Runtime);
         ui.TextureResolver = ResolveTexture;
         Runtime.AddSystem(new TimedSystem(ui, t => lastUiTicks = t));

@@ -7,7 +7,8 @@ namespace SirenRun.Engine.Desktop.Rendering;
 /// <summary>
 /// Whether something opaque stands between the eye and a flare. Tests the renderers' world boxes, which are a
 /// little larger than the shapes, so a flare may fade slightly early at an edge. The flare's own object tree
-/// (its vehicle or lamp) never hides it.
+/// (its vehicle or lamp) never hides it. This walk over every renderer is the reference; a frame asks
+/// <see cref="FlareOccluders"/>, which gives the same verdicts from the batcher's groups.
 /// </summary>
 internal static class FlareOcclusion
 {
@@ -29,7 +30,7 @@ internal static class FlareOcclusion
         return false;
     }
 
-    static bool HitsBox(Vector3 origin, Vector3 invDir, float maxDistance, in Bounds b)
+    internal static bool HitsBox(Vector3 origin, Vector3 invDir, float maxDistance, in Bounds b)
     {
         Vector3 t0 = (b.Min - origin) * invDir, t1 = (b.Max - origin) * invDir;
         Vector3 near = Vector3.Min(t0, t1), far = Vector3.Max(t0, t1);

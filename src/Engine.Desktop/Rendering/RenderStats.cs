@@ -21,6 +21,8 @@ public struct RenderStats
     public int Lights;
     /// <summary>True when the shadow map's static casters were drawn again this frame (not taken from the cache).</summary>
     public bool ShadowCacheRedrawn;
+    /// <summary>Static batches built or rebuilt this frame.</summary>
+    public int BatchesRebuilt;
     /// <summary>Internal resolution of the main view as a share of the window's (render scale), 0.5 to 1.</summary>
     public float RenderScale;
     /// <summary>CPU time spent choosing what to draw: static batching, lights, culling and sorting (all passes), ms.</summary>

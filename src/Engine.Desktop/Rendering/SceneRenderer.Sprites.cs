@@ -106,6 +106,8 @@ public sealed partial class SceneRenderer
         return new Color(MathF.Min(1f, a.R + _sunColor.X * 0.5f), MathF.Min(1f, a.G + _sunColor.Y * 0.5f), MathF.Min(1f, a.B + _sunColor.Z * 0.5f), 1f);
     }
 
+    readonly FlareOccluders _occluders = new();
+
     static readonly float[] s_ghostAt = [0.55f, 1.1f, 1.45f, 1.9f];
     static readonly float[] s_ghostSize = [0.18f, 0.08f, 0.3f, 0.12f];
 
@@ -124,12 +126,14 @@ public sealed partial class SceneRenderer
         GpuShader.SetTexture(_spriteTexture, 0, Resources.Texture(_spot).Id);
         float dt = Time.UnscaledDeltaTime;
         var centre = new Vector2(w * 0.5f, h * 0.5f);
+        _occluders.Begin(_batcher, _frame);
+        Vector3 eye = cam.Transform.Position;
         foreach (LensFlare f in flares)
         {
             if (!Layers.InMask(f.SceneObject.Layer, cam.CullingMask)) continue;
             Vector3 s = CameraMath.WorldToScreen(f.Transform.Position, view, proj, new Rect(0, 0, w, h));
             bool visible = f.Brightness > 0f && s.Z > cam.NearClipPlane && s.X >= -0.05f * w && s.X <= 1.05f * w && s.Y >= -0.05f * h && s.Y <= 1.05f * h
-                && !FlareOcclusion.Blocked(RenderWorld.Current.Renderers, cam.Transform.Position, f.Transform.Position, f.Transform.Root);
+                && !_occluders.Blocked(eye, f.Transform.Position, f.Transform.Root);
             f.Visibility = Mathx.MoveTowards(f.Visibility, visible ? 1f : 0f, f.FadeSpeed * dt);
             float strength = f.Visibility * MathF.Max(0f, f.Brightness);
             if (strength <= 0.001f) continue;

@@ -46,6 +46,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
     bool _autoScale;
     long _lastRender;
     long _shadowGatherTicks, _cameraGatherTicks;
+    int _uploadedVersion = -1;
 
     /// <param name="window">The window drawn into; null when the caller manages frames itself (tests, tools).</param>
     /// <param name="resources">GPU caches to share with the UI backend; null makes private ones.</param>
@@ -115,11 +116,16 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         Camera.GetAllCameras(_cameras);
         Camera? main = Camera.Main ?? (_cameras.Count > 0 ? _cameras[0] : null);
         _scale = ChooseRenderScale(start);
-        _batcher.Update(RenderWorld.Current.Renderers, _frame, _defaultMaterial);
+        _batcher.Update(RenderWorld.Current, _frame, _defaultMaterial);
+        _stats.BatchesRebuilt = _batcher.Rebuilt;
         foreach (StaticChunk dropped in _batcher.Dropped) Resources.Forget(dropped.Mesh);
         _batcher.Dropped.Clear();
         // Upload merged batches as soon as they are built, not when the camera first turns to them.
-        foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+        if (_batcher.Version != _uploadedVersion)
+        {
+            foreach (StaticChunk chunk in _batcher.Chunks) Resources.Mesh(chunk.Mesh);
+            _uploadedVersion = _batcher.Version;
+        }
         GatherLights(main);
         PrepareSun();
         long t0 = Stopwatch.GetTimestamp();

@@ -7,8 +7,10 @@ namespace SirenRun.Engine.Desktop.Rendering;
 /// Watches mesh renderers and merges those whose transform, mesh, material, layer and shadow flag stayed the
 /// same for <see cref="SettleFrames"/> frames into <see cref="StaticChunk"/>s. Anything that changes leaves its
 /// chunk at once (the chunk is rebuilt) and draws on its own until it settles again. Steady state allocates nothing.
+/// Given the render world, a frame looks only at what has not settled and at what reported a change (see
+/// StaticBatcher.Changes.cs); given a list, it polls every renderer in it.
 /// </summary>
-internal sealed class StaticBatcher
+internal sealed partial class StaticBatcher
 {
     public const int SettleFrames = 30;
     const int MaxChunkVertices = 60000;
@@ -27,6 +29,8 @@ internal sealed class StaticBatcher
         public int SeenFrame;
         public StaticChunk? Chunk;
         public InstanceCell? Cell;
+        /// <summary>Index in the pending list (looked at every frame), or −1 once settled or gone.</summary>
+        public int Pending = -1;
     }
 
     readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast);
@@ -55,6 +59,9 @@ internal sealed class StaticBatcher
     /// <summary>Chunks taken apart since the renderer last looked: their GPU copies can go (cleared by the renderer).</summary>
     public readonly List<StaticChunk> Dropped = [];
 
+    /// <summary>Chunks built or rebuilt by the last update.</summary>
+    public int Rebuilt { get; private set; }
+
     /// <summary>Set false to draw every renderer on its own (tests, comparisons).</summary>
     public bool Enabled { get; set; } = true;
 
@@ -74,71 +81,26 @@ internal sealed class StaticBatcher
     /// <summary>True when the renderer is drawn from an instance cell this frame.</summary>
     public static bool InCell(Renderer r) => r.BackendState is State { Cell: not null };
 
+    /// <summary>Looks at every renderer in <paramref name="renderers"/> (the enabled ones): a full poll.</summary>
     public void Update(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
     {
         _loose.Clear();
+        Rebuilt = 0;
         if (!Enabled)
         {
             if (_chunks.Count > 0 || _cells.Count > 0) Reset();
+            ClearPending();
             for (int i = 0; i < renderers.Count; i++) _loose.Add(renderers[i]);
             return;
         }
+        // What is not settled is found again by this walk; members count as seen anew.
+        ClearPending();
+        foreach (StaticChunk chunk in _chunks) chunk.Seen = 0;
+        foreach (InstanceCell cell in _cells) cell.Seen = 0;
         // Indexed, not foreach: an interface enumerator would allocate every frame.
         for (int i = 0; i < renderers.Count; i++)
-        {
-            Renderer r = renderers[i];
-            if (r is not MeshRenderer mr)
-            {
-                _loose.Add(r);
-                continue;
-            }
-            if (r.BackendState is not State s)
-            {
-                s = new State();
-                r.BackendState = s;
-            }
-            s.SeenFrame = frame;
-            Mesh? mesh = mr.Mesh;
-            Material[] mats = mr.SharedMaterials;
-            Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : fallback;
-            long stamp = mr.Transform.ChangeStamp;
-            int layer = mr.SceneObject.Layer;
-            if (stamp != s.Stamp || !ReferenceEquals(mesh, s.Mesh) || mesh?.Version != s.MeshVersion || !ReferenceEquals(mat, s.Material)
-                || layer != s.Layer || mr.CastShadows != s.Cast)
-            {
-                Leave(mr, s);
-                s.Stamp = stamp;
-                s.Mesh = mesh;
-                s.MeshVersion = mesh?.Version ?? 0;
-                s.Material = mat;
-                s.Layer = layer;
-                s.Cast = mr.CastShadows;
-                s.Still = 0;
-                _loose.Add(r);
-                continue;
-            }
-            if (s.Chunk is not null)
-            {
-                s.Chunk.Seen++;
-                continue;
-            }
-            if (s.Cell is not null)
-            {
-                s.Cell.Seen++;
-                continue;
-            }
-            if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
-            {
-                if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices)
-                {
-                    Join(mr, s, mesh, mat);
-                    continue;
-                }
-                JoinCell(mr, s, mesh, mat);
-                continue;
-            }
-            _loose.Add(r);
-        }
+            Examine(renderers[i], frame, fallback);
+        // Members that were disabled or destroyed were not seen: drop them.
         for (int c = 0; c < _cells.Count; c++)
         {
             InstanceCell cell = _cells[c];
@@ -152,7 +114,6 @@ internal sealed class StaticBatcher
             }
             cell.Seen = 0;
         }
-        // Members that were disabled or destroyed were not seen: drop them.
         for (int c = 0; c < _chunks.Count; c++)
         {
             StaticChunk chunk = _chunks[c];
@@ -166,6 +127,63 @@ internal sealed class StaticBatcher
             }
             chunk.Seen = 0;
         }
+        RebuildChunks();
+    }
+
+    // One renderer's look this frame: still the same as last frame, it counts towards settling (and joins a chunk
+    // or a cell once settled); changed, it leaves its chunk or cell and draws on its own.
+    void Examine(Renderer r, int frame, Material fallback)
+    {
+        if (r.BackendState is not State s)
+        {
+            s = new State();
+            r.BackendState = s;
+        }
+        if (s.SeenFrame == frame) return;
+        s.SeenFrame = frame;
+        if (r is not MeshRenderer mr)
+        {
+            AddPending(r, s);
+            _loose.Add(r);
+            return;
+        }
+        Mesh? mesh = mr.Mesh;
+        Material[] mats = mr.SharedMaterials;
+        Material mat = mats.Length > 0 && mats[0] is not null ? mats[0] : fallback;
+        if (mr.Transform.ChangeStamp != s.Stamp || !ReferenceEquals(mesh, s.Mesh) || mesh?.Version != s.MeshVersion || !ReferenceEquals(mat, s.Material)
+            || mr.SceneObject.Layer != s.Layer || mr.CastShadows != s.Cast)
+        {
+            Leave(mr, s);
+            Remember(mr, s, mesh, mat);
+            s.Still = 0;
+            AddPending(r, s);
+            _loose.Add(r);
+            return;
+        }
+        if (s.Chunk is not null)
+        {
+            s.Chunk.Seen++;
+            return;
+        }
+        if (s.Cell is not null)
+        {
+            s.Cell.Seen++;
+            return;
+        }
+        if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
+        {
+            if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices) Join(mr, s, mesh, mat);
+            else JoinCell(mr, s, mesh, mat);
+            RemovePending(s);
+            return;
+        }
+        AddPending(r, s);
+        _loose.Add(r);
+    }
+
+    // Chunks left empty go (their GPU copies with them); changed ones are merged again.
+    void RebuildChunks()
+    {
         for (int c = _chunks.Count - 1; c >= 0; c--)
         {
             StaticChunk chunk = _chunks[c];
@@ -179,9 +197,43 @@ internal sealed class StaticBatcher
             if (chunk.Dirty)
             {
                 chunk.Rebuild();
+                Rebuilt++;
                 Version++;
             }
         }
+    }
+
+    static void Remember(MeshRenderer mr, State s, Mesh? mesh, Material mat)
+    {
+        s.Stamp = mr.Transform.ChangeStamp;
+        s.Mesh = mesh;
+        s.MeshVersion = mesh?.Version ?? 0;
+        s.Material = mat;
+        s.Layer = mr.SceneObject.Layer;
+        s.Cast = mr.CastShadows;
+    }
+
+    /// <summary>
+    /// Takes every mesh renderer as it stands now as settled and batches them in one update, so a freshly loaded
+    /// scene is merged during its load instead of in its first frames. What moves afterwards leaves as usual.
+    /// </summary>
+    public void Prime(IReadOnlyList<Renderer> renderers, int frame, Material fallback)
+    {
+        if (!Enabled) return;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr) continue;
+            if (mr.BackendState is not State s)
+            {
+                s = new State();
+                mr.BackendState = s;
+            }
+            if (s.Chunk is not null || s.Cell is not null) continue;
+            Material[] mats = mr.SharedMaterials;
+            Remember(mr, s, mr.Mesh, mats.Length > 0 && mats[0] is not null ? mats[0] : fallback);
+            s.Still = SettleFrames - 1;
+        }
+        Update(renderers, frame, fallback);
     }
 
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
@@ -201,6 +253,7 @@ internal sealed class StaticBatcher
         chunk.Seen++;
         chunk.Dirty = true;
         s.Chunk = chunk;
+        Watch(r, mesh);
     }
 
     void JoinCell(MeshRenderer r, State s, Mesh mesh, Material mat)
@@ -221,6 +274,7 @@ internal sealed class StaticBatcher
         });
         cell.Seen++;
         s.Cell = cell;
+        Watch(r, mesh);
         Version++;
     }
 
@@ -231,6 +285,7 @@ internal sealed class StaticBatcher
             s.Cell.Remove(r);
             s.Cell = null;
             s.Still = 0;
+            r.Transform.RenderWatchers--;
             Version++;
         }
         if (s.Chunk is null) return;
@@ -238,16 +293,32 @@ internal sealed class StaticBatcher
         s.Chunk.Dirty = true;
         s.Chunk = null;
         s.Still = 0;
+        r.Transform.RenderWatchers--;
+    }
+
+    // A merged or cell-kept renderer is no longer polled: its transform and mesh report their changes instead.
+    static void Watch(MeshRenderer r, Mesh mesh)
+    {
+        r.Transform.RenderWatchers++;
+        mesh.RenderWatched = true;
     }
 
     void Reset()
     {
         foreach (StaticChunk c in _chunks)
             foreach (MeshRenderer m in c.Members)
-                if (m.BackendState is State s) s.Chunk = null;
+                if (m.BackendState is State s)
+                {
+                    s.Chunk = null;
+                    m.Transform.RenderWatchers--;
+                }
         foreach (InstanceCell c in _cells)
             for (int m = 0; m < c.Count; m++)
-                if (c[m].Renderer.BackendState is State s) s.Cell = null;
+                if (c[m].Renderer.BackendState is State s)
+                {
+                    s.Cell = null;
+                    c[m].Renderer.Transform.RenderWatchers--;
+                }
         Dropped.AddRange(_chunks);
         _chunks.Clear();
         _open.Clear();

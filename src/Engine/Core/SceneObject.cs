@@ -49,7 +49,13 @@ public sealed partial class SceneObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0..31.");
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0..31.");
+            if (value == layer) return;
+            layer = value;
+            Rendering.RenderWorld.TouchRenderersOn(this);
+        }
     }
 
     public bool ActiveSelf => activeSelf;

@@ -25,6 +25,9 @@ public sealed partial class Transform : Component
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
 
+    /// <summary>Renderers on this object the backend keeps merged or in cells: a pose change is then reported to it.</summary>
+    internal int RenderWatchers;
+
     /// <summary>Rises whenever this transform's world pose may have changed through a write (its own or an ancestor's).</summary>
     public long ChangeStamp { get; private set; }
 
@@ -209,6 +212,7 @@ public sealed partial class Transform : Component
         inverseDirty = true;
         ChangeStamp = stamp;
         Watcher?.TransformChanged();
+        if (RenderWatchers > 0) Rendering.RenderWorld.TouchRenderersOn(SceneObject);
         for (int i = 0; i < ChildList.Count; i++)
             ChildList[i].MarkDirty(stamp);
     }

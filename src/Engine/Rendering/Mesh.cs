@@ -213,6 +213,7 @@ public sealed class Mesh
         }
         Bounds = Bounds.FromMinMax(min, max);
         Version++;
+        if (RenderWatched) Interlocked.Increment(ref s_watchedEdits);
         _edits ??= new (long, int, int)[EditLogLength];
         _edits[Version % EditLogLength] = (Version, start, start + count);
     }
@@ -337,5 +338,17 @@ public sealed class Mesh
         return m;
     }
 
-    void Touch() => _wholeVersion = ++Version;
+    void Touch()
+    {
+        _wholeVersion = ++Version;
+        if (RenderWatched) Interlocked.Increment(ref s_watchedEdits);
+    }
+
+    static long s_watchedEdits;
+
+    /// <summary>Set by the backend once a merged or cell-kept renderer draws this mesh: its edits are then counted.</summary>
+    internal bool RenderWatched;
+
+    /// <summary>Edits so far of meshes the backend watches (any thread, any runtime); the batcher re-checks its members when it moves.</summary>
+    internal static long WatchedEdits => Interlocked.Read(ref s_watchedEdits);
 }

@@ -16,6 +16,7 @@ public sealed class MeshFilter : Component
         {
             _shared = value;
             _ownCopy = false;
+            RenderWorld.TouchRenderersOn(SceneObject);
         }
     }
 
@@ -31,6 +32,7 @@ public sealed class MeshFilter : Component
             {
                 _shared = _shared.Clone();
                 _ownCopy = true;
+                RenderWorld.TouchRenderersOn(SceneObject);
             }
             return _shared;
         }
@@ -38,6 +40,7 @@ public sealed class MeshFilter : Component
         {
             _shared = value;
             _ownCopy = value is not null;
+            RenderWorld.TouchRenderersOn(SceneObject);
         }
     }
 }

@@ -34,11 +34,38 @@ public sealed class RenderWorld
     /// <summary>Enabled lens flares in enable order.</summary>
     public IReadOnlyList<LensFlare> EnabledFlares => Flares;
 
+    /// <summary>
+    /// While true (set by the backend's static batcher), every renderer enabled, disabled, or given another mesh,
+    /// material, layer or shadow flag, and every watched one that moved, is listed once in <see cref="Touched"/>,
+    /// so a frame looks only at those instead of polling thousands of still ones.
+    /// </summary>
+    internal bool TracksChanges;
+
+    /// <summary>Renderers touched since the backend last took the list (see <see cref="TracksChanges"/>).</summary>
+    internal readonly List<Renderer> Touched = [];
+
+    internal void Touch(Renderer r)
+    {
+        if (!TracksChanges || r.TouchListed) return;
+        r.TouchListed = true;
+        Touched.Add(r);
+    }
+
+    /// <summary>Lists the renderers on <paramref name="o"/> as touched (its pose, layer or mesh changed).</summary>
+    internal static void TouchRenderersOn(SceneObject? o)
+    {
+        if (o is null) return;
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Renderer { World: { } world } r) world.Touch(r);
+    }
+
     internal void Add(Renderer r)
     {
         if (r.RegistryIndex >= 0) return;
         r.RegistryIndex = Renderers.Count;
         Renderers.Add(r);
+        r.World = this;
+        Touch(r);
     }
 
     // Swap-remove keeps removal O(1) with thousands of renderers.
@@ -51,5 +78,6 @@ public sealed class RenderWorld
         Renderers[i].RegistryIndex = i;
         Renderers.RemoveAt(last);
         r.RegistryIndex = -1;
+        Touch(r);
     }
 }

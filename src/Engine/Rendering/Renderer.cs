@@ -21,7 +21,22 @@ public abstract class Renderer : Behaviour
     public abstract Bounds Bounds { get; }
 
     /// <summary>Draws into the sun's shadow map. Default true.</summary>
-    public bool CastShadows { get; set; } = true;
+    public bool CastShadows
+    {
+        get => _castShadows;
+        set
+        {
+            if (value == _castShadows) return;
+            _castShadows = value;
+            World?.Touch(this);
+        }
+    }
+
+    bool _castShadows = true;
+
+    // The world that drew it last (set when enabled), and whether it is listed in that world's touched renderers.
+    internal RenderWorld? World;
+    internal bool TouchListed;
 
     /// <summary>Receives the sun's shadow. Default true.</summary>
     public bool ReceiveShadows { get; set; } = true;
@@ -51,6 +66,7 @@ public abstract class Renderer : Behaviour
         {
             _shared = value ?? [];
             _instanced = false;
+            World?.Touch(this);
         }
     }
 
@@ -72,6 +88,7 @@ public abstract class Renderer : Behaviour
                 for (int i = 0; i < copies.Length; i++) copies[i] = new Material(_shared[i]) { Name = _shared[i].Name + " (Instance)" };
                 _shared = copies;
                 _instanced = true;
+                World?.Touch(this);
             }
             return _shared;
         }
@@ -79,6 +96,7 @@ public abstract class Renderer : Behaviour
         {
             _shared = value ?? [];
             _instanced = true;
+            World?.Touch(this);
         }
     }
 

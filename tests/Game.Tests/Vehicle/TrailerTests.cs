@@ -5,6 +5,7 @@ using SirenRun.Engine.Logging;
 using SirenRun.Engine.Physics;
 using SirenRun.Game.Content.Trailers;
 using SirenRun.Game.Content.Vehicles;
+using SirenRun.Game.Controls;
 using SirenRun.Game.Tests.Content.TestTrack;
 using SirenRun.Game.Tests.Support;
 using SirenRun.Game.Vehicle;
@@ -86,6 +87,16 @@ public class TrailerTests
         // Backing onto it again hitches it again.
         Assert.NotNull(ReverseOnto(run, trailer, 20f));
         Assert.Same(run.Car, trailer.carController);
+
+        // The hitch key is the player's binding: once rebound, T does nothing and the new key lets go.
+        Hold(run, 0f, 0.8f, 3f);
+        ControlBindings.Current.Rebind(ControlAction.Trailer, BindingSlot.Key, Key.Y);
+        ControlBindings.Current.ApplyTo(VehicleSettings.Instance!);
+        VehicleSettings.Instance!.controllerType = VehicleSettings.ControllerType.Keyboard;
+        run.Host.Tap(Key.T);
+        Assert.True(trailer.attached);
+        run.Host.Tap(Key.Y);
+        Assert.False(trailer.attached);
     }
 
     [Theory]

@@ -10,10 +10,10 @@ namespace SirenRun.Game.Content.Scenes;
 
 public static partial class MenuScene
 {
-    const int RowsPerColumn = 12;
-    const float RowStep = 36f, ColumnWidth = 570f;
+    const int RowsPerColumn = ((int)ControlAction.Count + 1) / 2;
+    const float RowStep = 33f, BindingHeight = 30f, ColumnWidth = 570f;
 
-    // The controls page over the settings: the actions in two columns of twelve, each with its key, the pedals'
+    // The controls page over the settings: the actions in two columns, each with its key, the pedals'
     // second key and its gamepad control, then the gamepad's dead zone and stick inversions, a status line, reset and back.
     static ControlsMenu BuildControlsPage(SceneObject root)
     {
@@ -40,7 +40,7 @@ public static partial class MenuScene
             int i = (int)a;
             float x = 30f + i / RowsPerColumn * (ColumnWidth + 20f);
             float y = -106f - i % RowsPerColumn * RowStep;
-            var name = MenuStyle.Label(card, "Name " + a, ControlsMenu.ActionNameEntry + i, MenuStyle.TopLeft, new Vector2(x, y), new Vector2(230f, 32f), 18f, TextAnchor.MiddleLeft);
+            var name = MenuStyle.Label(card, "Name " + a, ControlsMenu.ActionNameEntry + i, MenuStyle.TopLeft, new Vector2(x, y), new Vector2(230f, BindingHeight), 18f, TextAnchor.MiddleLeft);
             name.Color = MenuStyle.Muted;
             page.cells.Add(BindingCell(card, a, BindingSlot.Key, new Vector2(x + 240f, y), 100f));
             if (ControlDefaults.HasAltKey(a))
@@ -48,7 +48,7 @@ public static partial class MenuScene
             page.cells.Add(BindingCell(card, a, BindingSlot.Pad, new Vector2(x + 460f, y), 110f));
         }
 
-        float oy = -106f - RowsPerColumn * RowStep - 10f;
+        float oy = -106f - RowsPerColumn * RowStep - 6f;
         MenuStyle.Label(card, "Dead Zone", 214, MenuStyle.TopLeft, new Vector2(30f, oy), new Vector2(250f, 40f), 19f, TextAnchor.MiddleLeft);
         page.btnDeadZoneL = MenuStyle.IconButton(card, "DeadZone Left", IconShape.ArrowLeft, MenuStyle.TopLeft, new Vector2(290f, oy), 40f, MenuStyle.Neutral);
         page.deadZoneText = UiFactory.Label(card, "deadZoneText", "", MenuStyle.TopLeft, new Vector2(334f, oy), new Vector2(80f, 40f), 22f, TextAnchor.MiddleCenter);
@@ -65,7 +65,7 @@ public static partial class MenuScene
             page.inverts.Add((t, sticks[i].Axis));
         }
 
-        page.statusText = UiFactory.Label(card, "statusText", "", MenuStyle.Top, new Vector2(0f, oy - 48f), new Vector2(1140f, 30f), 18f, TextAnchor.MiddleCenter);
+        page.statusText = UiFactory.Label(card, "statusText", "", MenuStyle.Top, new Vector2(0f, oy - 44f), new Vector2(1140f, 30f), 18f, TextAnchor.MiddleCenter);
         page.statusText.Color = MenuStyle.Gold;
         page.statusText.BestFit = true;
         page.statusText.MinSize = 12f;
@@ -84,7 +84,7 @@ public static partial class MenuScene
 
     static ControlsMenu.Cell BindingCell(SceneObject card, ControlAction action, BindingSlot slot, Vector2 at, float width)
     {
-        var plate = UiFactory.Panel(card, action + " " + slot, MenuStyle.TopLeft, at, new Vector2(width, 32f), MenuStyle.Neutral, 8);
+        var plate = UiFactory.Panel(card, action + " " + slot, MenuStyle.TopLeft, at, new Vector2(width, BindingHeight), MenuStyle.Neutral, 8);
         var button = plate.SceneObject.AddComponent<Button>();
         button.Colors = MenuStyle.Tints;
         var caption = UiFactory.Caption(plate.SceneObject, "", 17f, TextAnchor.MiddleCenter, 3f);

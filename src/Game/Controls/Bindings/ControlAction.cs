@@ -27,6 +27,7 @@ public enum ControlAction
     GearUp,
     GearDown,
     Neutral,
+    Trailer,
 
     /// <summary>Number of actions; not an action.</summary>
     Count,

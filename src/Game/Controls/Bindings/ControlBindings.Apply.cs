@@ -27,6 +27,7 @@ public sealed partial class ControlBindings
         s.recordKB = this[ControlAction.Record].Key;
         s.playbackKB = this[ControlAction.Replay].Key;
         s.lookBackKB = this[ControlAction.LookBack].Key;
+        s.trailerAttachDetach = this[ControlAction.Trailer].Key;
         // The ambulance's horn is its siren's key: held it sounds, pressed the level switches the siren.
         s.hornKB = this[ControlAction.Siren].Key;
 
@@ -51,5 +52,6 @@ public sealed partial class ControlBindings
         s.Xbox_recordKB = PlayerControls.PadName(ControlAction.Record);
         s.Xbox_playbackKB = PlayerControls.PadName(ControlAction.Replay);
         s.Xbox_slowMotionKB = PlayerControls.PadName(ControlAction.SlowMotion);
+        s.Xbox_trailerAttachDetach = PlayerControls.PadName(ControlAction.Trailer);
     }
 }

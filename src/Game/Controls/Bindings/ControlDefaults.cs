@@ -5,7 +5,8 @@ namespace SirenRun.Game.Controls;
 /// <summary>
 /// The bindings a player starts with: the vehicle settings' keys and gamepad buttons, the arrow keys beside WASD,
 /// and the level's own keys (H siren, M map, Escape pause). Two pairs share a gamepad bumper on purpose: with a
-/// manual gearbox the bumpers shift gears as well as working the lights.
+/// manual gearbox the bumpers shift gears as well as working the lights. The map and the trailer share the left
+/// stick's click: the map lives in the level, the trailer on the test track.
 /// </summary>
 public static class ControlDefaults
 {
@@ -14,7 +15,8 @@ public static class ControlDefaults
 
     /// <summary>Actions that may share a gamepad control without it counting as a conflict.</summary>
     public static bool MayShare(ControlAction a, ControlAction b) =>
-        Pair(a, b, ControlAction.GearUp, ControlAction.HighBeam) || Pair(a, b, ControlAction.GearDown, ControlAction.Lights);
+        Pair(a, b, ControlAction.GearUp, ControlAction.HighBeam) || Pair(a, b, ControlAction.GearDown, ControlAction.Lights)
+        || Pair(a, b, ControlAction.Map, ControlAction.Trailer);
 
     /// <summary>Actions with a second key: the four driving pedals.</summary>
     public static bool HasAltKey(ControlAction a) => a is ControlAction.Throttle or ControlAction.Brake or ControlAction.SteerLeft or ControlAction.SteerRight;
@@ -58,6 +60,7 @@ public static class ControlDefaults
         Set(ControlAction.GearUp, Key.LeftShift, PadControl.Of(GamepadButton.RightBumper));
         Set(ControlAction.GearDown, Key.LeftControl, PadControl.Of(GamepadButton.LeftBumper));
         Set(ControlAction.Neutral, Key.N, PadControl.None);
+        Set(ControlAction.Trailer, Key.T, PadControl.Of(GamepadButton.LeftStickClick));
         return d;
     }
 }
