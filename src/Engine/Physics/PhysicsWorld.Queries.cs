@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
             // A bounded ray only needs what lies around its segment.
             var end = origin + dir * maxDistance;
             var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-            QuerySegment(o, d, maxDistance, box);
+            Jitter.DynamicTree.Query(ref sink, box);
         }
         else
         {
