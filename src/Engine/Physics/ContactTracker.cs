@@ -63,6 +63,20 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
         contactsBeforeStep = newContacts.Count;
     }
 
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as a pair at all: not two shapes of one body, and not two
+    /// statics (they never report anything), which a city would otherwise add by the thousand as it is built. A static
+    /// the game moves becomes a mover and wakes, and Jitter puts a woken proxy back in the tree: it finds its pairs then.
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+            return true;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        return ja != jb && (ja.MotionType != JMotionType.Static || jb.MotionType != JMotionType.Static);
+    }
+
     // ---- broad phase: every overlapping pair of bounding boxes with an awake body, each step ----
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
             CcdVelocityThreshold = 2f,
         };
         contacts = new ContactTracker(this);
+        Jitter.DynamicTree.Filter = ContactTracker.MayPair;
         Jitter.BroadPhaseFilter = contacts;
         Jitter.NarrowPhaseFilter = contacts;
     }
