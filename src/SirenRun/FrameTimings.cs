@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using SirenRun.Engine.Core;
+using SirenRun.Engine.Desktop;
 using SirenRun.Engine.Desktop.Hosting;
 using SirenRun.Game.Common;
 using SirenRun.Game.Flow;
@@ -40,6 +41,7 @@ public sealed class FrameTimings : IEngineSystem
     long lastStart;
     long frameAllocated, allocatedBase, loadBase;
     int gen2Base;
+    string atFirstFrame = "";
 
     /// <param name="desktop">The window's host, for the split of a drawn frame; null when headless.</param>
     public FrameTimings(EngineRuntime runtime, DesktopHost? desktop = null, int capacity = 100_000)
@@ -71,6 +73,7 @@ public sealed class FrameTimings : IEngineSystem
             StartupTimes.Mark("first frame");
             using var self = Process.GetCurrentProcess();
             cpuStart = self.TotalProcessorTime;
+            atFirstFrame = MemoryNow(self);
         }
         if (runtime.Scenes.Active.Name == LevelLoader.MenuScene && !LevelLoader.IsLoading)
             StartupTimes.Mark("main menu");
@@ -169,6 +172,10 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
     }
 
+    // Resident, managed committed and C heap in use: where a frame's memory stands, without collecting.
+    static string MemoryNow(Process self) => string.Format(CultureInfo.InvariantCulture, "{0:0} MB resident, managed heap {1:0} MB committed, native heap {2:0} MB in use",
+        self.WorkingSet64 / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, NativeHeap.Measure().InUse / 1048576.0);
+
     public string Report()
     {
         if (count == 0)
@@ -218,6 +225,18 @@ public sealed class FrameTimings : IEngineSystem
         var gc = GC.GetGCMemoryInfo();
         sb.Append('\n').Append(string.Format(c, "memory: peak {0:0} MB resident, {1:0} MB now; managed heap {2:0} MB; {3:0.0} MB allocated by the main thread over the timed frames ({4} frames allocated, the first at {5}); {6} full collections in all",
             self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, frameAllocated / 1048576.0, allocatingFrames, firstAllocating, GC.CollectionCount(2)));
+        if (desktop != null)
+        {
+            var fp = desktop.Renderer.Resources.Footprint();
+            sb.Append('\n').Append(string.Format(c, "gpu copies: {0} meshes {1:0.0} MB ({2} with 32-bit indices, {3:0.0} MB), textures and targets {4:0.0} MB, texture pixels kept {5:0.0} MB",
+                fp.Meshes, fp.MeshBytes / 1048576.0, fp.Wide, fp.WideBytes / 1048576.0, fp.TextureBytes / 1048576.0, fp.TexturePixelBytes / 1048576.0));
+        }
+        sb.Append("\nmemory at the first frame: ").Append(atFirstFrame);
+        // Where the resident memory is: what the managed heap still holds once collected, and the C heap (the GL driver's).
+        var (inUse, free, mapped) = NativeHeap.Measure();
+        long live = GC.GetTotalMemory(forceFullCollection: true);
+        sb.Append('\n').Append(string.Format(c, "memory split: managed heap {0:0} MB live after a full collection ({1:0} MB committed); native heap {2:0} MB in use, {3:0} MB free inside it, {4:0} MB in blocks of their own",
+            live / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, inUse / 1048576.0, free / 1048576.0, mapped / 1048576.0));
         return sb.ToString();
     }
 }

@@ -81,24 +81,29 @@ public class InstanceCellTests
     }
 
     [Fact]
-    public void RenderersWithLevelsOfDetailOrBlendedMaterialsAndOtherKindsStayLoose()
+    public void RenderersWithStandInsOrBlendedMaterialsAndOtherKindsStayLooseAndLevelsOfDetailStandInCells()
     {
         using var s = new Scene();
-        MeshRenderer lod = s.Add("wheel", new Vector3(1, 0, 1), batching: true);
-        lod.Lods = [new MeshLod(null, 50f)];
+        MeshRenderer lod = s.Add("tree", new Vector3(1, 0, 1), batching: true);
+        MeshLod[] levels = [new MeshLod(MeshBuilder.Box(Vector3.One * 0.5f, Color.White), 20f), new MeshLod(null, 50f)];
+        lod.Lods = levels;
+        MeshRenderer body = s.Add("body", new Vector3(1, 0, 2), batching: true);
+        body.SetStandIn(MeshBuilder.Box(Vector3.One * 0.5f, Color.White));
         MeshRenderer glass = s.Add("glass", new Vector3(2, 0, 1));
         glass.SharedMaterial = new Material(ShaderKind.Transparent);
         var icon = new SceneObject("icon").AddComponent<SpriteIcon>();
         MeshRenderer batched = s.Add("kerb", new Vector3(3, 0, 1), batching: true);
         s.Frames(StaticBatcher.SettleFrames + 2);
-        Assert.Equal(new Renderer[] { lod, glass, icon }.OrderBy(r => r.SceneObject.Name), s.Batcher.Loose.OrderBy(r => r.SceneObject.Name));
+        Assert.Equal(new Renderer[] { body, glass, icon }.OrderBy(r => r.SceneObject.Name), s.Batcher.Loose.OrderBy(r => r.SceneObject.Name));
         Assert.True(StaticBatcher.IsBatched(batched));
-        Assert.All(s.Batcher.Cells, c => Assert.Equal(0, c.Count));
+        // Levels pick a mesh per camera: never merged into a batch, but kept in their cell with the levels at hand.
+        Assert.True(StaticBatcher.InCell(lod));
+        Assert.Same(levels, s.Batcher.Cells.Single(c => c.Count == 1)[0].Lods);
 
         // Turned off, the batcher leaves every renderer loose.
         s.Batcher.Enabled = false;
         s.Frames(1);
-        Assert.Equal(4, s.Batcher.Loose.Count);
+        Assert.Equal(5, s.Batcher.Loose.Count);
         Assert.Empty(s.Batcher.Cells);
         Assert.False(StaticBatcher.IsBatched(batched));
     }

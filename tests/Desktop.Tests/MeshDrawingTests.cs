@@ -20,6 +20,7 @@ public class MeshDrawingTests
         using var renderer = new SceneRenderer(window);
         host.Runtime.AddSystem(renderer);
         Mesh growing = new("Growing");
+        Mesh huge = MeshBuilder.Sphere(2f, Color.White, 300, 240);
         host.Scenes.Register("S", _ =>
         {
             RenderSettings.Fog = false;
@@ -29,8 +30,7 @@ public class MeshDrawingTests
             c.ClearFlags = CameraClearFlags.SolidColor;
             c.BackgroundColor = Color.Black;
 
-            // Past 65,535 vertices the backend draws unindexed.
-            Mesh huge = MeshBuilder.Sphere(2f, Color.White, 300, 240);
+            // Past 65,535 vertices the indices are 32-bit.
             Assert.True(huge.VertexCount > 65535);
             var big = new SceneObject("huge");
             big.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
@@ -64,6 +64,72 @@ public class MeshDrawingTests
         Assert.True(centre.R > 0.9f && centre.G < 0.1f, $"the mirrored huge sphere is missing: {centre}");
         Assert.True(frame.Any(0.7f, 0f, 1f, 1f, (r, g, b) => g > 0.9f && r < 0.1f), "the rewritten mesh is missing");
         Assert.True(renderer.Stats.Triangles > 140000);
+        // Indexed still, not expanded to three vertices a triangle: the driver holds one copy of each vertex.
+        var gpu = renderer.Resources.Mesh(huge)!;
+        Assert.True(gpu.WideIndices);
+        Assert.Equal((long)huge.VertexCount * GpuMesh.VertexSize + (long)huge.TriangleSpan.Length * sizeof(uint), gpu.BufferBytes);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(-0.6f, 0f, 0.8f)]
+    [InlineData(0.267f, -0.535f, 0.802f)]
+    [InlineData(3f, 1f, 0f)]
+    [InlineData(0f, 0f, -250f)]
+    public void APackedNormalDecodesToItsDirection(float x, float y, float z)
+    {
+        uint packed = GpuMesh.PackNormal(new Vector3(x, y, z));
+        // As GL reads a signed normalized 10-bit axis.
+        static float Axis(uint bits) => MathF.Max(((int)(bits << 22) >> 22) / 511f, -1f);
+        var read = new Vector3(Axis(packed), Axis(packed >> 10), Axis(packed >> 20));
+        Assert.True(Vector3.Dot(Vector3.Normalize(read), Vector3.Normalize(new Vector3(x, y, z))) > 0.99999f, $"{read}");
+    }
+
+    [DisplayFact]
+    public void PackedNormalsShadeASphereLitFromTheCamera()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            RenderSettings.AmbientLight = Color.Black;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            Camera c = cam.AddComponent<Camera>();
+            c.FieldOfView = 60f;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = Color.Black;
+            // Shining along +z, the way the camera looks: the sphere's middle faces it.
+            var sun = new SceneObject("sun").AddComponent<Light>();
+            sun.Type = LightType.Directional;
+            sun.Shadows = false;
+            var ball = new SceneObject("ball");
+            ball.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Sphere(2f, Color.White, 64, 48);
+            ball.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Lit) { Color = Color.White };
+        });
+        host.LoadFirst("S");
+        Frame? frame = null;
+        for (int i = 0; i < 3; i++)
+        {
+            window.BeginFrame();
+            host.Step();
+            frame = new Frame(Screenshot.Capture(window.Width, window.Height), window.Width, window.Height);
+            window.EndFrame();
+        }
+        // Lit face-on in the middle, dimmer towards the rim, and alike on all four sides of it: a normal decoded
+        // with an axis lost or turned would light the sphere off centre.
+        static float Grey(Frame f, float x, float y) { var m = f.Mean(x - 0.01f, y - 0.015f, x + 0.01f, y + 0.015f); return (m.R + m.G + m.B) / 3f; }
+        float middle = Grey(frame!, 0.5f, 0.5f);
+        float[] rim = [Grey(frame!, 0.5f - 0.078f, 0.5f), Grey(frame!, 0.5f + 0.078f, 0.5f), Grey(frame!, 0.5f, 0.5f - 0.139f), Grey(frame!, 0.5f, 0.5f + 0.139f)];
+        Assert.True(middle > 0.6f, $"the sphere's middle is dark: {middle}");
+        foreach (float r in rim)
+        {
+            Assert.True(r < middle - 0.2f && r > 0.05f, $"rim {r} against middle {middle}");
+            Assert.True(MathF.Abs(r - rim[0]) < 0.06f, $"the rim is lit unevenly: {string.Join(", ", rim)}");
+        }
     }
 
     [DisplayFact]
@@ -172,7 +238,7 @@ public class MeshDrawingTests
         Draw();
         Assert.Equal(whole, gpu.UploadCount - gpu.RangeUploads);
         Assert.Equal(2, gpu.RangeUploads);
-        Assert.Equal(36, gpu.UploadedBytes);
+        Assert.Equal(GpuMesh.VertexSize, gpu.UploadedBytes);
     }
 
     [DisplayFact]
@@ -218,5 +284,50 @@ public class MeshDrawingTests
         // Past the resource cache's purge interval it is still there to draw.
         for (int i = 0; i < 650; i++) { window.BeginFrame(); host.Step(); window.EndFrame(); }
         Assert.True(Draw().Any(0.2f, 0.4f, 0.8f, 0.6f, Red));
+    }
+
+    [DisplayFact]
+    public void StillCopiesWithLevelsOfDetailDrawTheirLevelByDistanceFromTheirCell()
+    {
+        using var window = new DesktopWindow(new WindowOptions { Width = 320, Height = 180, VSync = false });
+        using var host = new HeadlessHost(new HostOptions { Seed = 1 });
+        using var renderer = new SceneRenderer(window);
+        host.Runtime.AddSystem(renderer);
+        Mesh full = MeshBuilder.Sphere(1f, Color.White, 24, 16), far = MeshBuilder.Box(Vector3.One, Color.White);
+        var trees = new List<MeshRenderer>();
+        Transform eye = null!;
+        host.Scenes.Register("S", _ =>
+        {
+            RenderSettings.Fog = false;
+            var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+            eye = cam.Transform;
+            Camera c = cam.AddComponent<Camera>();
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            var material = new Material(ShaderKind.Unlit) { Color = Color.Green };
+            foreach (float z in new[] { 10f, 40f })
+            {
+                var o = new SceneObject("tree");
+                o.Transform.Position = new Vector3(0f, 0f, z);
+                o.AddComponent<MeshFilter>().SharedMesh = full;
+                MeshRenderer r = o.AddComponent<MeshRenderer>();
+                r.SharedMaterial = material;
+                r.CastShadows = false;
+                r.StaticBatching = false;
+                r.Lods = [new MeshLod(far, 25f)];
+                trees.Add(r);
+            }
+        });
+        host.LoadFirst("S");
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { window.BeginFrame(); host.Step(); window.EndFrame(); }
+        }
+        Frames(StaticBatcher.SettleFrames + 3);
+        Assert.All(trees, t => Assert.True(StaticBatcher.InCell(t)));
+        int fullTriangles = full.TriangleSpan.Length / 3, farTriangles = far.TriangleSpan.Length / 3;
+        Assert.Equal(fullTriangles + farTriangles, renderer.Stats.Triangles);
+        eye.Position = new Vector3(0f, 0f, -60f);
+        Frames(1);
+        Assert.Equal(2 * farTriangles, renderer.Stats.Triangles);
     }
 }

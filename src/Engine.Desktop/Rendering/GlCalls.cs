@@ -4,13 +4,14 @@ using System.Runtime.InteropServices;
 namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Two GL calls the raylib binding does not offer as we need them, taken from the raylib library itself (its GL
+/// GL calls the raylib binding does not offer as we need them, taken from the raylib library itself (its GL
 /// loader's function pointers), so they reach the same context on every platform. The loader's slots are read at
 /// each call, never kept: a new window loads the driver afresh, and a pointer kept from the last one crashes.
 /// </summary>
 internal static unsafe partial class GlCalls
 {
-    static IntPtr s_finishSlot, s_copySlot;
+    static IntPtr s_finishSlot, s_copySlot, s_drawElementsSlot, s_drawElementsInstancedSlot;
+    const uint Triangles = 0x0004;
     static bool s_looked;
     const uint Texture2D = 0x0DE1;
 
@@ -40,6 +41,24 @@ internal static unsafe partial class GlCalls
         return true;
     }
 
+    /// <summary>
+    /// Draws <paramref name="count"/> indices of the bound vertex array from index <paramref name="start"/>, of GL
+    /// type <paramref name="indexType"/> (raylib's own draw takes 16-bit indices only), once or instanced.
+    /// </summary>
+    public static void DrawElements(int start, int count, int indexType, int instances = 1)
+    {
+        Look();
+        nint offset = (nint)start * (indexType == 0x1405 ? 4 : 2);
+        if (instances == 1)
+        {
+            var draw = s_drawElementsSlot != 0 ? *(delegate* unmanaged<uint, int, uint, nint, void>*)s_drawElementsSlot : null;
+            if (draw != null) draw(Triangles, count, (uint)indexType, offset);
+            return;
+        }
+        var drawInstanced = s_drawElementsInstancedSlot != 0 ? *(delegate* unmanaged<uint, int, uint, nint, int, void>*)s_drawElementsInstancedSlot : null;
+        if (drawInstanced != null) drawInstanced(Triangles, count, (uint)indexType, offset, instances);
+    }
+
     static void Look()
     {
         if (s_looked) return;
@@ -51,6 +70,10 @@ internal static unsafe partial class GlCalls
             s_finishSlot = finish;
         if (NativeLibrary.TryGetExport(lib, "glad_glCopyImageSubData", out IntPtr copy))
             s_copySlot = copy;
+        if (NativeLibrary.TryGetExport(lib, "glad_glDrawElements", out IntPtr draw))
+            s_drawElementsSlot = draw;
+        if (NativeLibrary.TryGetExport(lib, "glad_glDrawElementsInstanced", out IntPtr drawInstanced))
+            s_drawElementsInstancedSlot = drawInstanced;
     }
 
     /// <summary>Copies a rectangle between the bound read and draw frame buffers (nearest filtering).</summary>

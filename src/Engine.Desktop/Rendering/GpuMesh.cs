@@ -9,8 +9,9 @@ namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
 /// GPU copy of a <see cref="Mesh"/>: one interleaved buffer (position, normal, colour, uv) in one vertex array.
-/// Re-uploads only when the mesh version moved; same-size edits update the buffers in place. Meshes past
-/// 65,535 vertices are expanded to unindexed triangles, because the draw path uses 16-bit indices.
+/// Re-uploads only when the mesh version moved; same-size edits update the buffers in place. Indices are 16-bit,
+/// 32-bit for meshes past 65,535 vertices. A vertex is 28 bytes: the normal packed into 10 bits an axis and the
+/// colour into 4 bytes, since the software driver keeps its own copy of every buffer in main memory.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -24,17 +25,32 @@ internal sealed unsafe class GpuMesh : IDisposable
     uint[] _col = [];
     Vector2[] _uv = [];
     ushort[] _idx = [];
+    uint[] _idx32 = [];
 
     uint _vao, _vbo, _ebo;
     int _vertexCapacity, _indexCapacity;
-    bool _createdIndexed;
+    bool _createdWide;
 
     public long Version { get; private set; }
 
-    /// <summary>Indices to draw, or vertices when <see cref="Indexed"/> is false.</summary>
+    /// <summary>Indices to draw.</summary>
     public int ElementCount { get; private set; }
 
-    public bool Indexed { get; private set; } = true;
+    /// <summary>True when the indices are 32-bit (more than 65,535 vertices).</summary>
+    public bool WideIndices { get; private set; }
+
+    /// <summary>GL type of the indices (unsigned short or unsigned int).</summary>
+    public int IndexType => WideIndices ? GlUnsignedInt : GlUnsignedShort;
+
+    /// <summary>Bytes of one vertex in the GPU buffer.</summary>
+    public const int VertexSize = 28;
+
+    const int GlUnsignedShort = 0x1403, GlUnsignedInt = 0x1405, GlInt2101010Rev = 0x8D9F;
+
+    int IndexSize => WideIndices ? sizeof(uint) : sizeof(ushort);
+
+    /// <summary>Bytes the driver holds for this mesh's vertex and index buffers.</summary>
+    public long BufferBytes => _vao == 0 ? 0 : (long)_vertexCapacity * sizeof(Vertex) + (long)_indexCapacity * IndexSize;
 
     int[] _subStart = [0];
     int[] _subCount = [0];
@@ -42,7 +58,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Sub-meshes uploaded.</summary>
     public int SubMeshCount { get; private set; } = 1;
 
-    /// <summary>Elements (indices, or vertices when unindexed) of one sub-mesh.</summary>
+    /// <summary>Indices of one sub-mesh.</summary>
     public (int Start, int Count) SubMesh(int index) => (_subStart[index], _subCount[index]);
 
     public uint VertexArray => _vao;
@@ -60,7 +76,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (mesh.Version == Version) return ElementCount > 0;
         UploadCount++;
-        if (_vao != 0 && Indexed && _interleaved.Length >= _vertexCapacity && mesh.TryGetChangedVertices(Version, out int start, out int count) && start + count <= _vertexCapacity)
+        if (_vao != 0 && _interleaved.Length >= _vertexCapacity && mesh.TryGetChangedVertices(Version, out int start, out int count) && start + count <= _vertexCapacity)
         {
             Version = mesh.Version;
             UpdateRange(mesh, start, count);
@@ -85,15 +101,15 @@ internal sealed unsafe class GpuMesh : IDisposable
     bool Upload(Mesh mesh, bool once)
     {
         int vertexCount = Stage(mesh);
-        ElementCount = Indexed ? mesh.TriangleSpan.Length : vertexCount;
+        ElementCount = mesh.TriangleSpan.Length;
         StageSubMeshes(mesh);
         if (ElementCount == 0 || vertexCount == 0)
         {
             ElementCount = 0;
             return false;
         }
-        int indexCount = Indexed ? ElementCount : 0;
-        if (_vao == 0 || vertexCount > _vertexCapacity || indexCount > _indexCapacity || Indexed != _createdIndexed)
+        int indexCount = ElementCount;
+        if (_vao == 0 || vertexCount > _vertexCapacity || indexCount > _indexCapacity || WideIndices != _createdWide)
             Create(vertexCount, indexCount, exact: once);
         else
             Update(vertexCount, indexCount);
@@ -106,6 +122,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         public uint[] Col = [];
         public Vector2[] Uv = [];
         public ushort[] Idx = [];
+        public uint[] Idx32 = [];
         public Vertex[] Interleaved = [];
     }
 
@@ -114,7 +131,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     void Borrow()
     {
         var s = t_shared ??= new SharedStaging();
-        (_pos, _nrm, _col, _uv, _idx, _interleaved) = (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Interleaved);
+        (_pos, _nrm, _col, _uv, _idx, _idx32, _interleaved) = (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Idx32, s.Interleaved);
     }
 
     /// <summary>Vertices the shared staging keeps room for between meshes (about 10 MB); a larger mesh's goes.</summary>
@@ -124,14 +141,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     void GiveBack()
     {
         var s = t_shared!;
-        if (_interleaved.Length <= MaxSharedVertices && _idx.Length <= 6 * MaxSharedVertices)
-            (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Interleaved) = (_pos, _nrm, _col, _uv, _idx, _interleaved);
+        if (_interleaved.Length <= MaxSharedVertices && _idx.Length <= 6 * MaxSharedVertices && _idx32.Length <= 6 * MaxSharedVertices)
+            (s.Pos, s.Nrm, s.Col, s.Uv, s.Idx, s.Idx32, s.Interleaved) = (_pos, _nrm, _col, _uv, _idx, _idx32, _interleaved);
         else
             t_shared = null;
         ReleaseStaging();
     }
 
-    // Unindexed meshes were expanded in index order, so the ranges are the same in vertices.
     void StageSubMeshes(Mesh mesh)
     {
         SubMeshCount = mesh.SubMeshCount;
@@ -150,26 +166,30 @@ internal sealed unsafe class GpuMesh : IDisposable
         ReadOnlySpan<Vector3> v = mesh.VertexSpan;
         ReadOnlySpan<int> t = mesh.TriangleSpan;
         foreach (int i in t)
-            if ((uint)i >= (uint)v.Length) { Indexed = true; return 0; }
+            if ((uint)i >= (uint)v.Length) return 0;
         ReadOnlySpan<Vector3> n = mesh.NormalSpan.Length == v.Length ? mesh.NormalSpan : default;
         ReadOnlySpan<EngineColor> c = mesh.ColorSpan.Length == v.Length ? mesh.ColorSpan : default;
         ReadOnlySpan<Vector2> uv = mesh.UvSpan.Length == v.Length ? mesh.UvSpan : default;
-        Indexed = v.Length <= ushort.MaxValue;
-        int count = Indexed ? v.Length : t.Length;
+        WideIndices = v.Length > ushort.MaxValue;
+        int count = v.Length;
         Grow(ref _pos, count);
         Grow(ref _nrm, count);
         Grow(ref _col, count);
         Grow(ref _uv, count);
         for (int k = 0; k < count; k++)
         {
-            int i = Indexed ? k : t[k];
-            _pos[k] = v[i];
-            _nrm[k] = n.IsEmpty ? Vector3.UnitY : n[i];
-            _col[k] = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[i]);
-            _uv[k] = uv.IsEmpty ? Vector2.Zero : uv[i];
+            _pos[k] = v[k];
+            _nrm[k] = n.IsEmpty ? Vector3.UnitY : n[k];
+            _col[k] = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[k]);
+            _uv[k] = uv.IsEmpty ? Vector2.Zero : uv[k];
         }
-        if (n.IsEmpty) FlatNormals(count, t);
-        if (Indexed)
+        if (n.IsEmpty) FlatNormals(t);
+        if (WideIndices)
+        {
+            Grow(ref _idx32, t.Length);
+            for (int k = 0; k < t.Length; k++) _idx32[k] = (uint)t[k];
+        }
+        else
         {
             Grow(ref _idx, t.Length);
             for (int k = 0; k < t.Length; k++) _idx[k] = (ushort)t[k];
@@ -178,11 +198,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     // Meshes without normals still shade: each vertex takes the normal of the last face touching it.
-    void FlatNormals(int count, ReadOnlySpan<int> t)
+    void FlatNormals(ReadOnlySpan<int> t)
     {
-        for (int k = 0; k + 2 < (Indexed ? t.Length : count); k += 3)
+        for (int k = 0; k + 2 < t.Length; k += 3)
         {
-            int a = Indexed ? t[k] : k, b = Indexed ? t[k + 1] : k + 1, c = Indexed ? t[k + 2] : k + 2;
+            int a = t[k], b = t[k + 1], c = t[k + 2];
             Vector3 f = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
             if (f.LengthSquared() > 0f) f = Vector3.Normalize(f);
             _nrm[a] = _nrm[b] = _nrm[c] = f;
@@ -196,6 +216,18 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>
+    /// A normal as GL's signed normalized 2-10-10-10 (x in the low bits, w = 0): each axis within 1/511, and the
+    /// shaders normalize it again. One longer than 1 is shortened first, so clamping its axes keeps its direction.
+    /// </summary>
+    internal static uint PackNormal(Vector3 n)
+    {
+        if (!float.IsFinite(n.X + n.Y + n.Z)) n = Vector3.Zero;
+        else if (n.LengthSquared() > 1f) n = Vector3.Normalize(n);
+        static uint Axis(float v) => (uint)(int)MathF.Round(Math.Clamp(v, -1f, 1f) * 511f) & 0x3FFu;
+        return Axis(n.X) | Axis(n.Y) << 10 | Axis(n.Z) << 20;
+    }
+
+    /// <summary>
     /// Drops the CPU staging copy (a mesh that does not change needs none once uploaded); the next change
     /// restages it whole.
     /// </summary>
@@ -206,6 +238,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _col = [];
         _uv = [];
         _idx = [];
+        _idx32 = [];
         _interleaved = [];
     }
 
@@ -214,11 +247,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
     }
 
-    [StructLayout(LayoutKind.Sequential)]
+    [StructLayout(LayoutKind.Sequential, Size = VertexSize)]
     internal struct Vertex
     {
         public Vector3 Position;
-        public Vector3 Normal;
+        public uint Normal;
         public uint Color;
         public Vector2 Uv;
     }
@@ -230,7 +263,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         Grow(ref _interleaved, vertexCount);
         for (int i = 0; i < vertexCount; i++)
-            _interleaved[i] = new Vertex { Position = _pos[i], Normal = _nrm[i], Color = _col[i], Uv = _uv[i] };
+            _interleaved[i] = new Vertex { Position = _pos[i], Normal = PackNormal(_nrm[i]), Color = _col[i], Uv = _uv[i] };
     }
 
     void Create(int vertexCount, int indexCount, bool exact)
@@ -240,18 +273,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         // Buffers take the staging arrays' full (doubling) length, so a mesh that grows a little at a time
         // (skid marks) is not re-created on every rebuild; shared staging is longer than the mesh, so not then.
         _vertexCapacity = exact ? vertexCount : _interleaved.Length;
-        _indexCapacity = indexCount > 0 ? (exact ? indexCount : _idx.Length) : 0;
-        _createdIndexed = Indexed;
+        _indexCapacity = indexCount > 0 ? (exact ? indexCount : WideIndices ? _idx32.Length : _idx.Length) : 0;
+        _createdWide = WideIndices;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, _vertexCapacity * sizeof(Vertex), true);
         int stride = sizeof(Vertex);
         Attribute(PositionLocation, 3, Rlgl.FLOAT, false, stride, 0);
-        Attribute(NormalLocation, 3, Rlgl.FLOAT, false, stride, 12);
-        Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 24);
-        Attribute(UvLocation, 2, Rlgl.FLOAT, false, stride, 28);
-        if (indexCount > 0)
-            fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, _indexCapacity * 2, true);
+        Attribute(NormalLocation, 4, GlInt2101010Rev, true, stride, 12);
+        Attribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, stride, 16);
+        Attribute(UvLocation, 2, Rlgl.FLOAT, false, stride, 20);
+        if (indexCount > 0 && WideIndices)
+            fixed (uint* p = _idx32) _ebo = Rlgl.LoadVertexBufferElement(p, _indexCapacity * sizeof(uint), true);
+        else if (indexCount > 0)
+            fixed (ushort* p = _idx) _ebo = Rlgl.LoadVertexBufferElement(p, _indexCapacity * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
@@ -262,7 +297,10 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (indexCount > 0)
         {
             Rlgl.EnableVertexArray(_vao);
-            fixed (ushort* p = _idx) Rlgl.UpdateVertexBufferElements(_ebo, p, indexCount * 2, 0);
+            if (WideIndices)
+                fixed (uint* p = _idx32) Rlgl.UpdateVertexBufferElements(_ebo, p, indexCount * sizeof(uint), 0);
+            else
+                fixed (ushort* p = _idx) Rlgl.UpdateVertexBufferElements(_ebo, p, indexCount * sizeof(ushort), 0);
             Rlgl.DisableVertexArray();
         }
     }
@@ -288,7 +326,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             target[i - offset] = new Vertex
             {
                 Position = v[i],
-                Normal = n.IsEmpty ? (staged ? _interleaved[i].Normal : Vector3.UnitY) : n[i],
+                Normal = n.IsEmpty ? (staged ? _interleaved[i].Normal : PackNormal(Vector3.UnitY)) : PackNormal(n[i]),
                 Color = c.IsEmpty ? 0xFFFFFFFFu : Pack(c[i]),
                 Uv = uv.IsEmpty ? Vector2.Zero : uv[i],
             };

@@ -143,6 +143,31 @@ public sealed unsafe class GpuResources : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// What the driver holds for the meshes (vertex and index buffers; those with 32-bit indices counted apart) and the
+    /// textures (4 bytes a pixel), and what the engine textures keep of their pixels on this side.
+    /// </summary>
+    public (int Meshes, long MeshBytes, int Wide, long WideBytes, long TextureBytes, long TexturePixelBytes) Footprint()
+    {
+        int meshes = 0, wide = 0;
+        long meshBytes = 0, wideBytes = 0, textureBytes = 0, pixels = 0;
+        foreach (GpuMesh m in _meshes.Values)
+        {
+            if (m.BufferBytes == 0) continue;
+            meshes++;
+            meshBytes += m.BufferBytes;
+            if (m.WideIndices) { wide++; wideBytes += m.BufferBytes; }
+        }
+        foreach (var kv in _textures)
+        {
+            textureBytes += 4L * kv.Value.Texture.Width * kv.Value.Texture.Height;
+            pixels += kv.Key.Pixels.Length;
+        }
+        foreach (TargetEntry t in _targets.Values)
+            textureBytes += 8L * t.Target.Texture.Width * t.Target.Texture.Height;
+        return (meshes, meshBytes, wide, wideBytes, textureBytes, pixels);
+    }
+
     void Purge()
     {
         _purge.Clear();

@@ -4,8 +4,8 @@ using SirenRun.Engine.Rendering;
 namespace SirenRun.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Renderers that stand still but are drawn instanced, not merged (many copies of one mesh: trees, lamp posts),
-/// grouped by map cell with what a frame needs of them kept at hand (transform, box, mesh, material), so a camera
+/// Renderers that stand still but are drawn instanced, not merged (many copies of one mesh: trees, lamp posts, and
+/// whatever has levels of detail), grouped by map cell with what a frame needs of them kept at hand (transform, box, mesh, material), so a camera
 /// skips a cell out of view whole and never walks its members' objects.
 /// </summary>
 internal sealed class InstanceCell
@@ -20,8 +20,10 @@ internal sealed class InstanceCell
         public Bounds Box;
         public LightChoice Lights;
         public int Layer;
-        public float DrawDistance;
+        public float DrawDistance, DrawFrom;
         public bool CastShadows;
+        /// <summary>The renderer's levels of detail as it joined (empty: the mesh at every distance).</summary>
+        public MeshLod[] Lods;
     }
 
     Member[] _members = new Member[16];

@@ -27,7 +27,7 @@ public sealed partial class SceneRenderer
         foreach (StaticChunk chunk in _batcher.Chunks)
         {
             if (!Layers.InMask(chunk.Layer, mask)) continue;
-            if (!frustum.Intersects(chunk.Bounds) || !Within(chunk.Bounds, eye, chunk.DrawDistance, reach2))
+            if (!frustum.Intersects(chunk.Bounds) || !Within(chunk.Bounds, eye, 0f, chunk.DrawDistance, reach2))
             {
                 _stats.Culled += chunk.Members.Count;
                 continue;
@@ -82,7 +82,7 @@ public sealed partial class SceneRenderer
                     continue;
             }
             Bounds box = mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(box) || !Within(box, eye, r.DrawDistance, reach2))
+            if (!frustum.Intersects(box) || !Within(box, eye, r.DrawFrom, r.DrawDistance, reach2))
             {
                 _stats.Culled++;
                 continue;
@@ -99,7 +99,7 @@ public sealed partial class SceneRenderer
         {
             InstanceCell cell = cells[c];
             if (cell.Count == 0 || (cell.LayerMask & mask) == 0) continue;
-            if (!frustum.Intersects(cell.Bounds) || !Within(cell.Bounds, eye, cell.DrawDistance, reach2))
+            if (!frustum.Intersects(cell.Bounds) || !Within(cell.Bounds, eye, 0f, cell.DrawDistance, reach2))
             {
                 _stats.Culled += cell.Count;
                 continue;
@@ -108,12 +108,14 @@ public sealed partial class SceneRenderer
             {
                 ref InstanceCell.Member it = ref cell[m];
                 if (!Layers.InMask(it.Layer, mask)) continue;
-                if (!frustum.Intersects(it.Box) || !Within(it.Box, eye, it.DrawDistance, reach2))
+                if (!frustum.Intersects(it.Box) || !Within(it.Box, eye, it.DrawFrom, it.DrawDistance, reach2))
                 {
                     _stats.Culled++;
                     continue;
                 }
-                AddItem(it.Mesh, it.Material, it.World, it.Inverse, it.Box, it.Lights, it.Layer, camPos, false, -1, !it.Renderer.StaticBatching);
+                Mesh? mesh = it.Lods.Length == 0 || float.IsNaN(eye.X) ? it.Mesh : MeshLod.Select(it.Mesh, it.Lods, Vector3.Distance(it.Box.Center, eye));
+                if (mesh is null) continue;
+                AddItem(mesh, it.Material, it.World, it.Inverse, it.Box, it.Lights, it.Layer, camPos, false, -1, !it.Renderer.StaticBatching);
             }
         }
     }
@@ -164,14 +166,14 @@ public sealed partial class SceneRenderer
         else Push(ref _opaque, ref _opaqueCount, item);
     }
 
-    // Within the camera's reach (the quality's draw distance) and the object's own draw distance. A NaN eye
+    // Within the camera's reach (the quality's draw distance) and the object's own range of distances. A NaN eye
     // (orthographic views) sees everything.
-    static bool Within(in Bounds box, Vector3 eye, float drawDistance, float reach2)
+    static bool Within(in Bounds box, Vector3 eye, float drawFrom, float drawDistance, float reach2)
     {
         if (float.IsNaN(eye.X))
             return true;
         float d2 = box.SqrDistance(eye);
-        return d2 <= reach2 && (drawDistance <= 0f || Renderer.WithinDrawDistance(d2, drawDistance));
+        return d2 <= reach2 && Renderer.WithinDrawDistance(d2, drawFrom, drawDistance);
     }
 
     // Consecutive visible members of a static batch are consecutive in its index list: one item per run.
@@ -180,7 +182,7 @@ public sealed partial class SceneRenderer
         int runStart = -1, runEnd = 0;
         for (int m = 0; m < chunk.MemberStart.Length; m++)
         {
-            if (frustum.Intersects(chunk.MemberBounds[m]) && Within(chunk.MemberBounds[m], eye, chunk.MemberDrawDistance[m], reach2))
+            if (frustum.Intersects(chunk.MemberBounds[m]) && Within(chunk.MemberBounds[m], eye, chunk.MemberDrawFrom[m], chunk.MemberDrawDistance[m], reach2))
             {
                 if (runStart < 0) runStart = chunk.MemberStart[m];
                 runEnd = chunk.MemberStart[m] + chunk.MemberCount[m];

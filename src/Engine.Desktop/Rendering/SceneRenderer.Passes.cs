@@ -182,21 +182,16 @@ public sealed partial class SceneRenderer
         if (count == 0) return;
         Rlgl.EnableVertexArray(g.VertexArray);
         if (batch.Static)
-        {
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
-            else Rlgl.DrawVertexArray(start, count);
-        }
+            GlCalls.DrawElements(start, count, g.IndexType);
         else if (batch.Count == 1)
         {
             _instances.BindSingle(batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
-            else Rlgl.DrawVertexArray(start, count);
+            GlCalls.DrawElements(start, count, g.IndexType);
         }
         else
         {
             _instances.Bind(batch.FirstInstance, lighting);
-            if (g.Indexed) Rlgl.DrawVertexArrayElementsInstanced(start, count, null, batch.Count);
-            else Rlgl.DrawVertexArrayInstanced(start, count, batch.Count);
+            GlCalls.DrawElements(start, count, g.IndexType, batch.Count);
         }
         Rlgl.DisableVertexArray();
         _stats.DrawCalls++;

@@ -146,7 +146,9 @@ public sealed partial class SceneRenderer
             for (int m = 0; m < instances.Count; m++)
             {
                 ref InstanceCell.Member it = ref instances[m];
-                if (!it.CastShadows || !frustum.Intersects(it.Box) || Resources.Mesh(it.Mesh) is not { } gpu) continue;
+                // The cache outlives the camera's moves: a member with levels casts from its first, as a loose one does near.
+                Mesh? cast = it.Lods.Length > 0 ? it.Lods[0].Mesh : it.Mesh;
+                if (!it.CastShadows || cast is null || !frustum.Intersects(it.Box) || Resources.Mesh(cast) is not { } gpu) continue;
                 Push(ref _opaque, ref _opaqueCount, new DrawItem { Gpu = gpu, Material = _defaultMaterial, World = it.World, Inverse = it.World, SubMesh = -1 });
             }
         }

@@ -33,7 +33,8 @@ internal sealed partial class StaticBatcher
         public int Pending = -1;
     }
 
-    readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast);
+    // Cells of both sizes number from the origin: the size is part of the key, or a far cell and a near one would share a batch.
+    readonly record struct Key(int X, int Z, int Material, int Layer, bool Cast, bool Far);
 
     readonly Dictionary<Key, StaticChunk> _open = [];
     readonly List<StaticChunk> _chunks = [];
@@ -170,9 +171,11 @@ internal sealed partial class StaticBatcher
             s.Cell.Seen++;
             return;
         }
-        if (++s.Still >= SettleFrames && !mr.HasLevels && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
+        // Levels of detail pick their mesh per camera, so they may stand in a cell but never in a merged batch; a
+        // stand-in waits for edits and stays loose.
+        if (++s.Still >= SettleFrames && mr.StandIn is null && mesh is { VertexCount: > 0, SubMeshCount: 1 } && !mat.IsBlended)
         {
-            if (mr.StaticBatching && mesh.VertexCount <= MaxMemberVertices) Join(mr, s, mesh, mat);
+            if (mr.StaticBatching && !mr.HasLevels && mesh.VertexCount <= MaxMemberVertices) Join(mr, s, mesh, mat);
             else JoinCell(mr, s, mesh, mat);
             RemovePending(s);
             return;
@@ -239,8 +242,10 @@ internal sealed partial class StaticBatcher
     void Join(MeshRenderer r, State s, Mesh mesh, Material mat)
     {
         var centre = mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Center;
-        float cell = QualitySettings.StaticBatchCellSize * (r.DrawDistance > 0f ? 1f : QualitySettings.FarBatchCellScale);
-        var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast);
+        // What is seen from afar (drawn at every distance, or only past a distance) batches in bigger cells.
+        bool far = r.DrawDistance <= 0f || r.DrawFrom > 0f;
+        float cell = QualitySettings.StaticBatchCellSize * (far ? QualitySettings.FarBatchCellScale : 1f);
+        var key = new Key((int)MathF.Floor(centre.X / cell), (int)MathF.Floor(centre.Z / cell), mat.RenderId, s.Layer, s.Cast, far);
         if (!_open.TryGetValue(key, out StaticChunk? chunk) || chunk.Members.Count == 0 && !_chunks.Contains(chunk)
             || chunk.VertexCount + mesh.VertexCount > MaxChunkVertices)
         {
@@ -270,7 +275,7 @@ internal sealed partial class StaticBatcher
         cell.Add(new InstanceCell.Member
         {
             Renderer = r, Mesh = mesh, Material = mat, World = world, Inverse = r.Transform.WorldToLocalMatrix, Box = box,
-            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, CastShadows = s.Cast,
+            Lights = s.Lights, Layer = s.Layer, DrawDistance = r.DrawDistance, DrawFrom = r.DrawFrom, CastShadows = s.Cast, Lods = r.Lods,
         });
         cell.Seen++;
         s.Cell = cell;

@@ -26,6 +26,7 @@ internal sealed class StaticChunk
     public int[] MemberCount = [];
     public Bounds[] MemberBounds = [];
     public float[] MemberDrawDistance = [];
+    public float[] MemberDrawFrom = [];
 
     /// <summary>The largest member draw distance, or 0 when any member is drawn at every distance.</summary>
     public float DrawDistance;
@@ -52,6 +53,7 @@ internal sealed class StaticChunk
         MemberCount = new int[Members.Count];
         MemberBounds = new Bounds[Members.Count];
         MemberDrawDistance = new float[Members.Count];
+        MemberDrawFrom = new float[Members.Count];
         DrawDistance = 0f;
         bool allLimited = true;
         int v = 0, t = 0, member = 0;
@@ -93,6 +95,7 @@ internal sealed class StaticChunk
             Bounds b = m.Bounds.Transformed(world);
             MemberCount[member] = t - MemberStart[member];
             MemberDrawDistance[member] = r.DrawDistance;
+            MemberDrawFrom[member] = r.DrawFrom;
             if (r.DrawDistance <= 0f) allLimited = false;
             else DrawDistance = MathF.Max(DrawDistance, r.DrawDistance);
             MemberBounds[member++] = b;

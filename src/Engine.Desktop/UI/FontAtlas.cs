@@ -108,11 +108,22 @@ public sealed class FontAtlas : IFontMetrics, IDisposable
             return -1;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         fonts.Add(font);
         Log.Info("UI font " + name + ": " + font.GlyphCount.ToString(CultureInfo.InvariantCulture) + " glyphs at " +
                  size.ToString(CultureInfo.InvariantCulture) + " px, atlas " + font.Texture.Width.ToString(CultureInfo.InvariantCulture) +
                  "x" + font.Texture.Height.ToString(CultureInfo.InvariantCulture));
         return fonts.Count - 1;
+    }
+
+    // Text is drawn from the atlas texture; the loader's image of each glyph is never read again (about 1 MB a font).
+    static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     unsafe void AddGlyphs(Dictionary<int, GlyphRef> map, int fontIndex, bool fakeBold)

@@ -30,13 +30,18 @@ public sealed class MeshBuilder
     }
 
     /// <summary>One box face per quad with flat normals. <paramref name="size"/> in metres, centred on <paramref name="center"/>.</summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null) => AddBox(center, size, color, BoxFaces.All, rotation);
+
+    /// <summary>The <paramref name="faces"/> of a box (in its own frame, before <paramref name="rotation"/>), one quad each.</summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, BoxFaces faces, Quaternion? rotation = null)
     {
         Quaternion q = rotation ?? Quaternion.Identity;
         Vector3 h = size * 0.5f;
         ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (Vector3 n in axes)
+        for (int f = 0; f < axes.Length; f++)
         {
+            if (((int)faces & 1 << f) == 0) continue;
+            Vector3 n = axes[f];
             Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             Vector3 v = Vector3.Cross(n, u);
             Vector3 c = n * h;

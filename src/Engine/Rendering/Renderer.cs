@@ -49,6 +49,14 @@ public abstract class Renderer : Behaviour
     public float DrawDistance { get; set; }
 
     /// <summary>
+    /// Perspective cameras skip it while the nearest point of its <see cref="Bounds"/> is this many metres away or
+    /// nearer: a coarse stand-in for far away, paired with the full renderer whose <see cref="DrawDistance"/> is the
+    /// same value over the same bounds, so exactly one of the two draws at any distance. 0 (the default) draws it from
+    /// the camera on. Orthographic cameras ignore it. A renderer merged into a static batch keeps the value it had when it joined.
+    /// </summary>
+    public float DrawFrom { get; set; }
+
+    /// <summary>
     /// May be merged into a static batch once it stands still. Default true. Turn it off for the many copies of one
     /// shared mesh (trees, lamp posts, parked cars): they draw instanced from the one mesh, where a batch would hold
     /// a world-space copy of every one of them.
@@ -57,6 +65,14 @@ public abstract class Renderer : Behaviour
 
     /// <summary>True when a box at squared distance <paramref name="sqrDistance"/> is within <paramref name="drawDistance"/> (0 = always).</summary>
     public static bool WithinDrawDistance(float sqrDistance, float drawDistance) => drawDistance <= 0f || sqrDistance <= drawDistance * drawDistance;
+
+    /// <summary>
+    /// True when a box at squared distance <paramref name="sqrDistance"/> is past <paramref name="drawFrom"/> (0 = from
+    /// the camera on) and within <paramref name="drawDistance"/> (0 = always). At exactly the one's draw distance the
+    /// near one draws, never both.
+    /// </summary>
+    public static bool WithinDrawDistance(float sqrDistance, float drawFrom, float drawDistance) =>
+        (drawFrom <= 0f || sqrDistance > drawFrom * drawFrom) && WithinDrawDistance(sqrDistance, drawDistance);
 
     /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
     public Material[] SharedMaterials

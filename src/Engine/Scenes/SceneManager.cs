@@ -88,9 +88,10 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// After each scene is built and activated, a full compacting collection (large objects included), so the
-    /// garbage a big build leaves (a city's meshes, a scene's objects) is handed back instead of staying committed.
-    /// Costs a few tens of milliseconds behind the loading screen. Default false (tests load scenes by the hundred).
+    /// After each scene is built and activated, and again after its <see cref="SceneLoaded"/> listeners, a full
+    /// compacting collection (large objects included), so the garbage a big build leaves (a city's meshes, a scene's
+    /// objects) is handed back instead of staying committed. Costs a few tens of milliseconds each behind the loading
+    /// screen. Default false (tests load scenes by the hundred).
     /// </summary>
     public bool CompactAfterLoad { get; set; }
 
@@ -172,6 +173,10 @@ public sealed class SceneManager
             if (!root.IsDestroyed && !root.IsLive)
                 root.MakeLive();
 
+        // The build's garbage goes before the listeners add theirs (a renderer merges and uploads the scene there),
+        // so the two never stand in memory together.
+        if (CompactAfterLoad)
+            Compact();
         try
         {
             SceneLoaded?.Invoke(scene);
@@ -182,10 +187,13 @@ public sealed class SceneManager
         }
 
         if (CompactAfterLoad)
-        {
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        }
+            Compact();
+    }
+
+    static void Compact()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     void Unload(Scene scene)

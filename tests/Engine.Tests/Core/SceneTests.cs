@@ -136,4 +136,25 @@ public class SceneTests
         Assert.Equal("Test", host.Scenes.Active.Name);
         Assert.True(capture.Contains(Logging.LogLevel.Error, "Nowhere"));
     }
+
+    [Fact]
+    public void CompactingLoadsCollectTheBuildsGarbageBeforeTheListenersAndTheirsAfter()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.CompactAfterLoad = true;
+        WeakReference? built = null, listened = null;
+        bool builtGoneForListener = false;
+        host.Scenes.Register("Big", _ => built = Garbage());
+        host.Scenes.SceneLoaded += _ =>
+        {
+            builtGoneForListener = !built!.IsAlive;
+            listened = Garbage();
+        };
+        host.LoadFirst("Big");
+        Assert.True(builtGoneForListener, "the build's garbage was still there when the listeners ran");
+        Assert.False(listened!.IsAlive);
+    }
+
+    // Large enough for the large-object heap, which only a full collection takes back.
+    static WeakReference Garbage() => new(new byte[4 << 20]);
 }

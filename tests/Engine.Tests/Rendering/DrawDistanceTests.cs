@@ -21,4 +21,20 @@ public class DrawDistanceTests
     [InlineData(101f * 101f, 100f, false)]
     public void A_zero_draw_distance_draws_at_any_distance(float sqrDistance, float drawDistance, bool drawn) =>
         Assert.Equal(drawn, Renderer.WithinDrawDistance(sqrDistance, drawDistance));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(60f)]
+    [InlineData(120f)]
+    [InlineData(120.01f)]
+    [InlineData(299f)]
+    public void A_far_stand_in_drawn_from_where_the_full_one_stops_takes_over_without_a_gap_or_both(float distance)
+    {
+        float d2 = distance * distance;
+        bool full = Renderer.WithinDrawDistance(d2, 0f, 120f), far = Renderer.WithinDrawDistance(d2, 120f, 300f);
+        Assert.True(full ^ far, $"at {distance} m: full {full}, far {far}");
+        Assert.Equal(distance <= 120f, full);
+        Assert.False(Renderer.WithinDrawDistance(301f * 301f, 120f, 300f));
+        Assert.True(Renderer.WithinDrawDistance(d2, 0f, 0f));
+    }
 }

@@ -14,7 +14,23 @@ public class MeshTests
         { "plane", MeshBuilder.Plane(new Vector2(4, 4), Color.White, 3) },
         { "cylinder", MeshBuilder.Cylinder(0.5f, 2f, Color.White, 12) },
         { "sphere", MeshBuilder.Sphere(1f, Color.White, 12, 8) },
+        { "box sides and top", new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2, 1, 3), Color.White, BoxFaces.Sides | BoxFaces.Top).ToMesh() },
     };
+
+    [Fact]
+    public void ABoxMakesOnlyTheFacesAskedForAndKeepsItsBounds()
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Mesh whole = new MeshBuilder().AddBox(Vector3.One, new Vector3(2, 1, 3), Color.White, turn).ToMesh();
+        Mesh open = new MeshBuilder().AddBox(Vector3.One, new Vector3(2, 1, 3), Color.White, BoxFaces.All & ~BoxFaces.Bottom & ~BoxFaces.Back, turn).ToMesh();
+        Assert.Equal(8, open.TriangleSpan.Length / 3);
+        Assert.Equal(whole.Bounds, open.Bounds);
+        // The faces left out are those that face down and to the box's own back.
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, turn);
+        foreach (Vector3 n in open.NormalSpan)
+            Assert.True(n.Y > -0.5f && Vector3.Dot(n, back) < 0.5f, $"a face left out is there: {n}");
+        Assert.Empty(new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Color.White, BoxFaces.None).ToMesh().TriangleSpan.ToArray());
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]

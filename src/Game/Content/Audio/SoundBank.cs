@@ -75,7 +75,8 @@ public static class SoundBank
 
     /// <summary>
     /// Starts making every clip on workers, once: the music (menu theme first) on one, the sounds beside it on another
-    /// (each reuses its own buffers, so two threads are as many as help).
+    /// (each reuses its own buffers, so two threads are as many as help). A vehicle's own engine loops are left to be
+    /// made when first heard: a level drives one of the five, and the others' loops would be 7 MB kept for nothing.
     /// </summary>
     public static Task WarmUp()
     {
@@ -86,7 +87,7 @@ public static class SoundBank
                     Music(SoundNames.MenuTheme).Load();
                     PrepareAllMusic();
                 }),
-                Task.Run(PreloadSounds));
+                Task.Run(PreloadSharedSounds));
     }
 
     /// <summary>
@@ -137,6 +138,35 @@ public static class SoundBank
     {
         foreach (string name in Names)
             Get(name).Load();
+    }
+
+    /// <summary>Makes the sound effects' samples now, but for the vehicles' own engine loops (see <see cref="WarmUp"/>).</summary>
+    public static void PreloadSharedSounds()
+    {
+        foreach (string name in Names)
+            if (!SoundCatalog.VehicleVoiceLoops.Contains(name))
+                Get(name).Load();
+        SynthScratch.DropSpare();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="voice"/>'s engine loops now, where the start-up synthesizes (a window; a headless run makes
+    /// none): a level calls it for its vehicle while it loads, so they are not made on workers while it plays.
+    /// </summary>
+    public static void PreloadVoice(EngineVoice voice)
+    {
+        lock (warmUpGate)
+            if (warmUp == null)
+                return;
+        bool made = false;
+        foreach (string name in SoundCatalog.LoopNames(voice))
+        {
+            AudioClip clip = Get(name);
+            made |= !clip.IsLoaded;
+            clip.Load();
+        }
+        if (made)
+            SynthScratch.DropSpare();
     }
 
     /// <summary>A crash impact, <paramref name="variant"/> wrapped into 0..2 (e.g. a seeded random pick).</summary>

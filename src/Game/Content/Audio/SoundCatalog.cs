@@ -44,6 +44,12 @@ static class SoundCatalog
         new(SoundNames.ExhaustPop3, false, 0.25, r => VehicleSounds.ExhaustPop(r, 3)),
     ];
 
+    /// <summary>The loops of the vehicles' own engine voices (not the generic one, which every vehicle may fall back on).</summary>
+    public static readonly HashSet<string> VehicleVoiceLoops = [.. EngineVoices.All.Where(v => v != EngineVoices.Generic).SelectMany(EngineLoops).Select(e => e.Name)];
+
+    /// <summary>The names of an engine voice's seven loops.</summary>
+    public static IEnumerable<string> LoopNames(EngineVoice voice) => EngineLoops(voice).Select(e => e.Name);
+
     /// <summary>The seven loops of an engine voice: idle, then low, mid and high on and off the throttle.</summary>
     static Entry[] EngineLoops(EngineVoice v) =>
     [

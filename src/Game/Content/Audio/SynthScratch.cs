@@ -30,6 +30,9 @@ sealed class SynthScratch
         Interlocked.Exchange(ref spare, null);
     }
 
+    /// <summary>Lets the kept set go after a run of clips (more may be made later, each set then kept till the next call).</summary>
+    public static void DropSpare() => Interlocked.Exchange(ref spare, null);
+
     /// <summary>Float buffer <paramref name="slot"/> (0..7), <paramref name="length"/> long; its old contents are left in it.</summary>
     public Span<float> Floats(int slot, int length) => Grow(ref floats[slot], length).AsSpan(0, length);
 

@@ -86,16 +86,21 @@ public sealed class BuildingMesh
         }
     }
 
+    /// <summary>True when the roof of <see cref="Gable"/> over a box of depth d passes the walls' line above their top, hiding it.</summary>
+    public static bool GableCovers(float d, float rise) => (rise + EavesDrop) * EavesOverhang / (d * 0.5f + EavesOverhang) > EavesDrop;
+
+    const float EavesOverhang = 0.4f, EavesDrop = 0.15f;
+
     /// <summary>A pitched roof over a w × d box of wall height h: ridge along x, gables on the sides, eaves overhanging.</summary>
     public void Gable(float w, float d, float h, float rise, Color roof, Color wall)
     {
-        float o = 0.4f, hw = w * 0.5f + o, hd = d * 0.5f + o;
+        float o = EavesOverhang, hw = w * 0.5f + o, hd = d * 0.5f + o;
         var ridgeL = new Vector3(-hw, h + rise, 0f);
         var ridgeR = new Vector3(hw, h + rise, 0f);
         Vector3 frontN = Vector3.Normalize(new Vector3(0f, hd, rise));
         Vector3 backN = Vector3.Normalize(new Vector3(0f, hd, -rise));
-        Shell.AddQuad(new Vector3(-hw, h - 0.15f, hd), new Vector3(hw, h - 0.15f, hd), ridgeR, ridgeL, frontN, roof);
-        Shell.AddQuad(new Vector3(hw, h - 0.15f, -hd), new Vector3(-hw, h - 0.15f, -hd), ridgeL, ridgeR, backN, roof);
+        Shell.AddQuad(new Vector3(-hw, h - EavesDrop, hd), new Vector3(hw, h - EavesDrop, hd), ridgeR, ridgeL, frontN, roof);
+        Shell.AddQuad(new Vector3(hw, h - EavesDrop, -hd), new Vector3(-hw, h - EavesDrop, -hd), ridgeL, ridgeR, backN, roof);
         // Gable ends.
         for (int side = -1; side <= 1; side += 2)
         {

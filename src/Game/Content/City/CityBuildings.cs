@@ -18,8 +18,17 @@ public static class CityBuildings
 
     static readonly Color[] Awnings = [new(0.7f, 0.12f, 0.1f), new(0.1f, 0.35f, 0.2f), new(0.12f, 0.25f, 0.5f), new(0.85f, 0.6f, 0.1f), new(0.45f, 0.15f, 0.35f)];
 
-    /// <summary>A building's meshes: the shell, the night windows (or null) and the height of its walls.</summary>
-    internal sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height);
+    /// <summary>
+    /// Metres from which a building's glass draws its far stand-in (rows of panes merged where the slits between
+    /// them are under a pixel), if it has one.
+    /// </summary>
+    public const float FarFrom = 140f;
+
+    /// <summary>
+    /// A building's meshes: the shell, the detail and the night windows (or null), their far stand-ins (null where
+    /// merging saves little) and the height of its walls.
+    /// </summary>
+    internal sealed record Meshes(Mesh Shell, Mesh? Detail, Mesh? Windows, bool Cool, float Height, Mesh? FarDetail = null, Mesh? FarWindows = null);
 
     /// <summary>Makes every building's meshes into the cache (a worker may call it).</summary>
     public static void Prepare(CityPlan plan, CityMeshCache cache)
@@ -39,12 +48,28 @@ public static class CityBuildings
             o.Transform.SetPositionAndRotation(new Vector3(b.Centre.X, CityPlanner.LotTop, b.Centre.Y), Quat.Euler(0f, b.Yaw, 0f));
             CityGround.Draw(o, meshes.Shell, m.Lit);
             if (meshes.Detail != null)
-                CityGround.Draw(CityGround.Child(o.Transform, "Detail"), meshes.Detail, m.Detail, CityMaterials.DetailReach);
+                Glass(o, "Detail", meshes.Detail, meshes.FarDetail, m.Detail, CityMaterials.DetailReach, true);
             if (meshes.Windows != null)
-                CityGround.Draw(CityGround.Child(o.Transform, "Windows"), meshes.Windows, meshes.Cool ? m.CoolWindows : m.WarmWindows, WindowDrawDistance, false);
+                Glass(o, "Windows", meshes.Windows, meshes.FarWindows, meshes.Cool ? m.CoolWindows : m.WarmWindows, WindowDrawDistance, false);
             var box = o.AddComponent<BoxCollider>();
             (box.Center, box.Size) = CityProps.Lifted((new Vector3(0f, meshes.Height * 0.5f, 0f), new Vector3(b.Width, meshes.Height, b.Depth)));
         }
+    }
+
+    // The full mesh to the stand-in's distance and the stand-in from there on, over the same bounds.
+    static void Glass(SceneObject building, string name, Mesh full, Mesh? far, Material material, float reach, bool shadows)
+    {
+        CityGround.Draw(CityGround.Child(building.Transform, name), full, material, far != null ? FarFrom : reach, shadows);
+        if (far == null) return;
+        CityGround.Draw(CityGround.Child(building.Transform, name + " (Far)"), far, material, reach, false).DrawFrom = FarFrom;
+    }
+
+    // Worth a renderer of its own only where it saves a good share.
+    static Mesh? FarOf(Mesh? full)
+    {
+        if (full == null) return null;
+        var far = PaneMerger.Merge(full, 0.3f);
+        return far.TriangleSpan.Length <= full.TriangleSpan.Length * 3 / 4 ? far : null;
     }
 
     internal static Meshes Make(BuildingPlan b)
@@ -71,34 +96,41 @@ public static class CityBuildings
         // Downtown's offices and the hospitals light up cool, everything else warm: chosen by district, so a map
         // cell mostly holds one window material and batches into one draw.
         bool cool = b.Style is BuildingStyle.Hospital or BuildingStyle.Clinic || b.District == District.Downtown;
-        var made = new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null,
-            mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null, cool, height);
+        Mesh? detail = mesh.Detail.VertexCount > 0 ? mesh.Detail.ToMesh("Detail") : null, windows = mesh.Lit.VertexCount > 0 ? mesh.Lit.ToMesh("Windows") : null;
+        // Only the glass bands of towers and hospitals run pane to pane; window rows elsewhere keep their gaps afar.
+        bool banded = b.Style is BuildingStyle.Tower or BuildingStyle.Hospital;
+        var made = new Meshes(mesh.Shell.ToMesh(b.Style.ToString()), detail, windows, cool, height, banded ? FarOf(detail) : null, banded ? FarOf(windows) : null);
         mesh.Recycle();
         return made;
     }
+
+    // Faces nobody sees cost no vertices: the bottom of what stands on the lot or on a roof, and the top of walls
+    // under a wider cap or a roof.
+    const BoxFaces OnTheGround = BoxFaces.All & ~BoxFaces.Bottom;
+    const BoxFaces UnderACap = BoxFaces.Sides;
 
     static float Tower(BuildingMesh mesh, BuildingPlan b)
     {
         var rng = mesh.Random;
         float w = b.Width, d = b.Depth, h = b.Height;
         // A glass podium, the shaft with its glass bands, a crown and a mast.
-        mesh.Shell.AddBox(new Vector3(0f, 4f, 0f), new Vector3(w + 1.6f, 8f, d + 1.6f), Color.Lerp(b.Wall, CityPalette.Concrete, 0.5f));
+        mesh.Shell.AddBox(new Vector3(0f, 4f, 0f), new Vector3(w + 1.6f, 8f, d + 1.6f), Color.Lerp(b.Wall, CityPalette.Concrete, 0.5f), OnTheGround);
         mesh.Bands(w + 1.6f, d + 1.6f, 0.6f, 7.6f, 4f, 3f, 5f, CityPalette.Glass);
         bool stepped = h > 80f && rng.Value < 0.6f;
         float split = stepped ? h * 0.65f : h;
-        mesh.Shell.AddBox(new Vector3(0f, (8f + split) * 0.5f, 0f), new Vector3(w, split - 8f, d), b.Wall);
+        mesh.Shell.AddBox(new Vector3(0f, (8f + split) * 0.5f, 0f), new Vector3(w, split - 8f, d), b.Wall, OnTheGround);
         mesh.Bands(w, d, 8.8f, split, 3.4f, 2.3f, 5.5f, CityPalette.DarkGlass);
         float top = split;
         if (stepped)
         {
             float w2 = w * 0.72f, d2 = d * 0.72f;
-            mesh.Shell.AddBox(new Vector3(0f, (split + h) * 0.5f, 0f), new Vector3(w2, h - split, d2), b.Wall);
+            mesh.Shell.AddBox(new Vector3(0f, (split + h) * 0.5f, 0f), new Vector3(w2, h - split, d2), b.Wall, OnTheGround);
             mesh.Bands(w2, d2, split + 0.8f, h, 3.4f, 2.3f, 5.5f, CityPalette.DarkGlass);
             w = w2;
             d = d2;
             top = h;
         }
-        mesh.Shell.AddBox(new Vector3(0f, top + 1.5f, 0f), new Vector3(w - 2f, 3f, d - 2f), CityPalette.Steel);
+        mesh.Shell.AddBox(new Vector3(0f, top + 1.5f, 0f), new Vector3(w - 2f, 3f, d - 2f), CityPalette.Steel, OnTheGround);
         if (rng.Value < 0.5f)
             mesh.Detail.AddCylinder(new Vector3(0f, top + 3f + 6f, 0f), 0.25f, 12f, CityPalette.Steel, 6);
         return h;
@@ -107,12 +139,12 @@ public static class CityBuildings
     static float Office(BuildingMesh mesh, BuildingPlan b)
     {
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall, UnderACap);
         mesh.Shell.AddBox(new Vector3(0f, h + 0.3f, 0f), new Vector3(w + 0.4f, 0.6f, d + 0.4f), CityPalette.Concrete);
         // A glazed entrance floor, then rows of windows.
         mesh.Bands(w, d, 0.4f, 4.2f, 4f, 3.2f, 4f, CityPalette.Glass);
         mesh.Windows(w, d, 5f, h, 3.6f, 2.2f, 1.9f, 3.2f, CityPalette.Glass);
-        mesh.Detail.AddBox(new Vector3(w * 0.2f, h + 1.4f, -d * 0.2f), new Vector3(4f, 2f, 3f), CityPalette.Steel);
+        mesh.Detail.AddBox(new Vector3(w * 0.2f, h + 1.4f, -d * 0.2f), new Vector3(4f, 2f, 3f), CityPalette.Steel, OnTheGround);
         return h;
     }
 
@@ -120,7 +152,7 @@ public static class CityBuildings
     {
         var rng = mesh.Random;
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall, UnderACap);
         mesh.Shell.AddBox(new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.3f, 0.5f, d + 0.3f), Color.Lerp(b.Wall, CityPalette.Concrete, 0.6f));
         // The shop front lights up at night; an awning and a sign band over it.
         float fw = w - 1.6f;
@@ -131,7 +163,7 @@ public static class CityBuildings
         mesh.Shell.AddBox(new Vector3(0f, 3.9f, d * 0.5f + 0.05f), new Vector3(fw, 0.6f, 0.1f), Color.Lerp(awning, Color.White, 0.5f));
         mesh.Windows(w, d, 4.8f, h, 3.2f, 1.2f, 1.6f, 2.8f, CityPalette.DarkGlass);
         if (rng.Value < 0.5f)
-            mesh.Detail.AddBox(new Vector3(w * 0.25f, h + 0.9f, -d * 0.25f), new Vector3(1.2f, 1.4f, 1.2f), CityPalette.Roof);
+            mesh.Detail.AddBox(new Vector3(w * 0.25f, h + 0.9f, -d * 0.25f), new Vector3(1.2f, 1.4f, 1.2f), CityPalette.Roof, OnTheGround);
         return h;
     }
 
@@ -139,9 +171,10 @@ public static class CityBuildings
     {
         var rng = mesh.Random;
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall);
+        float rise = MathF.Min(d * 0.45f, 3.4f);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall, BuildingMesh.GableCovers(d, rise) ? UnderACap : OnTheGround);
         Color roof = rng.Value < 0.6f ? CityPalette.Tile : rng.Value < 0.5f ? CityPalette.Slate : CityPalette.TileDark;
-        mesh.Gable(w, d, h, MathF.Min(d * 0.45f, 3.4f), roof, b.Wall);
+        mesh.Gable(w, d, h, rise, roof, b.Wall);
         // Door, windows, a chimney.
         BuildingMesh.Pane(mesh.Detail, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, w * 0.18f, 1.1f, 0f, 2.2f, 0.05f, CityPalette.TileDark);
         mesh.Windows(w, d, 0.9f, h, 3.2f, 1.2f, 1.4f, 3f, CityPalette.DarkGlass);
@@ -152,7 +185,7 @@ public static class CityBuildings
     static float Flats(BuildingMesh mesh, BuildingPlan b)
     {
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall, UnderACap);
         mesh.Shell.AddBox(new Vector3(0f, h + 0.2f, 0f), new Vector3(w + 0.3f, 0.4f, d + 0.3f), CityPalette.Concrete);
         mesh.Windows(w, d, 1f, h, 3.2f, 1.4f, 1.5f, 3f, CityPalette.DarkGlass);
         // Balconies on the front every other window, from the first floor up.
@@ -161,10 +194,11 @@ public static class CityBuildings
             for (int i = 0; i < cols; i++)
             {
                 float x = -(cols - 1) * 3f + i * 6f;
-                mesh.Detail.AddBox(new Vector3(x, y + 0.05f, d * 0.5f + 0.55f), new Vector3(2.4f, 0.12f, 1.1f), CityPalette.Concrete);
-                mesh.Detail.AddBox(new Vector3(x, y + 0.55f, d * 0.5f + 1.05f), new Vector3(2.4f, 0.9f, 0.06f), Color.Lerp(b.Wall, CityPalette.Steel, 0.5f));
+                // The slab's back is against the wall, the railing's foot in the slab.
+                mesh.Detail.AddBox(new Vector3(x, y + 0.05f, d * 0.5f + 0.55f), new Vector3(2.4f, 0.12f, 1.1f), CityPalette.Concrete, BoxFaces.All & ~BoxFaces.Back);
+                mesh.Detail.AddBox(new Vector3(x, y + 0.55f, d * 0.5f + 1.05f), new Vector3(2.4f, 0.9f, 0.06f), Color.Lerp(b.Wall, CityPalette.Steel, 0.5f), OnTheGround);
             }
-        mesh.Shell.AddBox(new Vector3(w * 0.3f, h + 1.3f, 0f), new Vector3(3f, 2.2f, 3f), b.Wall);
+        mesh.Shell.AddBox(new Vector3(w * 0.3f, h + 1.3f, 0f), new Vector3(3f, 2.2f, 3f), b.Wall, OnTheGround);
         return h;
     }
 
@@ -172,7 +206,7 @@ public static class CityBuildings
     {
         var rng = mesh.Random;
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), b.Wall, OnTheGround);
         // Ribbed cladding: alternating strips on the long faces.
         Color rib = Color.Lerp(b.Wall, CityPalette.Steel, 0.25f);
         for (float x = -w * 0.5f + 1f; x < w * 0.5f - 1f; x += 2f)
@@ -196,7 +230,7 @@ public static class CityBuildings
     {
         float w = b.Width, d = b.Depth, h = b.Height;
         bool main = w > 60f;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), CityPalette.HospitalWhite);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), CityPalette.HospitalWhite, UnderACap);
         mesh.Shell.AddBox(new Vector3(0f, h + 0.4f, 0f), new Vector3(w + 0.6f, 0.8f, d + 0.6f), CityPalette.Concrete);
         mesh.Bands(w, d, 4.6f, h, 3.6f, 2f, 4f, CityPalette.Glass);
         // Red crosses on the front and on the roof, seen from the street and from the map.
@@ -208,7 +242,7 @@ public static class CityBuildings
             mesh.Shell.AddBox(new Vector3(0f, 4.2f, d * 0.5f + 4f), new Vector3(18f, 0.4f, 8f), CityPalette.HospitalWhite);
             mesh.Shell.AddBox(new Vector3(0f, 4.75f, d * 0.5f + 7.9f), new Vector3(18f, 0.7f, 0.2f), CityPalette.CrossRed);
             foreach (float x in new[] { -8.5f, 8.5f })
-                mesh.Shell.AddBox(new Vector3(x, 2f, d * 0.5f + 7.6f), new Vector3(0.4f, 4f, 0.4f), CityPalette.Concrete);
+                mesh.Shell.AddBox(new Vector3(x, 2f, d * 0.5f + 7.6f), new Vector3(0.4f, 4f, 0.4f), CityPalette.Concrete, OnTheGround);
             BuildingMesh.Pane(mesh.Lit, new Vector3(0f, 0f, d * 0.5f), Vector3.UnitZ, -Vector3.UnitX, 0f, 10f, 0.2f, 3.6f, 0.06f, CityPalette.Glass);
             mesh.Shell.AddCylinder(new Vector3(w * 0.3f, h + 0.9f, 0f), 9f, 0.2f, CityPalette.Steel, 20);
             mesh.Shell.AddBox(new Vector3(w * 0.3f - 2f, h + 1.02f, 0f), new Vector3(0.8f, 0.05f, 6f), Color.White);
@@ -223,7 +257,7 @@ public static class CityBuildings
     static float Clinic(BuildingMesh mesh, BuildingPlan b)
     {
         float w = b.Width, d = b.Depth, h = b.Height;
-        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), CityPalette.HospitalWhite);
+        mesh.Shell.AddBox(new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), CityPalette.HospitalWhite, UnderACap);
         mesh.Shell.AddBox(new Vector3(0f, h + 0.25f, 0f), new Vector3(w + 0.4f, 0.5f, d + 0.4f), new Color(0.2f, 0.55f, 0.5f));
         mesh.Windows(w, d, 4.2f, h, 3.2f, 1.6f, 1.5f, 3f, CityPalette.Glass);
         // Glass doors under a canopy, and a red cross sign above.

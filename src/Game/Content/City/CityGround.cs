@@ -44,7 +44,7 @@ public static class CityGround
         cache.Get("verge", 0, () => MakeVerge(plan));
     }
 
-    static int TileCount(CityBounds b) => (int)MathF.Ceiling(b.Size / Tile);
+    internal static int TileCount(CityBounds b) => (int)MathF.Ceiling(b.Size / Tile);
 
     /// <summary>A random stream of its own for item <paramref name="id"/> of a kind, so cached items need no shared stream.</summary>
     internal static SeededRandom Stream(CityPlan plan, int kind, int id) => new(plan.Seed * 1_000_003L + kind * 7919L + id);
@@ -126,7 +126,7 @@ public static class CityGround
         }
     }
 
-    static Mesh TileMesh(CityPlan plan, CityMeshCache cache, int id) => cache.Get("asphalt", id, () =>
+    internal static Mesh TileMesh(CityPlan plan, CityMeshCache cache, int id) => cache.Get("asphalt", id, () =>
     {
         CityBounds b = plan.Bounds;
         int n = TileCount(b), i = id % n, j = id / n;
@@ -137,9 +137,27 @@ public static class CityGround
         float s = Tile / sub;
         for (int v = 0; v < sub; v++)
             for (int u = 0; u < sub; u++)
-                mb.AddPlane(new Vector3(x0 + (u + 0.5f) * s, 0f, z0 + (v + 0.5f) * s), new Vector2(s, s), Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value));
+            {
+                // Drawn for the same stream of greys either way, so the tiles left keep their shade.
+                var grey = Color.Lerp(CityPalette.Asphalt, CityPalette.AsphaltLight, rng.Value);
+                float cx = x0 + (u + 0.5f) * s, cz = z0 + (v + 0.5f) * s;
+                if (UnderALot(plan, cache, cx, cz, s * 0.5f)) continue;
+                mb.AddPlane(new Vector3(cx, 0f, cz), new Vector2(s, s), grey);
+            }
         return mb.ToMesh("Asphalt");
     });
+
+    // A square of asphalt wholly under a block's lot is hidden by the lot's own ground, a little above it.
+    static bool UnderALot(CityPlan plan, CityMeshCache cache, float x, float z, float half)
+    {
+        var boxes = cache.Get("lot boxes", 0, () => plan.Blocks.Select(b => (Min: b.Lot.Aggregate(Vector2.Min), Max: b.Lot.Aggregate(Vector2.Max))).ToArray());
+        Span<Vector2> square = [new(x - half, z - half), new(x + half, z - half), new(x + half, z + half), new(x - half, z + half)];
+        for (int i = 0; i < boxes.Length; i++)
+            if (boxes[i].Min.X <= x - half && boxes[i].Min.Y <= z - half && boxes[i].Max.X >= x + half && boxes[i].Max.Y >= z + half
+                && Poly.Inside(plan.Blocks[i].Lot, square))
+                return true;
+        return false;
+    }
 
     static void Block(CityBlock b, CityMaterials m, CityMeshCache cache, Transform parent)
     {

@@ -48,7 +48,10 @@ public static class CityProps
         };
         float reach = material == m.Detail ? CityMaterials.DetailReach : material == m.Small ? CityMaterials.SmallReach : 0f;
         // Many copies of a few shared meshes: drawn instanced, where a static batch would copy every one.
-        CityGround.Draw(o, meshes.For(p), material, reach).StaticBatching = false;
+        var mesh = meshes.For(p);
+        var r = CityGround.Draw(o, mesh, material, reach);
+        r.StaticBatching = false;
+        r.Lods = meshes.LevelsOf(mesh);
         // A hedge is a garden's edge, not a wall: cars brush through it (and the physics has fewer colliders to keep).
         if (p.Kind == PropKind.Hedge) return;
         var (centre, size) = Lifted(Collider(p));

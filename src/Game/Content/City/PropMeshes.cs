@@ -15,9 +15,13 @@ public sealed class PropMeshes
 
     static readonly Color[] ContainerPaints = [new(0.7f, 0.2f, 0.1f), new(0.1f, 0.35f, 0.6f), new(0.2f, 0.5f, 0.3f), new(0.8f, 0.6f, 0.1f), new(0.55f, 0.55f, 0.58f), new(0.4f, 0.15f, 0.4f)];
 
+    /// <summary>Metres from which trees and parked cars draw their far level: a few pixels on screen, fewer faces.</summary>
+    public const float FarFrom = 110f;
+
     public readonly Mesh[] Trees = new Mesh[3];
     public readonly Mesh[] ParkTrees = new Mesh[3];
     public readonly Mesh[] Cars = new Mesh[24];
+    readonly Dictionary<Mesh, MeshLod[]> far = new(ReferenceEqualityComparer.Instance);
     public readonly Mesh[] Containers = new Mesh[6 * 3];
     public readonly Mesh Bench, BusStop, Bollard, Bin, Hedge, Tank, Fountain, LampPost, LampHead;
 
@@ -25,11 +29,16 @@ public sealed class PropMeshes
     {
         for (int i = 0; i < 3; i++)
         {
-            Trees[i] = Tree(i, false);
-            ParkTrees[i] = Tree(i, true);
+            Trees[i] = Tree(i, false, false);
+            ParkTrees[i] = Tree(i, true, false);
+            far[Trees[i]] = [new MeshLod(Tree(i, false, true), FarFrom)];
+            far[ParkTrees[i]] = [new MeshLod(Tree(i, true, true), FarFrom)];
         }
         for (int i = 0; i < Cars.Length; i++)
+        {
             Cars[i] = Car(i % 3, CarPaints[i / 3 % CarPaints.Length]);
+            far[Cars[i]] = [new MeshLod(FarCar(i % 3, CarPaints[i / 3 % CarPaints.Length]), FarFrom)];
+        }
         for (int i = 0; i < Containers.Length; i++)
             Containers[i] = ContainerStack(i / 3 + 1, i % 6);
         Bench = BenchMesh();
@@ -62,28 +71,36 @@ public sealed class PropMeshes
         _ => Fountain,
     };
 
-    static Mesh Tree(int variant, bool park)
+    /// <summary>
+    /// The far level of a shared mesh (trees and parked cars), for <see cref="MeshRenderer.Lods"/>: one array per
+    /// mesh, shared by every copy; empty for the rest.
+    /// </summary>
+    public MeshLod[] LevelsOf(Mesh mesh) => far.TryGetValue(mesh, out var levels) ? levels : [];
+
+    // Far off the crowns keep their outline with fewer segments, and the trunk loses the ends nobody sees.
+    static Mesh Tree(int variant, bool park, bool coarse)
     {
         var mb = new MeshBuilder();
         float trunk = park ? 2.6f : 3.2f;
-        mb.AddBox(new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.3f, trunk, 0.3f), CityPalette.Trunk);
+        mb.AddBox(new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.3f, trunk, 0.3f), CityPalette.Trunk, coarse ? BoxFaces.Sides : BoxFaces.All);
         Color a = park ? CityPalette.Leaves : CityPalette.LeavesLight, b = park ? new Color(0.16f, 0.32f, 0.13f) : CityPalette.Leaves;
+        int big = coarse ? 6 : 7, bigRings = coarse ? 4 : 5, small = coarse ? 5 : 6, smallRings = coarse ? 3 : 4;
         switch (variant)
         {
             case 0:
-                mb.AddSphere(new Vector3(0f, trunk + 1.4f, 0f), 2f, a, 7, 5);
-                mb.AddSphere(new Vector3(0.6f, trunk + 2.5f, 0.3f), 1.4f, b, 6, 4);
+                mb.AddSphere(new Vector3(0f, trunk + 1.4f, 0f), 2f, a, big, bigRings);
+                mb.AddSphere(new Vector3(0.6f, trunk + 2.5f, 0.3f), 1.4f, b, small, smallRings);
                 break;
             case 1:
-                mb.AddSphere(new Vector3(0f, trunk + 1.8f, 0f), 2.4f, b, 7, 5);
+                mb.AddSphere(new Vector3(0f, trunk + 1.8f, 0f), 2.4f, b, big, bigRings);
                 break;
             default:
                 // A narrow conifer: three stacked cones of boxes would cost more; two spheres, tall and thin.
-                mb.AddSphere(new Vector3(0f, trunk + 1f, 0f), 1.6f, a, 6, 4);
-                mb.AddSphere(new Vector3(0f, trunk + 2.6f, 0f), 1.1f, b, 6, 4);
+                mb.AddSphere(new Vector3(0f, trunk + 1f, 0f), 1.6f, a, small, coarse ? 4 : smallRings);
+                mb.AddSphere(new Vector3(0f, trunk + 2.6f, 0f), 1.1f, b, small, smallRings);
                 break;
         }
-        return mb.ToMesh("Tree");
+        return mb.ToMesh(coarse ? "Tree (Far)" : "Tree");
     }
 
     // Three body shapes: hatchback, saloon, van; the car faces +z. Few parts: there are a couple of thousand.
@@ -102,6 +119,23 @@ public sealed class PropMeshes
         foreach (float z in new[] { -length * 0.32f, length * 0.32f })
             mb.AddBox(new Vector3(0f, 0.33f, z), new Vector3(1.8f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f));
         return mb.ToMesh("Parked Car");
+    }
+
+    // The same outline with the faces nobody sees from afar left out: bottoms, the wheel bars' tops and ends.
+    static Mesh FarCar(int shape, Color paint)
+    {
+        var mb = new MeshBuilder();
+        float length = shape switch { 0 => 3.9f, 1 => 4.6f, _ => 4.9f };
+        float cabin = shape switch { 0 => 2.1f, 1 => 2.3f, _ => 3.6f };
+        float roof = shape == 2 ? 1.95f : 1.45f;
+        mb.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(1.75f, 0.62f, length), paint, BoxFaces.All & ~BoxFaces.Bottom);
+        float cz = shape == 2 ? 0.4f : -0.15f;
+        // The glass up to the roof, and the roof as its painted top.
+        mb.AddBox(new Vector3(0f, (0.93f + roof) * 0.5f, cz), new Vector3(1.6f, roof - 0.93f, cabin), CityPalette.DarkGlass, BoxFaces.Sides);
+        mb.AddPlane(new Vector3(0f, roof, cz), new Vector2(1.6f, cabin), paint);
+        foreach (float z in new[] { -length * 0.32f, length * 0.32f })
+            mb.AddBox(new Vector3(0f, 0.33f, z), new Vector3(1.8f, 0.62f, 0.62f), new Color(0.08f, 0.08f, 0.08f), BoxFaces.Sides);
+        return mb.ToMesh("Parked Car (Far)");
     }
 
     static Mesh ContainerStack(int high, int paint)

@@ -51,8 +51,9 @@ public static class LevelScene
                 if (cam.TargetTexture == null)
                     cam.CullingMask &= GameLayers.WorldMask;
 
-        // Its sound starts with it: the start-up's synthesis is waited for, not heard breaking up.
+        // Its sound starts with it: the start-up's synthesis is waited for and its vehicle's engine loops made, not heard breaking up.
         SoundBank.AwaitWarmUp();
+        SoundBank.PreloadVoice(Vehicles.PlayerVehicles.Designs[Math.Clamp(bound.Game.vehicleNumber ?? SaveData.PlayerCCar, 0, Vehicles.PlayerVehicles.Designs.Length - 1)].Engine);
         var musicObject = new SceneObject("Level Music");
         var source = musicObject.AddComponent<AudioSource>();
         source.SpatialBlend = 0f;

@@ -136,7 +136,11 @@ public class CityLevelTests
 
         Assert.Equal(GameLayers.Map, Layers.NameToLayer(GameLayers.MapName));
         Assert.Equal(GameLayers.Map, city.MapPicture.Layer);
-        Assert.True(city.MapPicture.GetComponent<MeshFilter>()!.SharedMesh!.Bounds.Max.Y < -10f, "the picture lies under the map icons");
+        Assert.All(city.MapPicture.GetComponentsInChildren<MeshFilter>(), f =>
+        {
+            Assert.Equal(GameLayers.Map, f.SceneObject.Layer);
+            Assert.True(f.SharedMesh!.Bounds.Max.Y < -10f, "the picture lies under the map icons");
+        });
         var main = FindAny("Main Camera").GetComponent<Camera>()!;
         Assert.False(Layers.InMask(GameLayers.Map, main.CullingMask), "the main camera does not draw the map");
 
@@ -153,6 +157,15 @@ public class CityLevelTests
         Assert.True(sun!.Intensity < 0.5f);
         CityBuilder.SetNight(city, false);
         Assert.All(city.StreetLampGroups, g => Assert.False(g.ActiveSelf));
+
+        // Far off, a tower's windows are their stand-in, lit in the same material: one of the two draws at any distance.
+        var tower = city.Root.GetComponentsInChildren<Transform>().First(t => t.SceneObject.Name == nameof(BuildingStyle.Tower));
+        var near = tower.Find("Windows")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var far = tower.Find("Windows (Far)")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Equal(CityBuildings.FarFrom, near.DrawDistance);
+        Assert.Equal((CityBuildings.FarFrom, CityBuildings.WindowDrawDistance), (far.DrawFrom, far.DrawDistance));
+        Assert.Same(near.SharedMaterial, far.SharedMaterial);
+        Assert.Equal(near.Bounds, far.Bounds);
     }
 
     static SceneObject FindAny(string name) => SceneObject.Find(name) ?? throw new InvalidOperationException("No " + name);
