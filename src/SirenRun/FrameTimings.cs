@@ -38,6 +38,7 @@ public sealed class FrameTimings : IEngineSystem
     int steps;
     int allocatingFrames, firstAllocating = -1;
     TimeSpan cpuStart;
+    double mainStart = -1;
     long lastStart;
     long frameAllocated, allocatedBase, loadBase;
     int gen2Base;
@@ -73,6 +74,7 @@ public sealed class FrameTimings : IEngineSystem
             StartupTimes.Mark("first frame");
             using var self = Process.GetCurrentProcess();
             cpuStart = self.TotalProcessorTime;
+            mainStart = ThisThreadSeconds();
             atFirstFrame = MemoryNow(self);
         }
         if (runtime.Scenes.Active.Name == LevelLoader.MenuScene && !LevelLoader.IsLoading)
@@ -125,6 +127,22 @@ public sealed class FrameTimings : IEngineSystem
         allocatedBase = allocated;
         loadBase = allocated;
         gen2Base = GC.CollectionCount(2);
+    }
+
+    // User and system time of the calling thread from /proc (Linux; −1 elsewhere), in seconds.
+    static double ThisThreadSeconds()
+    {
+        try
+        {
+            string stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command name (which may hold spaces) start past its closing parenthesis.
+            string[] rest = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(rest[11], CultureInfo.InvariantCulture) + long.Parse(rest[12], CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     // One row a frame, for finding what spikes (written before the report sorts its copies).
@@ -222,6 +240,11 @@ public sealed class FrameTimings : IEngineSystem
         // Processor time of every thread (the software rasteriser's too): a steadier measure than wall time on a busy machine.
         sb.Append('\n').Append(string.Format(c, "cpu: {0:0.00} ms per frame over all threads ({1:0.0} cores busy)",
             (self.TotalProcessorTime - cpuStart).TotalMilliseconds / count, (self.TotalProcessorTime - cpuStart).TotalMilliseconds / f.Sum()));
+        // The main thread's own processor time: its work, whatever the machine's load (the report runs on it too).
+        double mainNow = ThisThreadSeconds();
+        if (mainStart >= 0 && mainNow >= mainStart)
+            sb.Append('\n').Append(string.Format(c, "main thread: {0:0.00} ms of processor time per frame ({1:0} % of the frames' time)",
+                (mainNow - mainStart) * 1000.0 / count, (mainNow - mainStart) * 100000.0 / f.Sum()));
         var gc = GC.GetGCMemoryInfo();
         sb.Append('\n').Append(string.Format(c, "memory: peak {0:0} MB resident, {1:0} MB now; managed heap {2:0} MB; {3:0.0} MB allocated by the main thread over the timed frames ({4} frames allocated, the first at {5}); {6} full collections in all",
             self.PeakWorkingSet64 / 1048576.0, self.WorkingSet64 / 1048576.0, gc.HeapSizeBytes / 1048576.0, frameAllocated / 1048576.0, allocatingFrames, firstAllocating, GC.CollectionCount(2)));

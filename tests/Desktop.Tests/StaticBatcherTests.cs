@@ -43,6 +43,8 @@ public class StaticBatcherTests
             }
         }
 
+        public void Prime() => Batcher.Prime(RenderWorld.Current.EnabledRenderers, ++_frame, Fallback);
+
         public void Dispose() => Host.Dispose();
     }
 
@@ -118,5 +120,39 @@ public class StaticBatcherTests
             Assert.True(Vector3.Dot(n[t[i]], outward) > 0f, "a merged normal points inward");
         }
         Assert.True(Vector3.Distance(new Vector3(1, 1, 2), merged.Bounds.Size) < 1e-4f, merged.Bounds.Size.ToString());
+    }
+
+    [Fact]
+    public void APrimedSceneIsMergedInOneUpdateAndWhatMovesAfterIsMergedAgainOnceStill()
+    {
+        using var s = new Scene();
+        var red = new Material(ShaderKind.Lit);
+        var blue = new Material(ShaderKind.Lit);
+        MeshRenderer a = s.Add("a", new Vector3(1, 0, 1), red);
+        s.Add("b", new Vector3(3, 0, 1), red);
+        s.Add("c", new Vector3(3, 0, 3), blue);
+        // Each merge hands its arrays back once uploaded, as the renderer does: the next merge must not be disturbed.
+        var uploaded = new List<Vector3[]>();
+        s.Batcher.ChunkRebuilt = chunk =>
+        {
+            uploaded.Add(chunk.Mesh.VertexSpan.ToArray());
+            chunk.Mesh.ReleaseStorage();
+        };
+        s.Host.Step();
+        s.Prime();
+        Assert.Equal([2, 1], s.Batcher.Chunks.Select(c => c.Members.Count).OrderDescending());
+        Assert.Equal(2, uploaded.Count);
+        Vector3[] pair = uploaded.Single(v => v.Length == 48), single = uploaded.Single(v => v.Length == 24);
+        Assert.All(single, p => Assert.InRange(p.Z, 2.4f, 3.6f));
+        Assert.Equal(24, pair.Count(p => p.X < 2f));
+
+        a.Transform.Position += new Vector3(0, 0, 10);
+        s.Frames(1);
+        Assert.False(StaticBatcher.IsBatched(a));
+        s.Frames(StaticBatcher.SettleFrames);
+        Assert.True(StaticBatcher.IsBatched(a));
+        // Back with b in their chunk, at its new place.
+        Assert.Equal(48, uploaded[^1].Length);
+        Assert.Equal(24, uploaded[^1].Count(p => p.Z is > 10.4f and < 11.6f));
     }
 }

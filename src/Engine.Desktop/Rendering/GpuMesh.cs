@@ -63,6 +63,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public uint VertexArray => _vao;
 
+    /// <summary>True while this vertex array has the per-instance attribute arrays switched on (see <see cref="InstanceBuffer"/>).</summary>
+    public bool InstanceArraysOn { get; set; }
+
     /// <summary>Number of uploads so far (for tests and the benchmark).</summary>
     public int UploadCount { get; private set; }
 
@@ -276,6 +279,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _indexCapacity = indexCount > 0 ? (exact ? indexCount : WideIndices ? _idx32.Length : _idx.Length) : 0;
         _createdWide = WideIndices;
         _vao = Rlgl.LoadVertexArray();
+        InstanceArraysOn = false;
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _interleaved) _vbo = Rlgl.LoadVertexBuffer(p, _vertexCapacity * sizeof(Vertex), true);
         int stride = sizeof(Vertex);

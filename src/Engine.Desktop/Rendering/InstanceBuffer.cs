@@ -67,19 +67,25 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// Feeds one instance as constant attributes instead of arrays: the software rasteriser fetches far
     /// faster that way, and a merged static batch is always a single instance.
     /// </summary>
-    public void BindSingle(int index, bool lighting)
+    public void BindSingle(GpuMesh mesh, int index, bool lighting)
     {
         int count = lighting ? Vec4PerInstance : 3;
-        for (int k = 0; k < Vec4PerInstance; k++)
-            Rlgl.DisableVertexAttribute(FirstLocation + (uint)k);
+        // Array switches are the vertex array's own state: only one that drew instanced has them on.
+        if (mesh.InstanceArraysOn)
+        {
+            for (int k = 0; k < Vec4PerInstance; k++)
+                Rlgl.DisableVertexAttribute(FirstLocation + (uint)k);
+            mesh.InstanceArraysOn = false;
+        }
         fixed (Vector4* p = &_data[index * Vec4PerInstance])
             for (int k = 0; k < count; k++)
                 Rlgl.SetVertexAttributeDefault((int)(FirstLocation + k), p + k, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
-    /// <summary>Points the instanced attributes of the bound vertex array at instance <paramref name="first"/>.</summary>
-    public void Bind(int first, bool lighting)
+    /// <summary>Points the instanced attributes of the bound vertex array (<paramref name="mesh"/>'s) at instance <paramref name="first"/>.</summary>
+    public void Bind(GpuMesh mesh, int first, bool lighting)
     {
+        mesh.InstanceArraysOn = true;
         Rlgl.EnableVertexBuffer(_vbo);
         int count = lighting ? Vec4PerInstance : 3;
         for (int k = 0; k < count; k++)

@@ -15,6 +15,30 @@ public sealed partial class SceneRenderer
     bool _passFog = true;
     Matrix4x4 _passViewProj;
 
+    // GL state the last draw of this pass left, so a run of draws sets only what differs: the face culling
+    // (0 none, 1 GL's front culled, 2 GL's back culled, −1 unknown), the bound vertex array, and the bound lit
+    // program's per-draw uniforms (two-sided, which side GL calls front, a static batch's lights).
+    int _cull = -1;
+    uint _boundVao;
+    int _twoSided = -1, _frontIsBack = -1;
+    Vector4 _staticLights = new(float.NaN);
+
+    // Forgets the cached state: at the start of a pass, after other code touched GL.
+    void ForgetDrawState()
+    {
+        _cull = -1;
+        _boundVao = 0;
+        _twoSided = _frontIsBack = -1;
+        _staticLights = new Vector4(float.NaN);
+    }
+
+    // Leaves no vertex array bound for whoever draws next (sprites, the sky, raylib).
+    void EndDraws()
+    {
+        if (_boundVao != 0) Rlgl.DisableVertexArray();
+        ForgetDrawState();
+    }
+
     // Binds the instanced or the world-space program, giving it this pass's camera, lights and fog.
     void UseLit(bool worldSpace)
     {
@@ -25,6 +49,8 @@ public sealed partial class SceneRenderer
         _lit.Program.Use();
         SetFrameUniforms(_passCamPos, _passViewProj);
         _boundMaterial = null;
+        _twoSided = _frontIsBack = -1;
+        _staticLights = new Vector4(float.NaN);
     }
 
     void BeginLitPass(Vector3 camPos, in Matrix4x4 viewProj)
@@ -33,6 +59,7 @@ public sealed partial class SceneRenderer
         _passViewProj = viewProj;
         _litBound = false;
         _boundMaterial = null;
+        ForgetDrawState();
     }
 
     void DrawOpaque(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)
@@ -52,6 +79,7 @@ public sealed partial class SceneRenderer
         BeginLitPass(camPos, viewProj);
         for (int b = 0; b < _batchCount; b++)
             DrawBatchLit(_batches[b], cam.InvertCulling);
+        EndDraws();
         _stats.Instances += _opaqueCount;
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
@@ -60,6 +88,7 @@ public sealed partial class SceneRenderer
     /// <summary>Draws the current batches with the depth-only programs.</summary>
     void DrawDepthBatches(in Matrix4x4 viewProj, bool invertCulling, bool cull)
     {
+        ForgetDrawState();
         bool? worldSpace = null;
         for (int b = 0; b < _batchCount; b++)
         {
@@ -74,6 +103,7 @@ public sealed partial class SceneRenderer
             if (cull) SetCulling(batch.Material.DoubleSided, batch.Mirrored ^ invertCulling);
             Draw(batch, false);
         }
+        EndDraws();
     }
 
     void DrawBlended(Camera cam, in Matrix4x4 viewProj, Vector3 camPos)
@@ -116,6 +146,7 @@ public sealed partial class SceneRenderer
                 RangeStart = it.RangeStart, RangeCount = it.RangeCount, Mirrored = it.Mirrored,
                 Static = it.Static, Lights = it.Lights }, cam.InvertCulling);
         }
+        EndDraws();
         _stats.Instances += _blendedCount;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -124,9 +155,10 @@ public sealed partial class SceneRenderer
     void DrawBatchLit(in DrawBatch batch, bool invertCulling)
     {
         UseLit(batch.Static);
-        if (batch.Static)
+        if (batch.Static && batch.Lights != _staticLights)
         {
             GpuShader.SetIVec4(_lit.Lights, batch.Lights);
+            _staticLights = batch.Lights;
         }
         Material m = batch.Material;
         if (!ReferenceEquals(m, _boundMaterial))
@@ -150,28 +182,33 @@ public sealed partial class SceneRenderer
         }
         bool flipped = batch.Mirrored ^ invertCulling;
         SetCulling(m.DoubleSided, flipped);
-        if (m.DoubleSided)
+        int twoSided = m.DoubleSided ? 1 : 0;
+        if (twoSided != _twoSided)
         {
-            GpuShader.SetInt(_lit.TwoSided, 1);
-            GpuShader.SetInt(_lit.GlFrontIsBack, flipped ? 0 : 1);
+            GpuShader.SetInt(_lit.TwoSided, twoSided);
+            _twoSided = twoSided;
         }
-        else
+        int frontIsBack = flipped ? 0 : 1;
+        if (m.DoubleSided && frontIsBack != _frontIsBack)
         {
-            GpuShader.SetInt(_lit.TwoSided, 0);
+            GpuShader.SetInt(_lit.GlFrontIsBack, frontIsBack);
+            _frontIsBack = frontIsBack;
         }
         Draw(batch, true);
     }
 
     // Our front faces wind clockwise on screen, which GL calls back faces: normally cull GL's front.
-    static void SetCulling(bool doubleSided, bool flipped)
+    void SetCulling(bool doubleSided, bool flipped)
     {
-        if (doubleSided)
+        int want = doubleSided ? 0 : flipped ? 2 : 1;
+        if (want == _cull) return;
+        if (want == 0) Rlgl.DisableBackfaceCulling();
+        else
         {
-            Rlgl.DisableBackfaceCulling();
-            return;
+            if (_cull <= 0) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(want == 2 ? 1 : 0);
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(flipped ? 1 : 0);
+        _cull = want;
     }
 
     unsafe void Draw(in DrawBatch batch, bool lighting)
@@ -180,20 +217,23 @@ public sealed partial class SceneRenderer
         (int start, int count) = batch.RangeCount > 0 ? (batch.RangeStart, batch.RangeCount)
             : batch.SubMesh < 0 ? (0, g.ElementCount) : g.SubMesh(batch.SubMesh);
         if (count == 0) return;
-        Rlgl.EnableVertexArray(g.VertexArray);
+        if (g.VertexArray != _boundVao)
+        {
+            Rlgl.EnableVertexArray(g.VertexArray);
+            _boundVao = g.VertexArray;
+        }
         if (batch.Static)
             GlCalls.DrawElements(start, count, g.IndexType);
         else if (batch.Count == 1)
         {
-            _instances.BindSingle(batch.FirstInstance, lighting);
+            _instances.BindSingle(g, batch.FirstInstance, lighting);
             GlCalls.DrawElements(start, count, g.IndexType);
         }
         else
         {
-            _instances.Bind(batch.FirstInstance, lighting);
+            _instances.Bind(g, batch.FirstInstance, lighting);
             GlCalls.DrawElements(start, count, g.IndexType, batch.Count);
         }
-        Rlgl.DisableVertexArray();
         _stats.DrawCalls++;
         _stats.Triangles += count / 3 * batch.Count;
     }

@@ -67,6 +67,7 @@ public sealed partial class SceneRenderer : IEngineSystem, IDisposable
         _spriteViewProj = _sprite.Location("u_viewProj");
         _spriteTexture = _sprite.Location("u_texture");
         _emptyVao = Rlgl.LoadVertexArray();
+        _batcher.ChunkRebuilt = chunk => Resources.Mesh(chunk.Mesh);
     }
 
     /// <summary>GPU copies of meshes, textures and render textures (shared with the UI for raw images).</summary>

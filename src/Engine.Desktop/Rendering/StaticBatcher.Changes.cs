@@ -18,18 +18,23 @@ internal sealed partial class StaticBatcher
     {
         if (!Enabled)
         {
-            world.TracksChanges = false;
-            TakeTouched(world);
+            if (ReferenceEquals(world.TrackedBy, this))
+            {
+                world.TracksChanges = false;
+                world.TrackedBy = null;
+                TakeTouched(world);
+            }
             _world = null;
             Update(world.Renderers, frame, fallback);
             return;
         }
         long edits = Mesh.WatchedEdits;
-        if (!ReferenceEquals(world, _world) || !world.TracksChanges || edits != _meshEdits)
+        if (!ReferenceEquals(world, _world) || !world.TracksChanges || !ReferenceEquals(world.TrackedBy, this) || edits != _meshEdits)
         {
             _world = world;
             _meshEdits = edits;
             world.TracksChanges = true;
+            world.TrackedBy = this;
             TakeTouched(world);
             Update(world.Renderers, frame, fallback);
             return;

@@ -43,6 +43,10 @@ internal sealed class StaticChunk
             indices += m.TriangleSpan.Length;
         }
         VertexCount = vertices;
+        // The mesh borrows the arrays the last chunk gave back once uploaded, and gives them back in turn.
+        var home = s_home ??= new Mesh("Static Batch Storage");
+        Mesh.StorageHome = home;
+        Mesh.SwapStorage(home);
         // Merged in scratch arrays shared by every chunk (the mesh keeps its own copy): a rebuild makes no garbage.
         var pos = Scratch(ref s_pos, vertices);
         var nrm = Scratch(ref s_nrm, vertices);
@@ -114,6 +118,7 @@ internal sealed class StaticChunk
     }
 
     [ThreadStatic] static Vector3[]? s_pos, s_nrm;
+    [ThreadStatic] static Mesh? s_home;
     [ThreadStatic] static Maths.Color[]? s_col;
     [ThreadStatic] static Vector2[]? s_uv;
     [ThreadStatic] static int[]? s_tri;

@@ -271,9 +271,29 @@ public sealed class Mesh
     /// </summary>
     internal bool KeepOnGpuOnly;
 
+    /// <summary>
+    /// A mesh whose arrays this one borrowed (see <see cref="SwapStorage"/>): releasing hands them back there for the
+    /// next mesh built the same way, instead of dropping them. Null drops them.
+    /// </summary>
+    internal Mesh? StorageHome;
+
+    /// <summary>Trades every stream's array with <paramref name="other"/>'s (contents and lengths too); versions and bounds stay.</summary>
+    internal void SwapStorage(Mesh other)
+    {
+        (_vertices, other._vertices) = (other._vertices, _vertices);
+        (_normals, other._normals) = (other._normals, _normals);
+        (_tangents, other._tangents) = (other._tangents, _tangents);
+        (_colors, other._colors) = (other._colors, _colors);
+        (_uv, other._uv) = (other._uv, _uv);
+        (_subMeshes, other._subMeshes) = (other._subMeshes, _subMeshes);
+        (_triangles, other._triangles) = (other._triangles, _triangles);
+        (_trianglesDirty, other._trianglesDirty) = (other._trianglesDirty, _trianglesDirty);
+    }
+
     /// <summary>Drops the vertex and index data, keeping the version and bounds (see <see cref="KeepOnGpuOnly"/>).</summary>
     internal void ReleaseStorage()
     {
+        if (StorageHome is { } home) SwapStorage(home);
         _vertices.Release();
         _normals.Release();
         _tangents.Release();

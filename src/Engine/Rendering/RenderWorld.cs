@@ -41,6 +41,9 @@ public sealed class RenderWorld
     /// </summary>
     internal bool TracksChanges;
 
+    /// <summary>The one backend that takes <see cref="Touched"/> (a second one would take changes the first needs).</summary>
+    internal object? TrackedBy;
+
     /// <summary>Renderers touched since the backend last took the list (see <see cref="TracksChanges"/>).</summary>
     internal readonly List<Renderer> Touched = [];
 

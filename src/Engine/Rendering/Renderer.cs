@@ -74,7 +74,10 @@ public abstract class Renderer : Behaviour
     public static bool WithinDrawDistance(float sqrDistance, float drawFrom, float drawDistance) =>
         (drawFrom <= 0f || sqrDistance > drawFrom * drawFrom) && WithinDrawDistance(sqrDistance, drawDistance);
 
-    /// <summary>The materials shared with other renderers (assigning resets the per-renderer copies).</summary>
+    /// <summary>
+    /// The materials shared with other renderers (assigning resets the per-renderer copies). Assign the array to
+    /// change them: the renderer's backend is told of an assignment, not of a write into the array.
+    /// </summary>
     public Material[] SharedMaterials
     {
         get => _shared;
