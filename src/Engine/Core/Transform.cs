@@ -31,6 +31,9 @@ public sealed partial class Transform : Component
     /// <summary>Rises whenever this transform's world pose may have changed through a write (its own or an ancestor's).</summary>
     public long ChangeStamp { get; private set; }
 
+    /// <summary>Told at every rise of <see cref="ChangeStamp"/>.</summary>
+    internal ITransformWatcher? Watcher;
+
     public Transform? Parent => parent is { IsDestroyed: false } ? parent : null;
 
     public int ChildCount => ChildList.Count;
@@ -208,6 +211,7 @@ public sealed partial class Transform : Component
         dirty = true;
         inverseDirty = true;
         ChangeStamp = stamp;
+        Watcher?.TransformChanged();
         if (RenderWatchers > 0) Rendering.RenderWorld.TouchRenderersOn(SceneObject);
         for (int i = 0; i < ChildList.Count; i++)
             ChildList[i].MarkDirty(stamp);

@@ -9,11 +9,15 @@ internal sealed class ContactPair
     public Collider B = null!;
     public bool Trigger;
     public int LastSeen;
+    /// <summary>The step the pair began in, and while it is this step its entry in the new contacts.</summary>
+    public int Born;
+    public int NewIndex;
 }
 
 /// <summary>A collision that began this step, with what the hooks need (all world space, pre-solve).</summary>
 internal struct NewContact
 {
+    public long Key;
     public Collider A;
     public Collider B;
     public Vector3 Point;
@@ -27,6 +31,7 @@ internal struct NewContact
 /// <summary>A trigger enter or exit waiting to be delivered.</summary>
 internal struct TriggerEvent
 {
+    public long Key;
     public Collider A;
     public Collider B;
     public bool Enter;

@@ -7,6 +7,11 @@ internal sealed partial class ContactTracker
     /// <summary>After the solver: pairs not seen this step have ended, unless nothing on either side could move.</summary>
     public void EndStep()
     {
+        // What Jitter found, in an order of its own; told in the order of the pairs' keys.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triggerEvents)[triggersBeforeStep..];
+        span.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        var found = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(newContacts)[contactsBeforeStep..];
+        found.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         ended.Clear();
         foreach (var (key, p) in pairs)
         {
@@ -19,14 +24,21 @@ internal sealed partial class ContactTracker
             }
             ended.Add(key);
         }
+        EndPairs();
+    }
+
+    void EndPairs()
+    {
+        ended.Sort();
         foreach (var key in ended)
         {
             var p = pairs[key];
             pairs.Remove(key);
             if (p.Trigger)
-                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
+                triggerEvents.Add(new TriggerEvent { Key = key, A = p.A, B = p.B, Enter = false });
             Return(p);
         }
+        ended.Clear();
     }
 
     static bool Awake(Collider c) => c.Owner is { } o && o.J.IsActive;
@@ -45,15 +57,7 @@ internal sealed partial class ContactTracker
         foreach (var (key, p) in pairs)
             if (p.A == (object)c || p.B == (object)c)
                 ended.Add(key);
-        foreach (var key in ended)
-        {
-            var p = pairs[key];
-            pairs.Remove(key);
-            if (p.Trigger)
-                triggerEvents.Add(new TriggerEvent { A = p.A, B = p.B, Enter = false });
-            Return(p);
-        }
-        ended.Clear();
+        EndPairs();
         // A contact that began this step with it still gets reported; drop none.
     }
 

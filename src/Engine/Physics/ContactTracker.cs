@@ -32,6 +32,7 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
     readonly List<Collision> collisionPool = new();
     readonly HashSet<long> ignoredBodyPairs = new();
     int step;
+    int triggersBeforeStep, contactsBeforeStep;
     bool dispatching;
 
     public ContactTracker(PhysicsWorld world)
@@ -55,7 +56,26 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
             ignoredBodyPairs.Remove(BodyKey(a, b));
     }
 
-    public void BeginStep(int stepIndex) => step = stepIndex;
+    public void BeginStep(int stepIndex)
+    {
+        step = stepIndex;
+        triggersBeforeStep = triggerEvents.Count;
+        contactsBeforeStep = newContacts.Count;
+    }
+
+    /// <summary>
+    /// Which overlapping proxies the broad phase keeps as a pair at all: not two shapes of one body, and not two
+    /// statics (they never report anything), which a city would otherwise add by the thousand as it is built. A static
+    /// the game moves becomes a mover and wakes, and Jitter puts a woken proxy back in the tree: it finds its pairs then.
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb)
+            return true;
+        var ja = sa.RigidBody;
+        var jb = sb.RigidBody;
+        return ja != jb && (ja.MotionType != JMotionType.Static || jb.MotionType != JMotionType.Static);
+    }
 
     // ---- broad phase: every overlapping pair of bounding boxes with an awake body, each step ----
 
@@ -127,8 +147,9 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
         var ja = shapeA.RigidBody;
         var jb = shapeB.RigidBody;
         SetMaterials(shapeA, shapeB, sa.Collider, sb.Collider);
-        // A pair already touching stays so while Jitter keeps a contact for it, even a slightly open one.
-        if (pairs.TryGetValue(Key(sa.Collider.PhysicsId, sb.Collider.PhysicsId), out var known))
+        // A pair already touching stays so while Jitter keeps a contact for it, even a slightly open one. One that
+        // began this step still hears its other shapes: the deepest of them is the one reported.
+        if (pairs.TryGetValue(Key(sa.Collider.PhysicsId, sb.Collider.PhysicsId), out var known) && known.Born != step)
         {
             known.LastSeen = step;
             return true;
@@ -161,35 +182,71 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
             p.LastSeen = step;
             return;
         }
+        if (ca.PhysicsId > cb.PhysicsId)
+            (ca, cb) = (cb, ca);
         p = Rent(ca, cb, trigger: true);
         pairs.Add(key, p);
-        triggerEvents.Add(new TriggerEvent { A = ca, B = cb, Enter = true });
+        triggerEvents.Add(new TriggerEvent { Key = key, A = ca, B = cb, Enter = true });
     }
 
+    /// <summary>
+    /// A touch of two colliders. Jitter visits shape pairs in an order that differs from process to process, so a
+    /// pair that begins this step keeps its deepest shape contact, not its first, and is told with the collider
+    /// made first as A.
+    /// </summary>
     void Touch(Collider ca, Collider cb, JRigidBody ja, JRigidBody jb, in JVector pointA, in JVector pointB, in JVector normal, float penetration)
     {
         long key = Key(ca.PhysicsId, cb.PhysicsId);
-        if (pairs.TryGetValue(key, out var p))
+        bool known = pairs.TryGetValue(key, out var p);
+        if (known && p!.Born != step)
         {
             p.LastSeen = step;
             return;
         }
-        p = Rent(ca, cb, trigger: false);
-        pairs.Add(key, p);
+        bool swap = ca.PhysicsId > cb.PhysicsId;
         var point = (pointA + pointB) * 0.5f;
+        var contact = new NewContact
+        {
+            Key = key,
+            A = swap ? cb : ca,
+            B = swap ? ca : cb,
+            Point = point.ToNumerics(),
+            Normal = (swap ? -normal : normal).ToNumerics(),
+            Separation = -penetration,
+            VelocityA = PointVelocity(swap ? jb : ja, point).ToNumerics(),
+            VelocityB = PointVelocity(swap ? ja : jb, point).ToNumerics(),
+            ReducedMass = ReducedMass(ja, jb),
+        };
+        if (known)
+        {
+            ref var held = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(newContacts)[p!.NewIndex];
+            if (Deeper(contact, held))
+                held = contact;
+            return;
+        }
+        p = Rent(ca, cb, trigger: false);
+        p.NewIndex = newContacts.Count;
+        pairs.Add(key, p);
+        newContacts.Add(contact);
+    }
+
+    static float ReducedMass(JRigidBody ja, JRigidBody jb)
+    {
         float invA = ja.MotionType == JMotionType.Dynamic ? 1f / ja.Mass : 0f;
         float invB = jb.MotionType == JMotionType.Dynamic ? 1f / jb.Mass : 0f;
-        newContacts.Add(new NewContact
-        {
-            A = ca,
-            B = cb,
-            Point = point.ToNumerics(),
-            Normal = normal.ToNumerics(),
-            Separation = -penetration,
-            VelocityA = PointVelocity(ja, point).ToNumerics(),
-            VelocityB = PointVelocity(jb, point).ToNumerics(),
-            ReducedMass = invA + invB > 0 ? 1f / (invA + invB) : 0f,
-        });
+        return invA + invB > 0 ? 1f / (invA + invB) : 0f;
+    }
+
+    /// <summary>Deeper first; equal depths by the point, so the choice never hangs on the order of the visits.</summary>
+    static bool Deeper(in NewContact a, in NewContact b)
+    {
+        if (a.Separation != b.Separation)
+            return a.Separation < b.Separation;
+        if (a.Point.X != b.Point.X)
+            return a.Point.X < b.Point.X;
+        if (a.Point.Y != b.Point.Y)
+            return a.Point.Y < b.Point.Y;
+        return a.Point.Z < b.Point.Z;
     }
 
     ContactPair Rent(Collider a, Collider b, bool trigger)
@@ -199,6 +256,7 @@ internal sealed partial class ContactTracker : IBroadPhaseFilter, INarrowPhaseFi
         p.B = b;
         p.Trigger = trigger;
         p.LastSeen = step;
+        p.Born = step;
         return p;
     }
 

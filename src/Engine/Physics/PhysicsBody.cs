@@ -12,7 +12,7 @@ namespace SirenRun.Engine.Physics;
 /// static body of a collider with no body above it. The body's Jitter position is its centre of mass; the
 /// transform origin sits at <see cref="comOffset"/> (body axes, metres) behind it.
 /// </summary>
-internal sealed partial class PhysicsBody
+internal sealed partial class PhysicsBody : ITransformWatcher
 {
     public readonly PhysicsWorld World;
     public readonly JRigidBody J;
@@ -29,6 +29,13 @@ internal sealed partial class PhysicsBody
 
     /// <summary>Depth in the hierarchy, so parents are written before nested bodies.</summary>
     public int Depth;
+
+    // A static collider's body: its place in the making order, the next static body watching the same transform,
+    // whether it waits in the world's moved list, and whether it has left the world.
+    public int Sequence;
+    public PhysicsBody? NextWatcher;
+    public bool Queued;
+    public bool Removed;
 
     /// <summary>A third of the body's thinnest part (m): moving farther than this in a step needs continuous detection.</summary>
     float ccdReach = float.PositiveInfinity;
@@ -68,6 +75,8 @@ internal sealed partial class PhysicsBody
 
     public void MarkShapesDirty()
     {
+        if (Component == null && !ShapesDirty)
+            World.StaticShapesDirty(this);
         ShapesDirty = true;
         World.AnyShapesDirty = true;
     }
@@ -134,6 +143,12 @@ internal sealed partial class PhysicsBody
         bool fast = reach > ccdReach;
         if (fast != J.EnableCcd)
             J.EnableCcd = fast;
+    }
+
+    void ITransformWatcher.TransformChanged()
+    {
+        for (var b = this; b != null; b = b.NextWatcher)
+            World.StaticMoved(b);
     }
 
     public void WakeForInput()

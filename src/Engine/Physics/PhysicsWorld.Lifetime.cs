@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld
         var movedJoints = joints.Where(Moved).ToList();
 
         disposed = true;
+        foreach (var b in staticBodies)
+            b.Transform.Watcher = null;
+        movedStatics.Clear();
         foreach (var j in movedJoints)
             j.Disconnect();
         foreach (var rb in movedBodies)

@@ -33,8 +33,10 @@ public sealed partial class PhysicsWorld
             if (b.Component!.Interpolation == RigidBodyInterpolation.Interpolate)
                 b.RecordPrevious();
         }
-        for (int i = 0; i < staticBodies.Count; i++)
-            staticBodies[i].SyncFromTransform(step);
+        for (int i = 0; i < movedStatics.Count; i++)
+            if (!movedStatics[i].Removed)
+                movedStatics[i].SyncFromTransform(step);
+        KeepTravellingStatics();
         joints.Sync(step);
 
         // Engine listeners (wheels, joint drives) add their forces, then everything is integrated.

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
             CcdVelocityThreshold = 2f,
         };
         contacts = new ContactTracker(this);
+        Jitter.DynamicTree.Filter = ContactTracker.MayPair;
         Jitter.BroadPhaseFilter = contacts;
         Jitter.NarrowPhaseFilter = contacts;
     }
@@ -185,7 +186,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         else
         {
             var own = new PhysicsBody(this, null, c.Transform) { SyncedStamp = c.Transform.ChangeStamp };
-            staticBodies.Add(own);
+            AddStatic(own);
             Attach(c, own);
         }
         // Build now, so casts and bounds see the collider before the next step.
@@ -210,7 +211,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
         c.Owner = null;
         if (owner.Component == null)
         {
-            staticBodies.Remove(owner);
+            RemoveStatic(owner);
             owner.Destroy();
         }
         else
@@ -276,9 +277,10 @@ public sealed partial class PhysicsWorld : IScenePhysics
                     b.MarkShapesDirty();
             }
         }
-        foreach (var b in staticBodies)
+        SortMovedStatics();
+        foreach (var b in movedStatics)
         {
-            if (b.Transform.ChangeStamp == b.SyncedStamp)
+            if (b.Removed || b.Transform.ChangeStamp == b.SyncedStamp)
                 continue; // untouched since the last step: nothing moved, nothing re-parented
             var c = b.Colliders[0];
             if (c.Reparented)
@@ -303,8 +305,11 @@ public sealed partial class PhysicsWorld : IScenePhysics
         foreach (var b in bodies)
             if (b.ShapesDirty)
                 b.RebuildShapes();
-        foreach (var b in staticBodies)
-            if (b.ShapesDirty)
+        if (dirtyStatics.Count > 1)
+            dirtyStatics.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var b in dirtyStatics)
+            if (b.ShapesDirty && !b.Removed)
                 b.RebuildShapes();
+        dirtyStatics.Clear();
     }
 }

@@ -23,6 +23,9 @@ internal sealed class InvokeScheduler
 
     readonly List<Entry> entries = new();
     readonly Stack<Entry> spare = new();
+    // Each target's calls, so cancelling (a spawn point does before every check) does not walk all of them.
+    readonly Dictionary<Behaviour, List<Entry>> byTarget = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<List<Entry>> spareLists = new();
 
     public int Count => entries.Count;
 
@@ -42,26 +45,37 @@ internal sealed class InvokeScheduler
         e.Period = period;
         e.Cancelled = false;
         entries.Add(e);
+        if (!byTarget.TryGetValue(target, out var own))
+        {
+            own = spareLists.Count > 0 ? spareLists.Pop() : new List<Entry>(2);
+            byTarget.Add(target, own);
+        }
+        own.Add(e);
     }
 
     public void Cancel(Behaviour target, string method)
     {
-        foreach (var e in entries)
-            if (ReferenceEquals(e.Target, target) && e.Method == method)
+        if (!byTarget.TryGetValue(target, out var own))
+            return;
+        foreach (var e in own)
+            if (e.Method == method)
                 e.Cancelled = true;
     }
 
     public void CancelAll(Behaviour target)
     {
-        foreach (var e in entries)
-            if (ReferenceEquals(e.Target, target))
-                e.Cancelled = true;
+        if (!byTarget.TryGetValue(target, out var own))
+            return;
+        foreach (var e in own)
+            e.Cancelled = true;
     }
 
     public bool IsPending(Behaviour target, string? method)
     {
-        foreach (var e in entries)
-            if (!e.Cancelled && ReferenceEquals(e.Target, target) && (method == null || e.Method == method))
+        if (!byTarget.TryGetValue(target, out var own))
+            return false;
+        foreach (var e in own)
+            if (!e.Cancelled && (method == null || e.Method == method))
                 return true;
         return false;
     }
@@ -97,18 +111,39 @@ internal sealed class InvokeScheduler
                 Log.Error(e.Target.GetType().Name + "." + e.Method + " failed: " + ex.InnerException);
             }
         }
-        for (int i = entries.Count - 1; i >= 0; i--)
+        // Cancelled calls leave in one pass; the rest keep their order.
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Cancelled)
+            if (!e.Cancelled)
             {
-                entries.RemoveAt(i);
-                e.Target = null!;
-                e.Info = null;
-                spare.Push(e);
+                entries[kept++] = e;
+                continue;
             }
+            Forget(e);
+            e.Target = null!;
+            e.Info = null;
+            spare.Push(e);
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
+
+    void Forget(Entry e)
+    {
+        if (!byTarget.TryGetValue(e.Target, out var own))
+            return;
+        own.Remove(e);
+        if (own.Count == 0)
+        {
+            byTarget.Remove(e.Target);
+            spareLists.Push(own);
         }
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        byTarget.Clear();
+    }
 }

@@ -9,17 +9,42 @@ namespace SirenRun.Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
+    byte[]? alpha;
+    Func<byte[]>? draw;
+
     public Sprite(string name, int width, int height, byte[] alpha, Vector4 border)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (alpha.Length != width * height)
-            throw new ArgumentException("The mask must hold width × height bytes.", nameof(alpha));
+        CheckMask(alpha, width, height);
         Name = name;
         Width = width;
         Height = height;
-        Alpha = alpha;
+        this.alpha = alpha;
         Border = border;
+    }
+
+    /// <summary>
+    /// A sprite whose mask is drawn when first asked for (to be shown, or tested by coverage): a run without a
+    /// window, which shows none, never draws its interface's art.
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<byte[]> draw, Vector4 border)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        ArgumentNullException.ThrowIfNull(draw);
+        Name = name;
+        Width = width;
+        Height = height;
+        this.draw = draw;
+        Border = border;
+    }
+
+    static void CheckMask(byte[] alpha, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (alpha.Length != width * height)
+            throw new ArgumentException("The mask must hold width × height bytes.", nameof(alpha));
     }
 
     public string Name { get; }
@@ -31,7 +56,20 @@ public sealed class Sprite
     public int Height { get; }
 
     /// <summary>Coverage per pixel, row-major from the top row.</summary>
-    public byte[] Alpha { get; }
+    public byte[] Alpha
+    {
+        get
+        {
+            if (alpha != null)
+                return alpha;
+            // Sprites are shared between runs on several threads: two may draw the same mask, both alike.
+            var made = draw!();
+            CheckMask(made, Width, Height);
+            alpha = made;
+            draw = null;
+            return made;
+        }
+    }
 
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }

@@ -23,9 +23,8 @@ public static class SpriteFactory
         {
             int size = radius * 2 + 4;
             float r = radius / (float)size;
-            var mask = Rasterise(size, size, (x, y) => InRoundedBox(x, y, 0f, 0f, 1f, 1f, r));
             float b = radius + 1;
-            return new Sprite("rounded" + radius, size, size, mask, new Vector4(b, b, b, b));
+            return new Sprite("rounded" + radius, size, size, () => Rasterise(size, size, (x, y) => InRoundedBox(x, y, 0f, 0f, 1f, 1f, r)), new Vector4(b, b, b, b));
         });
     }
 
@@ -34,7 +33,7 @@ public static class SpriteFactory
     {
         diameter = Math.Clamp(diameter, 2, 1024);
         return Cached("circle" + diameter, () =>
-            new Sprite("circle" + diameter, diameter, diameter, Rasterise(diameter, diameter, (x, y) => InDisc(x, y, 0.5f, 0.5f, 0.5f)), Vector4.Zero));
+            new Sprite("circle" + diameter, diameter, diameter, () => Rasterise(diameter, diameter, (x, y) => InDisc(x, y, 0.5f, 0.5f, 0.5f)), Vector4.Zero));
     }
 
     /// <summary>An icon drawn in a square of <paramref name="size"/> pixels.</summary>
@@ -42,7 +41,7 @@ public static class SpriteFactory
     {
         size = Math.Clamp(size, 8, 1024);
         string key = "icon-" + shape + "-" + size;
-        return Cached(key, () => new Sprite(key, size, size, Rasterise(size, size, IconTest(shape)), Vector4.Zero));
+        return Cached(key, () => new Sprite(key, size, size, () => Rasterise(size, size, IconTest(shape)), Vector4.Zero));
     }
 
     static Func<float, float, bool> IconTest(IconShape shape) => shape switch

@@ -75,6 +75,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void BoundedRaysFindWhatTheUnboundedRayFindsWithinTheirReach()
+    {
+        using var rig = new PhysicsRig();
+        var random = new SirenRun.Engine.Maths.SeededRandom(7);
+        // A yard of crates, posts and slabs, some touching, some turned, at all heights.
+        for (int i = 0; i < 300; i++)
+        {
+            var box = PhysicsRig.StaticBox("b" + i, new Vector3(random.Range(-30f, 30f), random.Range(-2f, 4f), random.Range(-30f, 30f)),
+                new Vector3(random.Range(0.2f, 4f), random.Range(0.2f, 3f), random.Range(0.2f, 4f)));
+            box.Transform.Rotation = SirenRun.Engine.Maths.Quat.Euler(0f, random.Range(0f, 90f), random.Range(0f, 20f));
+        }
+        rig.Run(1);
+        Span<RaycastHit> bounded = new RaycastHit[64];
+        var directions = new List<Vector3> { Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, new(1f, 0f, 1f), new(-1f, -0.2f, 0.4f) };
+        for (int i = 0; i < 200; i++)
+            directions.Add(new Vector3(random.Range(-1f, 1f), random.Range(-0.3f, 0.3f), random.Range(-1f, 1f)));
+        int seen = 0;
+        foreach (var direction in directions)
+        {
+            var origin = new Vector3(random.Range(-25f, 25f), random.Range(-1f, 3f), random.Range(-25f, 25f));
+            float reach = random.Range(1f, 20f);
+            int n = Phys.RaycastNonAlloc(origin, direction, bounded, reach);
+            var expected = Phys.RaycastAll(origin, direction).Where(h => h.Distance <= reach).Select(h => (h.Collider!.SceneObject.Name, h.Distance)).ToArray();
+            Assert.Equal(expected, bounded[..n].ToArray().Select(h => (h.Collider!.SceneObject.Name, h.Distance)).ToArray());
+            seen += n;
+        }
+        Assert.True(seen > 100, "the rays should hit something: " + seen);
+    }
+
+    [Fact]
     public void LinecastStopsAtTheEndPoint()
     {
         using var rig = new PhysicsRig();

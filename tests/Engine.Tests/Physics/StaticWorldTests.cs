@@ -32,4 +32,45 @@ public class StaticWorldTests
         }
         Assert.True(crate.Transform.Position.Z < -0.5f, $"crate at z {crate.Transform.Position.Z:F2}");
     }
+
+    [Fact]
+    public void Static_colliders_follow_writes_to_an_ancestor_two_to_an_object_and_stop_where_they_are_put()
+    {
+        using var rig = new PhysicsRig();
+        var gate = new SceneObject("gate");
+        var bar = new SceneObject("bar");
+        bar.Transform.SetParent(gate.Transform);
+        var left = bar.AddComponent<BoxCollider>();
+        left.Size = Vector3.One;
+        left.Center = new Vector3(-2f, 0f, 0f);
+        var right = bar.AddComponent<BoxCollider>();
+        right.Size = Vector3.One;
+        right.Center = new Vector3(2f, 0f, 0f);
+        rig.Run(2);
+
+        // Only the parent is written to; both colliders of the child travel with it.
+        for (int i = 0; i < 10; i++)
+        {
+            gate.Transform.Position += new Vector3(0f, 0f, 1f);
+            rig.Run(1);
+        }
+        rig.Run(3);
+        Assert.True(Hits(new Vector3(-2f, 0f, 10f)) && Hits(new Vector3(2f, 0f, 10f)));
+        Assert.False(Hits(new Vector3(-2f, 0f, 0f)) || Hits(new Vector3(2f, 0f, 0f)));
+        Assert.Equal(Vector3.Zero, left.Owner!.J.Velocity.ToNumerics());
+        Assert.Equal(Vector3.Zero, right.Owner!.J.Velocity.ToNumerics());
+
+        // Scaled through the parent: the shapes are rebuilt, one collider removed: the other stays.
+        gate.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        rig.Run(1);
+        Assert.True(Hits(new Vector3(4f, 0f, 10f)));
+        EngineObject.Destroy(left);
+        rig.Run(1);
+        gate.Transform.Position = new Vector3(0f, 0f, 20f);
+        rig.Run(2);
+        Assert.True(Hits(new Vector3(4f, 0f, 20f)));
+        Assert.False(Hits(new Vector3(-4f, 0f, 20f)));
+    }
+
+    static bool Hits(Vector3 at) => SirenRun.Engine.Physics.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f);
 }

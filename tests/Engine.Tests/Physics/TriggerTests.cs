@@ -106,6 +106,20 @@ public class TriggerTests
     }
 
     [Fact]
+    public void StaticColliderStandingInAStaticTriggerEntersItOnceTheGameNudgesIt()
+    {
+        // Two statics report nothing to each other; a nudge (less than the broad phase's margin) makes one a mover.
+        using var rig = new PhysicsRig();
+        var (_, log) = Zone(Vector3.Zero, new Vector3(4, 4, 4));
+        var crate = PhysicsRig.StaticBox("crate", new Vector3(0.5f, 0, 0), Vector3.One);
+        rig.Run(5);
+        Assert.Empty(log.Lines);
+        crate.Transform.Position += new Vector3(0.01f, 0, 0);
+        rig.Run(2);
+        Assert.Equal(["zone:enter:crate"], log.Lines);
+    }
+
+    [Fact]
     public void TriggerEnabledAroundASleepingBodyReportsEnterNextStep()
     {
         using var rig = new PhysicsRig();

@@ -98,4 +98,18 @@ public class ImageGeometryTests
         int full = s.Alpha.Count(a => a == 255), none = s.Alpha.Count(a => a == 0), edge = s.Alpha.Length - full - none;
         Assert.True(full > 20 && none > 100 && edge > 10, shape + ": " + full + "/" + none + "/" + edge);
     }
+
+    [Fact]
+    public void A_drawn_on_demand_sprite_draws_its_mask_once_when_first_read_and_checks_its_size()
+    {
+        int drawn = 0;
+        var s = new Sprite("later", 2, 2, () => { drawn++; return [0, 64, 128, 255]; }, Vector4.Zero);
+        Assert.Equal(0, drawn);
+        Assert.Equal(1f, s.CoverageAt(1, 1));
+        Assert.Equal(4, s.Alpha.Length);
+        Assert.Equal(1, drawn);
+
+        var wrong = new Sprite("wrong", 3, 3, () => new byte[4], Vector4.Zero);
+        Assert.Throws<ArgumentException>(() => wrong.Alpha);
+    }
 }

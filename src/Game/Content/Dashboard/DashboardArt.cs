@@ -138,7 +138,7 @@ public static class DashboardArt
         lock (cache)
         {
             if (!cache.TryGetValue(key, out var s))
-                cache[key] = s = new Sprite(key, size, size, Rasterise(size, inside), Vector4.Zero);
+                cache[key] = s = new Sprite(key, size, size, () => Rasterise(size, inside), Vector4.Zero);
             return s;
         }
     }

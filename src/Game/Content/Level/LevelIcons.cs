@@ -26,7 +26,7 @@ public static class LevelIcons
 
     /// <summary>An interface mask of <paramref name="shape"/>, <paramref name="size"/> pixels square.</summary>
     public static Sprite Mask(Shape shape, int size = 96) => Cached("mask-" + shape + size, () =>
-        new Sprite("level-" + shape, size, size, SpriteFactory.Rasterise(size, size, Test(shape)), Vector4.Zero));
+        new Sprite("level-" + shape, size, size, () => SpriteFactory.Rasterise(size, size, Test(shape)), Vector4.Zero));
 
     /// <summary>The pickup's map icon: a blue disc with a white figure.</summary>
     public static Texture2D PickupIcon => Cached("map-pickup", () => Disc("Map Pickup", new Color(0.12f, 0.45f, 0.95f), Test(Shape.Person)));
