@@ -36,6 +36,9 @@ public static class CityBench
         if (args.Contains("--no-batch")) renderer.StaticBatching = false;
         if (str(args, "--shadows", "on") == "off") SirenRun.Engine.Rendering.QualitySettings.Shadows = SirenRun.Engine.Rendering.ShadowQuality.Off;
         for (int i = 0; i < 5; i++) Frame(window, host);
+        // The level's own cycle starts at its day and would undo the night set above.
+        var cycle = SceneObject.FindFirst<SirenRun.Game.Missions.DayNightCycle>();
+        if (args.Contains("--night") && cycle != null) cycle.HoldDarkest();
         var car = VehicleSceneManager.Instance.activePlayerVehicle!;
         var body = car.GetComponent<RigidBody>()!;
         var route = Route(city, str(args, "--route", "downtown"));

@@ -53,12 +53,7 @@ public sealed class BenchDrive : Behaviour
         if (gui != null)
             gui.StartDriving();
         var cycle = SceneObject.FindFirst<DayNightCycle>();
-        if (cycle == null)
-            return;
-        // Straight to the darkest step, and held there: the bench measures the night with every light on.
-        cycle.CancelInvoke();
-        cycle.aS = -1;
-        while (DayNightCycle.cStep > 0)
-            cycle.ChangeDay();
+        if (cycle != null)
+            cycle.HoldDarkest();
     }
 }

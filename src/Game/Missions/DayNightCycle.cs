@@ -114,6 +114,15 @@ public sealed class DayNightCycle : Behaviour
             InvokeRepeating(nameof(ChangeDay), 0f, refreshRate);
     }
 
+    /// <summary>Straight to the darkest step, and held there (the benches measure the night with every light on).</summary>
+    public void HoldDarkest()
+    {
+        CancelInvoke();
+        aS = -1;
+        while (cStep > 0)
+            ChangeDay();
+    }
+
     /// <summary>One step towards night or day, turning at both ends.</summary>
     public void ChangeDay()
     {
